@@ -1,0 +1,159 @@
+namespace Engine;
+
+/// <summary>
+/// The scene list and the loaded scenes. A scene is a builder that makes its objects; loading
+/// replaces the active scene at the end of the frame, keeping objects marked DontDestroyOnLoad.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime runtime;
+    private readonly List<SceneDefinition> definitions = [];
+    private readonly List<SceneLoadOperation> pending = [];
+    private Scene? building;
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Persistent = new Scene("DontDestroyOnLoad", -1);
+        ActiveScene = new Scene("Untitled", -1);
+    }
+
+    /// <summary>Raised after a scene has been built and made active.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public Scene Persistent { get; }
+
+    public IReadOnlyList<SceneDefinition> Definitions => definitions;
+
+    internal Scene SceneForNewObjects => building ?? ActiveScene;
+
+    /// <summary>Adds a scene to the list; its build index is its position.</summary>
+    /// <param name="loadSeconds">How long (real seconds) a background load takes before it is ready to activate.</param>
+    public int Register(string name, Action<Scene> build, float loadSeconds = 0f)
+    {
+        if (definitions.Any(d => d.Name == name))
+        {
+            throw new InvalidOperationException($"A scene named '{name}' is already registered.");
+        }
+
+        definitions.Add(new SceneDefinition(name, definitions.Count, build) { LoadSeconds = loadSeconds });
+        return definitions.Count - 1;
+    }
+
+    public SceneDefinition GetDefinition(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < definitions.Count
+            ? definitions[buildIndex]
+            : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"No scene has build index {buildIndex}; {definitions.Count} are registered.");
+
+    public SceneDefinition GetDefinition(string name) =>
+        definitions.FirstOrDefault(d => d.Name == name) ?? throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+
+    /// <summary>Replaces the active scene at the end of this frame.</summary>
+    public void LoadScene(string name) => Queue(GetDefinition(name), true);
+
+    public void LoadScene(int buildIndex) => Queue(GetDefinition(buildIndex), true);
+
+    /// <summary>
+    /// Loads in the background. Progress reaches 0.9 when the load is ready; the scene replaces the
+    /// active one only once <see cref="SceneLoadOperation.AllowSceneActivation"/> is true.
+    /// </summary>
+    public SceneLoadOperation LoadSceneAsync(int buildIndex, bool allowSceneActivation = true) => Queue(GetDefinition(buildIndex), allowSceneActivation);
+
+    public SceneLoadOperation LoadSceneAsync(string name, bool allowSceneActivation = true) => Queue(GetDefinition(name), allowSceneActivation);
+
+    internal void MoveToPersistent(GameObject root)
+    {
+        root.Scene.RemoveRoot(root);
+        Reassign(root, Persistent);
+        Persistent.AddRoot(root);
+    }
+
+    internal void Reassign(GameObject obj, Scene scene)
+    {
+        obj.Scene = scene;
+        foreach (var child in obj.Transform.Children)
+        {
+            Reassign(child.GameObject, scene);
+        }
+    }
+
+    /// <summary>Advances background loads and applies the ones allowed to activate (the frame's safe point).</summary>
+    internal void ApplyPending(float unscaledDelta)
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var op = pending[i];
+            op.Elapsed += unscaledDelta;
+            op.Ready = op.Elapsed >= op.Definition.LoadSeconds;
+            if (op.Ready && op.AllowSceneActivation)
+            {
+                pending.RemoveAt(i);
+                Activate(op);
+                return;
+            }
+        }
+    }
+
+    private SceneLoadOperation Queue(SceneDefinition definition, bool allow)
+    {
+        var op = new SceneLoadOperation(definition) { AllowSceneActivation = allow };
+        pending.Add(op);
+        return op;
+    }
+
+    private void Activate(SceneLoadOperation op)
+    {
+        var old = ActiveScene;
+        old.IsLoaded = false;
+        foreach (var root in old.RootObjects.ToList())
+        {
+            runtime.Lifecycle.DestroyNow(root);
+        }
+
+        var scene = new Scene(op.Definition.Name, op.Definition.BuildIndex);
+        ActiveScene = scene;
+        building = scene;
+        runtime.Lifecycle.BeginBuild();
+        try
+        {
+            op.Definition.Build(scene);
+        }
+        finally
+        {
+            building = null;
+            runtime.Lifecycle.EndBuild();
+        }
+
+        op.IsDone = true;
+        SceneLoaded?.Invoke(scene);
+    }
+}
+
+/// <summary>A scene of the list: its name, build index and builder.</summary>
+public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build)
+{
+    public float LoadSeconds { get; init; }
+}
+
+/// <summary>A background scene load.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(SceneDefinition definition) => Definition = definition;
+
+    public SceneDefinition Definition { get; }
+
+    /// <summary>While false the load stops at 0.9 and the old scene stays.</summary>
+    public bool AllowSceneActivation { get; set; }
+
+    /// <summary>0 to 0.9 while loading, 0.9 when ready and held, 1 when the scene is active.</summary>
+    public float Progress => IsDone ? 1f : Ready ? 0.9f : Definition.LoadSeconds <= 0 ? 0f : 0.9f * Math.Clamp(Elapsed / Definition.LoadSeconds, 0f, 1f);
+
+    public bool IsDone { get; internal set; }
+
+    internal bool Ready { get; set; }
+
+    internal float Elapsed { get; set; }
+}

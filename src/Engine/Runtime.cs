@@ -1,0 +1,185 @@
+namespace Engine;
+
+/// <summary>
+/// A system the frame loop drives besides the components (the physics worlds, for instance).
+/// </summary>
+public interface IEngineSystem
+{
+    /// <summary>One physics step of <paramref name="dt"/> seconds (1/60), after the components' FixedUpdate.</summary>
+    void FixedStep(float dt);
+
+    /// <summary>The frame's safe point, after destroys were applied.</summary>
+    void EndOfFrame()
+    {
+    }
+}
+
+/// <summary>
+/// The engine instance: objects, clock, routines, tweens, input, scenes and systems.
+///
+/// Frame order of one tick (1/60 s):
+///   1. input (fed by the host before the tick)
+///   2. Start of components that have not started yet
+///   3. Update
+///   4. fixed steps for the game time that passed: FixedUpdate, then each system's step (physics
+///      step, then its buffered contact and trigger callbacks)
+///   5. LateUpdate
+///   6. tweens, then routines
+///   7. safe point: destroys, system clean-up, scene activation
+/// The host then draws the frame.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<IEngineSystem> systems = [];
+
+    public Runtime(int seed = 0)
+    {
+        Current = this;
+        Seed = seed;
+        Random = new Random(seed);
+        Clock = new Clock();
+        Input = new InputState();
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenManager(Clock);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The running engine. The game runs one at a time on the main thread.</summary>
+    public static Runtime? Current { get; private set; }
+
+    public int Seed { get; }
+
+    public Random Random { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenManager Tweens { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Set by the host: false when headless (no window, no audio).</summary>
+    public bool HasWindow { get; set; }
+
+    /// <summary>Asked by the game to end the run (the quit dialog); the host closes on the next frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>()
+        where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    public T GetOrAddSystem<T>(Func<T> create)
+        where T : class, IEngineSystem
+    {
+        var found = GetSystem<T>();
+        if (found is null)
+        {
+            found = create();
+            AddSystem(found);
+        }
+
+        return found;
+    }
+
+    /// <summary>Finds the first live component of a kind on an active object of the loaded scenes.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class => Lifecycle.FindFirst<T>();
+
+    /// <summary>Runs one tick of 1/60 s. See the class comment for the order.</summary>
+    public void Tick()
+    {
+        Clock.BeginTick();
+        Input.BeginTick();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        Clock.FixedAccumulator += Clock.FrameDeltaTime;
+        while (Clock.FixedAccumulator >= Clock.TickSeconds - 1e-6f)
+        {
+            Clock.FixedAccumulator -= Clock.TickSeconds;
+            Clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                foreach (var s in systems)
+                {
+                    s.FixedStep(Clock.TickSeconds);
+                }
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        Lifecycle.RunLateUpdates();
+        Tweens.Update();
+        Routines.Update();
+
+        Lifecycle.EndOfFrame();
+        foreach (var s in systems)
+        {
+            s.EndOfFrame();
+        }
+
+        Scenes.ApplyPending(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>Runs ticks for <paramref name="seconds"/> of real time (rounded to whole ticks).</summary>
+    public void RunFor(float seconds)
+    {
+        int ticks = (int)MathF.Round(seconds / Clock.TickSeconds);
+        for (int i = 0; i < ticks; i++)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>Runs ticks until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int ticks = (int)MathF.Ceiling(maxSeconds / Clock.TickSeconds);
+        for (int i = 0; i < ticks; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Tick();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Destroys every object and ends this runtime.</summary>
+    public void Dispose()
+    {
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.Persistent })
+        {
+            foreach (var root in scene.RootObjects.ToList())
+            {
+                Lifecycle.DestroyNow(root);
+            }
+        }
+
+        foreach (var s in systems.OfType<IDisposable>())
+        {
+            s.Dispose();
+        }
+
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
