@@ -160,7 +160,8 @@ public abstract class Tween
 
         EnsureStarted();
         float t = elapsed - Delay;
-        bool done = Loops > 0 && t >= Duration * Loops;
+        // A small tolerance keeps sums of 1/60 s ticks from missing the end by a rounding error.
+        bool done = Loops > 0 && t >= (Duration * Loops) - 1e-4f;
         ApplyAt(done ? Duration * Loops : t);
         onUpdate?.Invoke();
         if (done)

@@ -1,0 +1,1 @@
+Console.WriteLine("physics bench: not written yet");

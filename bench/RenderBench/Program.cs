@@ -1,0 +1,1 @@
+Console.WriteLine("render bench: not written yet");

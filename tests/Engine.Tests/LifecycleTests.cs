@@ -1,0 +1,169 @@
+namespace Engine.Tests;
+
+public sealed class LifecycleTests : EngineFixture
+{
+    [Fact]
+    public void HooksRunInOrderAndDestroyWaitsForTheEndOfTheFrame()
+    {
+        var log = new List<string>();
+        var obj = new GameObject("probe");
+        var probe = obj.AddComponent(new Probe(log));
+
+        Assert.Equal(["Awake", "OnEnable"], log);
+        Runtime.Tick();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "FixedUpdate", "LateUpdate"], log);
+
+        log.Clear();
+        probe.DestroyDuringUpdate = true;
+        Runtime.Tick();
+        Assert.Equal(["Update", "FixedUpdate", "LateUpdate", "OnDisable", "OnDestroy"], log);
+        Assert.True(obj.IsDestroyed);
+        Assert.Throws<ObjectDestroyedException>(() => obj.AddComponent(new Probe(log)));
+    }
+
+    [Fact]
+    public void TemplatesWakeOnlyOnceTheWholeTreeIsBuilt()
+    {
+        var log = new List<string>();
+        var template = new Template("pair", () =>
+        {
+            var root = new GameObject("root");
+            var probe = root.AddComponent(new Probe(log));
+            log.Add("built root");
+            var child = new GameObject("child");
+            child.Transform.SetParent(root.Transform);
+            child.AddComponent(new Probe(log));
+            probe.Label = "configured";
+            return root;
+        });
+
+        var made = template.Instantiate();
+
+        Assert.Equal(["built root", "Awake", "OnEnable", "Awake", "OnEnable"], log);
+        Assert.Equal("configured", made.GetComponent<Probe>()!.LabelAtAwake);
+        Assert.NotSame(made, template.Instantiate());
+    }
+
+    [Fact]
+    public void DeactivationDisablesChildrenAndStopsTheirRoutines()
+    {
+        var log = new List<string>();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var probe = child.AddComponent(new Probe(log));
+        int steps = 0;
+        var routine = probe.StartRoutine(Forever(() => steps++));
+        Runtime.Tick();
+        log.Clear();
+
+        parent.SetActive(false);
+        Runtime.Tick();
+
+        Assert.Equal(["OnDisable"], log);
+        Assert.False(routine.IsRunning);
+        int before = steps;
+        Runtime.Tick();
+        Assert.Equal(before, steps);
+
+        parent.SetActive(true);
+        Assert.Equal(["OnDisable", "OnEnable"], log);
+    }
+
+    [Fact]
+    public void InactiveObjectsAwakeOnFirstActivation()
+    {
+        var log = new List<string>();
+        var obj = new GameObject("late");
+        obj.SetActive(false);
+        obj.AddComponent(new Probe(log));
+        Runtime.Tick();
+        Assert.Empty(log);
+
+        obj.SetActive(true);
+        Runtime.Tick();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "FixedUpdate", "LateUpdate"], log);
+    }
+
+    [Fact]
+    public void SceneLoadKeepsPersistentObjectsAndHoldsActivationWhenAsked()
+    {
+        int gameplay = Runtime.Scenes.Register("GamePlay", _ => new GameObject("level"), loadSeconds: 2f);
+        var kept = new GameObject("[Global]");
+        kept.DontDestroyOnLoad();
+        var old = new GameObject("old");
+
+        var op = Runtime.Scenes.LoadSceneAsync(gameplay, allowSceneActivation: false);
+        Runtime.RunFor(1f);
+        Assert.InRange(op.Progress, 0.4f, 0.5f);
+        Runtime.RunFor(3f);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(old.IsDestroyed);
+
+        op.AllowSceneActivation = true;
+        Runtime.Tick();
+        Assert.True(op.IsDone);
+        Assert.True(old.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Equal("GamePlay", Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("level", Assert.Single(Runtime.Scenes.ActiveScene.RootObjects).Name);
+    }
+
+    [Fact]
+    public void TimeScaleZeroPausesGameTimeAndPhysicsStepsButNotRealTime()
+    {
+        Runtime.Clock.TimeScale = 0;
+        var log = new List<string>();
+        new GameObject("p").AddComponent(new Probe(log));
+        Runtime.RunFor(1f);
+        Assert.Equal(0f, Runtime.Clock.Time);
+        Assert.InRange(Runtime.Clock.UnscaledTime, 0.99f, 1.01f);
+        Assert.DoesNotContain("FixedUpdate", log);
+        Assert.Contains("Update", log);
+    }
+
+    private static System.Collections.IEnumerator Forever(Action step)
+    {
+        while (true)
+        {
+            step();
+            yield return null;
+        }
+    }
+
+    private sealed class Probe(List<string> log) : Component
+    {
+        public bool DestroyDuringUpdate { get; set; }
+
+        public string Label { get; set; } = "";
+
+        public string LabelAtAwake { get; private set; } = "";
+
+        protected internal override void Awake()
+        {
+            LabelAtAwake = Label;
+            log.Add("Awake");
+        }
+
+        protected internal override void OnEnable() => log.Add("OnEnable");
+
+        protected internal override void Start() => log.Add("Start");
+
+        protected internal override void Update()
+        {
+            log.Add("Update");
+            if (DestroyDuringUpdate)
+            {
+                GameObject.Destroy();
+            }
+        }
+
+        protected internal override void FixedUpdate() => log.Add("FixedUpdate");
+
+        protected internal override void LateUpdate() => log.Add("LateUpdate");
+
+        protected internal override void OnDisable() => log.Add("OnDisable");
+
+        protected internal override void OnDestroy() => log.Add("OnDestroy");
+    }
+}
