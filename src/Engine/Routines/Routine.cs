@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class Routine
 {
+    // Waits end on the tick whose time reaches them; the tolerance absorbs float seconds like 0.1.
+    private const double Epsilon = 1e-6;
+
     private readonly Stack<IEnumerator> stack = new();
     private readonly RoutineScheduler scheduler;
 
@@ -98,12 +101,12 @@ public sealed class Routine
                 Wait = () => clock.FrameCount == frame;
                 return true;
             case WaitForSeconds w:
-                float due = clock.Time + w.Seconds;
-                Wait = () => clock.Time < due;
+                double due = clock.TimeExact + w.Seconds - Epsilon;
+                Wait = () => clock.TimeExact < due;
                 return true;
             case WaitForSecondsRealtime w:
-                float dueReal = clock.UnscaledTime + w.Seconds;
-                Wait = () => clock.UnscaledTime < dueReal;
+                double dueReal = clock.UnscaledTimeExact + w.Seconds - Epsilon;
+                Wait = () => clock.UnscaledTimeExact < dueReal;
                 return true;
             case WaitUntil w:
                 Wait = () => !w.Condition();

@@ -12,7 +12,10 @@ public sealed class Clock
     private float timeScale = 1f;
 
     /// <summary>Game seconds since start.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)TimeExact;
+
+    /// <summary>Game seconds since start, summed in double precision so waits end on the right tick.</summary>
+    public double TimeExact { get; private set; }
 
     /// <summary>Game seconds of this tick (of this physics step inside FixedUpdate).</summary>
     public float DeltaTime => InFixedStep ? TickSeconds : FrameDeltaTime;
@@ -20,7 +23,9 @@ public sealed class Clock
     public float FixedDeltaTime => TickSeconds;
 
     /// <summary>Real seconds since start, unaffected by the time scale.</summary>
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)UnscaledTimeExact;
+
+    public double UnscaledTimeExact { get; private set; }
 
     public float UnscaledDeltaTime { get; private set; }
 
@@ -41,9 +46,9 @@ public sealed class Clock
     internal void BeginTick()
     {
         UnscaledDeltaTime = TickSeconds;
-        UnscaledTime += TickSeconds;
+        UnscaledTimeExact += 1.0 / 60.0;
         FrameDeltaTime = TickSeconds * timeScale;
-        Time += FrameDeltaTime;
+        TimeExact += (1.0 / 60.0) * timeScale;
         FrameCount++;
     }
 }
