@@ -21,12 +21,31 @@ while pos < len(data):
     pos += 12 + length
 raw = zlib.decompress(idat)
 channels = {2: 3, 6: 4, 0: 1, 4: 2}.get(ctype, 3)
-stride = width * channels + 1
+stride = width * channels
+rows, prev = [], bytearray(stride)
+for y in range(height):
+    f = raw[y * (stride + 1)]
+    line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+    for i in range(stride):
+        a = line[i - channels] if i >= channels else 0
+        b = prev[i]
+        c = prev[i - channels] if i >= channels else 0
+        if f == 1:
+            line[i] = (line[i] + a) & 255
+        elif f == 2:
+            line[i] = (line[i] + b) & 255
+        elif f == 3:
+            line[i] = (line[i] + (a + b) // 2) & 255
+        elif f == 4:
+            p = a + b - c
+            pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+            line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+    rows.append(line)
+    prev = line
 colours = set()
 for y in range(0, height, max(1, height // 64)):
-    row = raw[y * stride + 1:(y + 1) * stride]
     for x in range(0, width, max(1, width // 64)):
-        colours.add(row[x * channels:(x + 1) * channels])
+        colours.add(bytes(rows[y][x * channels:(x + 1) * channels]))
 if len(colours) < 2:
     sys.exit(f"smoke: {path} is a single colour ({width}x{height})")
 print(f"smoke: {path} is {width}x{height} with {len(colours)}+ sampled colours")
