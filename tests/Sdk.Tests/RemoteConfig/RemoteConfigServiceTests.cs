@@ -175,6 +175,19 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.NotEmpty(deep);
     }
 
+    [Fact]
+    public void SettingsComeFromTheSettingsFileWithSafeFallbacks()
+    {
+        var configured = RemoteConfigSettings.From(SettingsFile.Parse("""
+            {"remoteConfig.serverFile": "/srv/rc.json", "remoteConfig.simulation": "throttled", "remoteConfig.fetchDelaySeconds": 1.5}
+            """, "settings.json"));
+        Assert.Equal(new RemoteConfigSettings { ServerFile = "/srv/rc.json", Simulation = FetchSimulation.Throttled, FetchDelaySeconds = 1.5f }, configured);
+
+        var odd = RemoteConfigSettings.From(SettingsFile.Parse("""{"remoteConfig.simulation": "sometimes"}""", "settings.json"));
+        Assert.Equal(new RemoteConfigSettings(), odd);
+        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("settings.json: \"remoteConfig.simulation\" is \"sometimes\"", StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         Log.RemoveSink(logs);
