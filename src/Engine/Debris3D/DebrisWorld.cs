@@ -28,7 +28,8 @@ public sealed class DebrisWorld : IEngineSystem, IDisposable
     private readonly List<DebrisCollider> colliders = [];
     private readonly List<DebrisLink> links = [];
     private readonly List<Action> pending = [];
-    private readonly List<(DebrisLink Self, DebrisLink Other)> touches = [];
+    private List<(DebrisLink Self, DebrisLink Other)> touches = [];
+    private List<(DebrisLink Self, DebrisLink Other)> delivering = [];
     private readonly Stopwatch watch = new();
     private HashSet<(DebrisLink Trigger, DebrisLink Other)> inside = [];
     private HashSet<(DebrisLink Trigger, DebrisLink Other)> overlapping = [];
@@ -246,23 +247,26 @@ public sealed class DebrisWorld : IEngineSystem, IDisposable
             return;
         }
 
-        var batch = touches.ToArray();
-        touches.Clear();
-        foreach (var (self, other) in batch)
+        // Swap rather than copy: no allocation per step.
+        (touches, delivering) = (delivering, touches);
+        foreach (var (self, other) in delivering)
         {
             if (!CanReceive(self) || other.Removed)
             {
                 continue;
             }
 
-            foreach (var handler in self.GameObject.GetComponents<IDebrisTouch>())
+            var components = self.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (handler is not Component c || c.IsActiveAndEnabled)
+                if (components[i] is IDebrisTouch handler && components[i].IsActiveAndEnabled)
                 {
                     handler.OnDebrisTouch(other.GameObject);
                 }
             }
         }
+
+        delivering.Clear();
     }
 
     private void DispatchEntries()
@@ -306,16 +310,18 @@ public sealed class DebrisWorld : IEngineSystem, IDisposable
         }
     }
 
-    private void Deliver(DebrisLink self, DebrisLink other)
+    private static void Deliver(DebrisLink self, DebrisLink other)
     {
         if (!CanReceive(self) || other.Removed)
         {
             return;
         }
 
-        foreach (var handler in self.GameObject.GetComponents<IDebrisEnter>())
+        // By index: components added by a handler are seen, and removals wait for the end of the frame.
+        var components = self.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (handler is not Component c || c.IsActiveAndEnabled)
+            if (components[i] is IDebrisEnter handler && components[i].IsActiveAndEnabled)
             {
                 handler.OnDebrisEnter(other.GameObject);
             }
