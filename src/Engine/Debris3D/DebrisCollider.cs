@@ -119,7 +119,8 @@ public sealed class DebrisCollider : Component
         }
     }
 
-    internal void SyncBeforeStep(float dt)
+    /// <summary>Follows the Transform: a kinematic collider by a velocity over the step, otherwise (or with <paramref name="teleport"/>) by a jump.</summary>
+    internal void SyncBeforeStep(float dt, bool teleport)
     {
         if (link is null)
         {
@@ -129,7 +130,7 @@ public sealed class DebrisCollider : Component
         var body = link.Body;
         if (Transform.Version == seenVersion)
         {
-            if (isKinematic)
+            if (isKinematic && !teleport)
             {
                 body.Velocity = default;
                 body.AngularVelocity = default;
@@ -146,7 +147,7 @@ public sealed class DebrisCollider : Component
 
         var position = Transform.TransformPoint(center);
         var rotation = Transform.Rotation;
-        if (isKinematic && seenVersion != -1)
+        if (isKinematic && !teleport && seenVersion != -1)
         {
             body.Velocity = ((position - body.Position.ToVector3()) / dt).ToJitter();
             body.AngularVelocity = DebrisMath.AngularVelocity(body.Orientation.ToQuaternion(), rotation, dt).ToJitter();

@@ -72,16 +72,17 @@ public sealed class DebrisWorld : IEngineSystem, IDisposable
     {
         ApplyPending();
 
-        // Nothing moves without fragments: colliders alone cost nothing.
-        if (bodies.Count == 0)
+        // Nothing moves without fragments, so there is no step; colliders just follow their Transforms.
+        bool idle = bodies.Count == 0;
+        foreach (var collider in colliders)
+        {
+            collider.SyncBeforeStep(dt, teleport: idle);
+        }
+
+        if (idle)
         {
             inside.Clear();
             return;
-        }
-
-        foreach (var collider in colliders)
-        {
-            collider.SyncBeforeStep(dt);
         }
 
         foreach (var body in bodies)

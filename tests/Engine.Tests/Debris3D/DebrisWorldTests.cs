@@ -183,6 +183,7 @@ public sealed class DebrisWorldTests : EngineFixture
         pusher.Transform.Position = new Vector3(-1, 0.25f, 0);
         var probe = Fragment(new Vector3(0, RestHeight, 0));
         Runtime.RunFor(0.5f);
+        Assert.InRange(probe.Transform.Position.X, -0.01f, 0.01f);
 
         for (int i = 0; i < 90; i++)
         {
