@@ -38,6 +38,21 @@ public sealed class AnalyticsJournalTests : IDisposable
         Assert.Equal("string", docs[0].GetProperty("parameters")[0].GetProperty("type").GetString());
     }
 
+    [Fact]
+    public void AnOversizedJournalIsSetAsideAtTheNextStart()
+    {
+        var path = Path.Combine(folderPath, AnalyticsJournal.FileName);
+        File.WriteAllText(path, new string('x', (int)AnalyticsJournal.MaxFileBytes + 1));
+
+        using (var journal = new AnalyticsJournal(new DataFolder(folderPath)))
+        {
+            new JournalAnalyticsService(journal).LogEvent("Level_Start");
+        }
+
+        Assert.Single(File.ReadAllLines(path));
+        Assert.Equal(AnalyticsJournal.MaxFileBytes + 1, new FileInfo(Path.Combine(folderPath, AnalyticsJournal.PreviousFileName)).Length);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("9lives")]
