@@ -113,6 +113,16 @@ public sealed class RemoteConfigControlTests : ServicesFixture
     }
 
     [Fact]
+    public void AReadySignalHeardTwiceStillFetchesOnce()
+    {
+        UseServer(Server);
+        StartServices();
+        Control.InitializeRemoteConfig();
+
+        Assert.Equal(1, RemoteConfig.FetchCount);
+    }
+
+    [Fact]
     public void AThrottledFetchNamesTheEndOfTheThrottle()
     {
         UseServer(Server, FetchSimulation.Throttled);
@@ -241,7 +251,7 @@ public sealed class RemoteConfigControlTests : ServicesFixture
         Assert.True(Control.GetBool(EnumRemoteVariable.open_ad_on_off, fallback: true));
 
         UseServer("""{"level_show_rate": 9}""");
-        Control.InitializeRemoteConfig();
+        Control.FetchDataAsync();
 
         Assert.Equal(RemoteValue.Long(9), first.GetValue());
         Assert.Equal(9, Control.GetLong(EnumRemoteVariable.level_show_rate));
