@@ -525,13 +525,15 @@ public sealed class UiSystem : IEngineSystem
 
             UiDispatch.Execute<IBeginDragHandler>(drag, pointer, static (h, d) => h.OnBeginDrag(d));
             pointer.Dragging = true;
+
+            // A drag is never also a tap, even on an object that handles both.
+            pointer.EligibleForClick = false;
         }
 
         // A drag taken by something else (a scroll view under a button) cancels the press: no click.
         if (pointer.PointerPress is { } press && press != drag)
         {
             UiDispatch.Execute<IPointerUpHandler>(press, pointer, static (h, d) => h.OnPointerUp(d));
-            pointer.EligibleForClick = false;
             pointer.PointerPress = null;
             pointer.RawPointerPress = null;
         }
