@@ -476,8 +476,7 @@ public sealed class UiSystem : IEngineSystem
             }
             else
             {
-                var keyboard = input;
-                UiDispatch.Execute<IUpdateSelectedHandler>(selected, pointer, (h, _) => h.OnUpdateSelected(keyboard));
+                UiDispatch.Execute<IUpdateSelectedHandler>(selected, pointer, static (h, _) => h.OnUpdateSelected());
             }
         }
     }
