@@ -30,18 +30,14 @@ public sealed class Canvas : Component
     /// <summary>The design resolution the screens are laid out in (portrait).</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
 
-    private int sortOrder;
     private Vector2 cachedScreen;
     private Vector2 cachedReference;
     private float cachedMatch = float.NaN;
     private ScreenMatchMode cachedMode;
     private float cachedScale = 1f;
 
-    public int SortOrder
-    {
-        get => sortOrder;
-        set => sortOrder = value;
-    }
+    /// <summary>Higher draws on top and gets the pointer first.</summary>
+    public int SortOrder { get; set; }
 
     /// <summary>For a nested canvas: draw and hit-test it as its own layer by its own <see cref="SortOrder"/>.</summary>
     public bool OverrideSorting { get; set; }
