@@ -31,6 +31,7 @@ public interface IEngineSystem
 public sealed class Runtime : IDisposable
 {
     private readonly List<IEngineSystem> systems = [];
+    private readonly List<Func<bool>> backHandlers = [];
 
     public Runtime(int seed = 0)
     {
@@ -65,12 +66,40 @@ public sealed class Runtime : IDisposable
     /// <summary>Set by the host: false when headless (no window, no audio).</summary>
     public bool HasWindow { get; set; }
 
+    /// <summary>Frames per second the game asks the windowed host to draw at; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Vertical sync the game asks for: 0 off, 1 every blank. The host applies it when it can.</summary>
+    public int VSyncCount { get; set; } = 1;
+
     /// <summary>Asked by the game to end the run (the quit dialog); the host closes on the next frame.</summary>
     public bool QuitRequested { get; private set; }
 
     internal Lifecycle Lifecycle { get; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Adds a handler for the back action (Esc on the desktop, the back button on a phone): it
+    /// returns true when it took the action (closed its popup). Newer handlers are asked first.
+    /// </summary>
+    public void AddBackHandler(Func<bool> handler) => backHandlers.Add(handler);
+
+    public void RemoveBackHandler(Func<bool> handler) => backHandlers.Remove(handler);
+
+    /// <summary>Offers the back action to the handlers, newest first; false when none took it (the host then offers to quit).</summary>
+    public bool HandleBack()
+    {
+        for (int i = backHandlers.Count - 1; i >= 0; i--)
+        {
+            if (i < backHandlers.Count && backHandlers[i]())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 

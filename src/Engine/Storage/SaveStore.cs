@@ -145,6 +145,19 @@ public sealed class SaveStore
             text.Append((char)(password.Length == 0 ? unit : unit ^ password[i % password.Length]));
         }
 
+        // Our writer never stores a lone surrogate; one here means the wrong password or a damaged file.
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                throw new FormatException("the file does not decode to text (a wrong password or a damaged file)");
+            }
+        }
+
         return text.ToString();
     }
 }
