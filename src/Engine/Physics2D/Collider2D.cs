@@ -94,6 +94,9 @@ public abstract class Collider2D : Component
 
     internal bool HasBody => body is not null;
 
+    /// <summary>The Aether body the fixtures are on (the rigid body's, or the collider's own static one).</summary>
+    internal Body? AetherBody => body;
+
     /// <summary>Which contact callbacks the collider's object and its rigid body's object implement (cached).</summary>
     internal ContactListeners Listeners
     {
