@@ -449,7 +449,8 @@ public sealed class Rigidbody2D : Component
             }
         }
 
-        if (gravityScale != 1f && gravityScale != 0f && bodyType == RigidbodyType2D.Dynamic)
+        // Aether only knows gravity on or off; a scaled gravity is a force (not on sleeping bodies, as Aether's own).
+        if (gravityScale != 1f && gravityScale != 0f && bodyType == RigidbodyType2D.Dynamic && b.Awake)
         {
             var weight = gravity * (gravityScale * b.Mass);
             b.ApplyForce(ref weight);
