@@ -66,6 +66,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Set by the host: false when headless (no window, no audio).</summary>
     public bool HasWindow { get; set; }
 
+    /// <summary>Frames per second the game asks the windowed host to draw at; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Vertical sync the game asks for: 0 off, 1 every blank. The host applies it when it can.</summary>
+    public int VSyncCount { get; set; } = 1;
+
     /// <summary>Asked by the game to end the run (the quit dialog); the host closes on the next frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -93,6 +99,33 @@ public sealed class Runtime : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Raised by the host when the app is sent to the background (true) and when it comes back (false).
+    /// Owners of saved state write it on true.
+    /// </summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>Raised once by the host just before the run ends, while every object is still alive.</summary>
+    public event Action? ApplicationQuit;
+
+    /// <summary>Whether <see cref="NotifyApplicationQuit"/> has run.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The host's call when the app loses (true) or regains (false) the foreground.</summary>
+    public void NotifyApplicationPause(bool paused) => Raise(ApplicationPause, handler => handler(paused));
+
+    /// <summary>The host's call just before it ends the run; later calls do nothing.</summary>
+    public void NotifyApplicationQuit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        Raise(ApplicationQuit, handler => handler());
     }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
@@ -182,6 +215,28 @@ public sealed class Runtime : IDisposable
         }
 
         return condition();
+    }
+
+    // Every handler runs even when one throws: one owner's failure must not keep the others from saving.
+    private static void Raise<THandler>(THandler? handlers, Action<THandler> call)
+        where THandler : Delegate
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList().Cast<THandler>())
+        {
+            try
+            {
+                call(handler);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"An application pause or quit handler failed: {e}");
+            }
+        }
     }
 
     /// <summary>Destroys every object and ends this runtime.</summary>
