@@ -135,7 +135,11 @@ internal static class ShowcaseScene
 
         var button = UiFactory.CreateButton("Drop Button", canvas.Transform, "DROP!", ShowcaseLook.Button, new Vector2(520, 190), 84f);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 190));
-        button.OnClick.AddListener(dropper.DropNow);
+        button.OnClick.AddListener(() =>
+        {
+            Log.Info("Drop button pressed.");
+            dropper.DropNow();
+        });
     }
 
     private static ParticleSystem MakeDust(Transform parent)

@@ -51,8 +51,12 @@ internal sealed class TextureCache : IDisposable
                 }
 
                 var t = e.Texture;
-                Raylib.GenTextureMipmaps(ref t);
-                e.Texture = t;
+                if (t.Mipmaps > 1)
+                {
+                    Raylib.GenTextureMipmaps(ref t);
+                    e.Texture = t;
+                }
+
                 e.Version = sprite.Version;
             }
 
@@ -116,8 +120,12 @@ internal sealed class TextureCache : IDisposable
         }
 
         // Mipmaps keep small pictures (cracks on a distant ball, icons drawn small) from shimmering.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (sprite.Width > 1 || sprite.Height > 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
