@@ -150,6 +150,9 @@ public sealed class UiSystem : IEngineSystem
         return hitTestScratch.Count > 0;
     }
 
+    /// <summary>True when the pointer is over a graphic that catches it (the same as <see cref="Input.IsPointerOverUi"/>).</summary>
+    public bool IsPointerOverGameObject() => IsPointerOverUi(runtime.Input.PointerPosition);
+
     /// <summary>Lays out and walks every canvas, bottom layer first, into the reused draw list.</summary>
     public UiDrawList BuildDrawList()
     {
@@ -476,8 +479,7 @@ public sealed class UiSystem : IEngineSystem
             }
             else
             {
-                var keyboard = input;
-                UiDispatch.Execute<IUpdateSelectedHandler>(selected, pointer, (h, _) => h.OnUpdateSelected(keyboard));
+                UiDispatch.Execute<IUpdateSelectedHandler>(selected, pointer, static (h, _) => h.OnUpdateSelected());
             }
         }
     }

@@ -184,6 +184,37 @@ public sealed class EventSystemTests : EngineFixture
         }
     }
 
+    [Fact]
+    public void ANestedCanvasThatOverridesSortingIsItsOwnLayer()
+    {
+        var under = UiFactory.CreateImage("under", canvas.Transform, Color.Red, new Vector2(300, 300));
+        var layer = UiFactory.CreateRect("layer", canvas.Transform).GameObject.AddComponent(new Canvas());
+        layer.OverrideSorting = true;
+        layer.SortOrder = 20;
+        var nested = UiFactory.CreateImage("nested", layer.Transform, Color.Green, new Vector2(300, 300));
+        var middle = UiFactory.CreateCanvas("middle", 10);
+        var cover = UiFactory.CreateImage("cover", middle.Transform, Color.Blue, new Vector2(300, 300));
+
+        Assert.Equal(["nested", "cover", "under"], Names(UiSystem.Current.Raycast(new Vector2(270, 480))));
+        Assert.Equal([under, cover, (Component)nested], UiSystem.Current.BuildDrawList().Commands.Select(c => c.Owner));
+
+        layer.Enabled = false;
+        Assert.Equal(["cover", "under"], Names(UiSystem.Current.Raycast(new Vector2(270, 480))));
+    }
+
+    [Fact]
+    public void ButtonsWorkWhileAPopupPausesTheGame()
+    {
+        var (button, clicks) = CountingButton();
+        Time.TimeScale = 0;
+
+        UiTestInput.Click(Runtime, button.RectTransform);
+        Runtime.RunFor(0.1f);
+
+        Assert.Equal(1, clicks());
+        Assert.Equal(1f, button.RectTransform.FeedbackScale); // the press eased back in real time
+    }
+
     private static string[] Names(List<RaycastResult> hits) => [.. hits.Select(h => h.GameObject.Name)];
 
     private bool Over(Vector2 point)
