@@ -80,6 +80,28 @@ public sealed class Runtime : IDisposable
     public void Quit() => QuitRequested = true;
 
     /// <summary>
+    /// Adds a handler for the back action (Esc on the desktop, the back button on a phone): it
+    /// returns true when it took the action (closed its popup). Newer handlers are asked first.
+    /// </summary>
+    public void AddBackHandler(Func<bool> handler) => backHandlers.Add(handler);
+
+    public void RemoveBackHandler(Func<bool> handler) => backHandlers.Remove(handler);
+
+    /// <summary>Offers the back action to the handlers, newest first; false when none took it (the host then offers to quit).</summary>
+    public bool HandleBack()
+    {
+        for (int i = backHandlers.Count - 1; i >= 0; i--)
+        {
+            if (i < backHandlers.Count && backHandlers[i]())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// Raised by the host when the app is sent to the background (true) and when it comes back (false).
     /// Owners of saved state write it on true.
     /// </summary>
@@ -104,28 +126,6 @@ public sealed class Runtime : IDisposable
 
         IsQuitting = true;
         Raise(ApplicationQuit, handler => handler());
-    }
-
-    /// <summary>
-    /// Adds a handler for the back action (Esc on the desktop, the back button on a phone): it
-    /// returns true when it took the action (closed its popup). Newer handlers are asked first.
-    /// </summary>
-    public void AddBackHandler(Func<bool> handler) => backHandlers.Add(handler);
-
-    public void RemoveBackHandler(Func<bool> handler) => backHandlers.Remove(handler);
-
-    /// <summary>Offers the back action to the handlers, newest first; false when none took it (the host then offers to quit).</summary>
-    public bool HandleBack()
-    {
-        for (int i = backHandlers.Count - 1; i >= 0; i--)
-        {
-            if (i < backHandlers.Count && backHandlers[i]())
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
