@@ -26,6 +26,5 @@ public static class GameLauncher
         TransitionSceneTemplate.Register();
         TransitionSceneTemplate.Instantiate();
         runtime.Scenes.LoadScene((int)SceneType.Loading);
-        Log.Info($"Ink Brawl starting (seed {runtime.Seed}{(options.FastStart ? ", fast start" : string.Empty)}); data in {options.DataFolder.FullPath}.");
     }
 }
