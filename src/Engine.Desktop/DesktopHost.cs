@@ -24,7 +24,6 @@ public sealed class DesktopHost : IDisposable
     private readonly PointerFeed input = new();
     private readonly QuitDialog quitDialog = new();
     private SceneRenderer? scene;
-    private UiRenderer? ui;
     private GameFont? font;
     private RaylibAudioBackend? audio;
 
@@ -77,7 +76,6 @@ public sealed class DesktopHost : IDisposable
         runtime.HasWindow = true;
         scene = new SceneRenderer();
         font = GameFont.Load(GameFont.DefaultPath, scene.Textures);
-        ui = new UiRenderer(scene.Textures, font);
         if (options.Audio)
         {
             audio = RaylibAudioBackend.Open();
@@ -126,7 +124,6 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(LitMeshDrawer.ToRl(RenderWorld.Of(runtime).SkyBottom));
             scene.Render(runtime);
-            ui.Draw(runtime);
             DrawOverlay?.Invoke(this);
             quitDialog.Draw(screen, font);
             FrameCount++;
