@@ -21,6 +21,9 @@ public sealed record AppOptions
 
     public bool FastStart { get; init; }
 
+    /// <summary>Open the engine showcase instead of the game (the renderer's bench and checks use it).</summary>
+    public bool Showcase { get; init; }
+
     public bool Help { get; init; }
 }
 
@@ -43,6 +46,7 @@ public static class CommandLine
           --frames N            render N frames, then exit
           --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
           --fast-start          skip the 6-second minimum of the loading scene (development only)
+          --showcase            open the engine showcase instead of the game
           --help                show this text
         """;
 
@@ -112,6 +116,10 @@ public static class CommandLine
                 case "--fast-start":
                     NoValue();
                     o = o with { FastStart = true };
+                    break;
+                case "--showcase":
+                    NoValue();
+                    o = o with { Showcase = true };
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
