@@ -65,6 +65,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Set by the host: false when headless (no window, no audio).</summary>
     public bool HasWindow { get; set; }
 
+    /// <summary>Frames per second the game asks the windowed host to draw at; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Vertical sync the game asks for: 0 off, 1 every blank. The host applies it when it can.</summary>
+    public int VSyncCount { get; set; } = 1;
+
     /// <summary>Asked by the game to end the run (the quit dialog); the host closes on the next frame.</summary>
     public bool QuitRequested { get; private set; }
 

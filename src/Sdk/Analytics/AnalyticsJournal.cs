@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace Sdk.Analytics;
+
+/// <summary>
+/// Where our analytics stand-ins deliver: every call becomes one JSON line appended to
+/// analytics.jsonl in the data folder, and is kept in memory for tests and the debug overlay.
+/// Line form: {"time":"…","service":"analytics","kind":"event","name":"Button_Click",
+/// "parameters":[{"name":"Button_Name","type":"string","value":"PanelFight_Fight"}]}.
+/// A disk that refuses the write costs the line in the file (logged once), never the game.
+/// </summary>
+public sealed class AnalyticsJournal : IDisposable
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly List<AnalyticsRecord> records = [];
+    private readonly Lock gate = new();
+    private StreamWriter? writer;
+    private bool reportedFailure;
+
+    /// <summary>A journal kept in memory only.</summary>
+    public AnalyticsJournal()
+    {
+    }
+
+    /// <summary>A journal that also appends to analytics.jsonl in <paramref name="folder"/>.</summary>
+    public AnalyticsJournal(DataFolder folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        FilePath = folder.PathOf(FileName);
+        try
+        {
+            writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot open {FileName} for analytics ({e.Message}); analytics are kept in memory only.");
+            reportedFailure = true;
+        }
+    }
+
+    /// <summary>The journal every stand-in writes to unless given another.</summary>
+    public static AnalyticsJournal Shared { get; set; } = new();
+
+    /// <summary>The file appended to, or null for a memory-only journal.</summary>
+    public string? FilePath { get; }
+
+    public IReadOnlyList<AnalyticsRecord> Records
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. records];
+            }
+        }
+    }
+
+    /// <summary>Formats a record as its journal line (no line break).</summary>
+    public static string ToJsonLine(AnalyticsRecord record)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", record.Time.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("service", record.Service);
+            json.WriteString("kind", record.Kind);
+            json.WriteString("name", record.Name);
+            json.WriteStartArray("parameters");
+            foreach (var p in record.Parameters)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", p.Name);
+                json.WriteString("type", p.TypeName);
+                json.WritePropertyName("value");
+                switch (p.Value)
+                {
+                    case long l:
+                        json.WriteNumberValue(l);
+                        break;
+                    case double d when double.IsFinite(d):
+                        json.WriteNumberValue(d);
+                        break;
+                    case double d:
+                        // JSON has no NaN or infinity: keep the value readable by name.
+                        json.WriteStringValue(d.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        json.WriteStringValue(Convert.ToString(p.Value, CultureInfo.InvariantCulture));
+                        break;
+                }
+
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public void Write(AnalyticsRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        lock (gate)
+        {
+            records.Add(record);
+            if (writer is null)
+            {
+                return;
+            }
+
+            try
+            {
+                writer.WriteLine(ToJsonLine(record));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!reportedFailure)
+                {
+                    Log.Error($"Could not append to {FileName} ({e.Message}); analytics go on in memory.");
+                    reportedFailure = true;
+                }
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+        {
+            records.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>A fresh runtime per test and a log the test can read.</summary>
+public abstract class GameFixture : IDisposable
+{
+    protected GameFixture()
+    {
+        Runtime = new Runtime(seed: 1);
+        Log.AddSink(Logs);
+    }
+
+    protected Runtime Runtime { get; }
+
+    protected MemoryLogSink Logs { get; } = new();
+
+    public virtual void Dispose()
+    {
+        Log.RemoveSink(Logs);
+        Runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
