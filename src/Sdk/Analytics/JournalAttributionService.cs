@@ -5,8 +5,6 @@ public sealed class JournalAttributionService(AnalyticsJournal? journal = null) 
 {
     public const string ServiceName = "attribution";
 
-    public static IAttributionService Default { get; set; } = new JournalAttributionService();
-
     public string InstallId { get; } = Guid.NewGuid().ToString("N");
 
     public bool IsStarted { get; private set; }

@@ -5,8 +5,6 @@ public sealed class JournalGameAnalyticsService(AnalyticsJournal? journal = null
 {
     public const string ServiceName = "gameanalytics";
 
-    public static IGameAnalyticsService Default { get; set; } = new JournalGameAnalyticsService();
-
     public bool IsInitialized { get; private set; }
 
     public void Initialize()

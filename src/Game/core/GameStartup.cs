@@ -1,0 +1,27 @@
+using Engine;
+using Sdk.Analytics;
+using Sdk.RemoteConfig;
+
+/// <summary>
+/// What runs once per process before the first scene: the data folder's stores, the analytics
+/// journal, the remote configuration server, the authored content, then the two persistent
+/// templates ("[Global]" and "Services"). A bad content file stops here with a <see cref="ContentException"/>.
+/// </summary>
+public static class GameStartup
+{
+    public static void BeforeFirstScene(DataFolder folder, RemoteConfigSettings? remoteConfig = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        GameStorage.Open(folder);
+        AnalyticsServices.UseJournal(new AnalyticsJournal(folder));
+        RemoteConfigService.DefaultInstance = new RemoteConfigService(remoteConfig);
+
+        // Content first: nothing is instantiated from a half-valid set of files.
+        var remoteVariables = RemoteVariableInfoSO.Load();
+
+        GlobalTemplate.Register();
+        ServicesTemplate.Register(remoteVariables);
+        Global.LoadGlobal();
+        Bootstrapper3rd.Execute();
+    }
+}

@@ -1,0 +1,21 @@
+using Engine;
+
+/// <summary>
+/// The authored "[Global]" template: the persistent root with the service registry and the event
+/// bus. Each long-lived service joins it as a child and is registered under its ServiceType here.
+/// </summary>
+public static class GlobalTemplate
+{
+    public static void Register() => TemplateRegistry.Register(Global.TemplateName, Build);
+
+    public static GameObject Build()
+    {
+        var root = new GameObject(Global.TemplateName);
+        root.AddComponent<Global>();
+        root.AddComponent<EventManager>();
+
+        // The long-lived services (Vibration, League, Quest, Shop, Audio) join here as children of
+        // the root, each registered with global.AddService under its ServiceType.
+        return root;
+    }
+}
