@@ -68,6 +68,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Grows whenever a component is added or removed, so systems can cache what an object carries.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>True for a live object; false for null or a destroyed one.</summary>
     public static bool IsAlive(GameObject? obj) => obj is { IsDestroyed: false };
 
@@ -91,6 +94,7 @@ public sealed class GameObject
 
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         Runtime.Lifecycle.Added(component);
         return component;
     }
@@ -233,7 +237,11 @@ public sealed class GameObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        ComponentsVersion++;
+    }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class

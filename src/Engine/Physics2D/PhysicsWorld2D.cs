@@ -1,0 +1,577 @@
+using System.Diagnostics;
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine;
+
+/// <summary>
+/// The 2D physics world of a runtime, over Aether.Physics2D (a Box2D port). Units: see
+/// <see cref="PhysicsUnits"/> (metres, kilograms, seconds; degrees at the component surface).
+///
+/// One fixed step (<see cref="FixedStep"/>, 1/60 s, after the components' FixedUpdate):
+///   1. colliders that lost their rigid body find a new one; transforms moved from outside teleport
+///      their bodies; colliders whose size or scale changed get new shapes; waiting joints connect
+///   2. Aether steps (8 velocity and 3 position iterations); contact begin/end are only recorded
+///   3. joints whose reaction force or torque exceeds their limit break (after the step, not inside it)
+///   4. bodies write their transforms, parents before children
+///   5. joint-break callbacks, then contact and trigger callbacks, in the order things happened
+/// Callbacks run with the world unlocked, so handlers may create, destroy or retype bodies.
+/// </summary>
+public sealed class PhysicsWorld2D : IEngineSystem
+{
+    /// <summary>A layer mask that takes every layer.</summary>
+    public const int AllLayers = ~0;
+
+    public const int LayerCount = 32;
+
+    private readonly World world;
+    private readonly uint[] collisionMasks = new uint[LayerCount];
+    private readonly List<Rigidbody2D> bodies = [];
+    private readonly List<Collider2D> colliders = [];
+    private readonly List<Collider2D> lostColliders = [];
+    private readonly List<FixedJoint2D> waitingJoints = [];
+    private readonly List<FixedJoint2D> connectedJoints = [];
+    private readonly List<FixedJoint2D> brokenJoints = [];
+    private readonly ContactEvents contactEvents = new();
+    private readonly QueryReportFixtureDelegate pointQuery;
+    private readonly QueryReportFixtureDelegate circleQuery;
+    private readonly RayCastReportFixtureDelegate rayQuery;
+    private readonly CircleShape queryCircle = new(1f, 0f);
+    private SolverIterations iterations = new()
+    {
+        VelocityIterations = 8,
+        PositionIterations = 3,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+        AutoClearForces = true,
+    };
+
+    private bool bodyOrderDirty;
+    private bool stepping;
+
+    // State of the query in progress (queries run one at a time on the main thread).
+    private int queryMask;
+    private AVector2 queryPoint;
+    private ATransform queryTransform;
+    private Collider2D? queryFirst;
+    private List<Collider2D>? queryResults;
+    private RaycastHit2D queryHit;
+    private float queryLength;
+
+    public PhysicsWorld2D()
+    {
+        world = new World(new AVector2(0f, -9.81f));
+        world.ContactManager.BeginContact = contactEvents.OnBegin;
+        world.ContactManager.EndContact = contactEvents.OnEnd;
+        Array.Fill(collisionMasks, uint.MaxValue);
+        WorldAnchor = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        pointQuery = OnPointQuery;
+        circleQuery = OnCircleQuery;
+        rayQuery = OnRayQuery;
+    }
+
+    /// <summary>Acceleration of gravity in m/s², (0, −9.81) by default.</summary>
+    public Vector2 Gravity
+    {
+        get => PhysicsUnits.ToEngine(world.Gravity);
+        set => world.Gravity = PhysicsUnits.ToAether(value);
+    }
+
+    /// <summary>Velocity iterations per step (8): more make stacks and welds stiffer, and cost time.</summary>
+    public int VelocityIterations
+    {
+        get => iterations.VelocityIterations;
+        set => iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Position iterations per step (3).</summary>
+    public int PositionIterations
+    {
+        get => iterations.PositionIterations;
+        set => iterations.PositionIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Bodies at rest for half a second fall asleep and cost nothing until touched.</summary>
+    public bool AllowSleep { get; set; } = true;
+
+    /// <summary>Whether queries (overlaps, raycasts) see trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Where the last step's time went.</summary>
+    public PhysicsStepProfile LastStep { get; private set; }
+
+    public int BodyCount => bodies.Count;
+
+    public int ContactCount => world.ContactCount;
+
+    public int JointCount => connectedJoints.Count;
+
+    /// <summary>A static body for joints that hold an object to a point in space.</summary>
+    internal Body WorldAnchor { get; }
+
+    internal float LastStepSeconds { get; private set; } = Clock.TickSeconds;
+
+    /// <summary>The world of <paramref name="runtime"/>, created on first use.</summary>
+    public static PhysicsWorld2D Of(Runtime runtime) => runtime.GetOrAddSystem(static () => new PhysicsWorld2D());
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or meet again).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            collisionMasks[a] &= ~(1u << b);
+            collisionMasks[b] &= ~(1u << a);
+        }
+        else
+        {
+            collisionMasks[a] |= 1u << b;
+            collisionMasks[b] |= 1u << a;
+        }
+
+        foreach (var c in colliders)
+        {
+            int layer = c.GameObject.Layer;
+            if (layer == a || layer == b)
+            {
+                c.ApplyFilter();
+            }
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (collisionMasks[a] & (1u << b)) == 0;
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, one bit per layer.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return (int)collisionMasks[layer];
+    }
+
+    /// <summary>The first collider (of the layers in <paramref name="layerMask"/>) that contains <paramref name="point"/>, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        PrepareQuery(layerMask, null);
+        queryPoint = PhysicsUnits.ToAether(point);
+        var box = new AABB(queryPoint - new AVector2(1e-4f), queryPoint + new AVector2(1e-4f));
+        world.QueryAABB(pointQuery, ref box);
+        return queryFirst;
+    }
+
+    /// <summary>The first collider that overlaps the circle, or null.</summary>
+    public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers)
+    {
+        RunCircleQuery(center, radius, layerMask, null);
+        return queryFirst;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider that overlaps the circle; returns the count.</summary>
+    public int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        RunCircleQuery(center, radius, layerMask, results);
+        return results.Count;
+    }
+
+    /// <summary>The nearest collider hit by the ray from <paramref name="origin"/> along <paramref name="direction"/>, up to <paramref name="distance"/> metres.</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = 1000f, int layerMask = AllLayers)
+    {
+        float length = direction.Length();
+        if (length < 1e-9f || !(distance > 0f) || !float.IsFinite(distance))
+        {
+            return default;
+        }
+
+        PrepareQuery(layerMask, null);
+        queryHit = default;
+        queryLength = distance;
+        var end = origin + (direction / length * distance);
+        world.RayCast(rayQuery, PhysicsUnits.ToAether(origin), PhysicsUnits.ToAether(end));
+        return queryHit;
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds; see the class comment for the order.</summary>
+    public void FixedStep(float dt)
+    {
+        if (stepping)
+        {
+            throw new InvalidOperationException("The physics world is already stepping: a contact callback may not step it again.");
+        }
+
+        stepping = true;
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            LastStepSeconds = dt;
+            SyncBeforeStep(dt);
+            long synced = Stopwatch.GetTimestamp();
+
+            Settings.AllowSleep = AllowSleep;
+            Settings.ContinuousPhysics = true;
+            world.Step(dt, ref iterations);
+            long stepped = Stopwatch.GetTimestamp();
+
+            CheckJointBreaks(1f / dt);
+            WriteTransforms();
+            long written = Stopwatch.GetTimestamp();
+
+            DeliverJointBreaks();
+            contactEvents.Deliver(world);
+            long delivered = Stopwatch.GetTimestamp();
+
+            LastStep = new PhysicsStepProfile(
+                Ms(start, synced),
+                world.ContactsUpdateTime.TotalMilliseconds,
+                world.SolveUpdateTime.TotalMilliseconds,
+                world.ContinuousPhysicsTime.TotalMilliseconds,
+                Ms(synced, stepped),
+                Ms(stepped, written),
+                Ms(written, delivered));
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    /// <summary>The frame's safe point: colliders whose rigid body was destroyed attach to what is left.</summary>
+    public void EndOfFrame() => AttachLostColliders();
+
+    internal Body CreateBody(object owner, Vector2 position, float radians, BodyType type)
+    {
+        var body = world.CreateBody(PhysicsUnits.ToAether(position), radians, type);
+        body.Tag = owner;
+        return body;
+    }
+
+    internal void RemoveBody(Body body) => world.Remove(body);
+
+    internal void AddRigidbody(Rigidbody2D rb)
+    {
+        bodies.Add(rb);
+        bodyOrderDirty = true;
+    }
+
+    /// <summary>A rigid body is going away: its joints wait, its colliders look for another body at the safe point.</summary>
+    internal void RemoveRigidbody(Rigidbody2D rb)
+    {
+        DisconnectJoints(rb);
+        foreach (var c in rb.Colliders)
+        {
+            c.LoseBody();
+            lostColliders.Add(c);
+        }
+
+        rb.Colliders.Clear();
+        bodies.Remove(rb);
+    }
+
+    internal void MarkBodyOrderDirty() => bodyOrderDirty = true;
+
+    /// <summary>A new rigid body takes over the colliders below it that were attached higher up or static.</summary>
+    internal void AdoptColliders(Rigidbody2D rb)
+    {
+        foreach (var c in rb.GetComponentsInChildren<Collider2D>())
+        {
+            if (c.IsRegistered && c.AttachedRigidbody != rb && c.FindRigidbody() == rb)
+            {
+                c.Reattach();
+            }
+        }
+    }
+
+    internal void AddCollider(Collider2D collider) => colliders.Add(collider);
+
+    internal void RemoveCollider(Collider2D collider)
+    {
+        colliders.Remove(collider);
+        lostColliders.Remove(collider);
+    }
+
+    internal Category CollisionMask(int layer) => (Category)collisionMasks[layer];
+
+    internal void AddJoint(FixedJoint2D joint) => waitingJoints.Add(joint);
+
+    internal void RemoveJoint(FixedJoint2D joint)
+    {
+        waitingJoints.Remove(joint);
+        if (joint.Weld is not null)
+        {
+            Disconnect(joint);
+        }
+    }
+
+    /// <summary>A body left the simulation: the joints on it let go, and wait to connect again.</summary>
+    internal void DisconnectJoints(Rigidbody2D rb)
+    {
+        for (int i = rb.Joints.Count - 1; i >= 0; i--)
+        {
+            var joint = rb.Joints[i];
+            Disconnect(joint);
+            waitingJoints.Add(joint);
+        }
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+        }
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    private void Disconnect(FixedJoint2D joint)
+    {
+        var weld = joint.Weld!;
+        world.Remove(weld);
+        connectedJoints.Remove(joint);
+        joint.WeldedOwn?.Joints.Remove(joint);
+        joint.WeldedOther?.Joints.Remove(joint);
+        joint.Weld = null;
+        joint.WeldedOwn = null;
+        joint.WeldedOther = null;
+    }
+
+    private void SyncBeforeStep(float dt)
+    {
+        AttachLostColliders();
+        var gravity = world.Gravity;
+        foreach (var rb in bodies)
+        {
+            if (rb.InSimulation)
+            {
+                rb.SyncBeforeStep(dt, gravity);
+            }
+        }
+
+        foreach (var c in colliders)
+        {
+            c.SyncBeforeStep();
+        }
+
+        ConnectWaitingJoints();
+    }
+
+    private void AttachLostColliders()
+    {
+        if (lostColliders.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < lostColliders.Count; i++)
+        {
+            var c = lostColliders[i];
+            if (c.IsRegistered && c.AttachedRigidbody is null && !c.HasBody)
+            {
+                c.Reattach();
+            }
+        }
+
+        lostColliders.Clear();
+    }
+
+    private void ConnectWaitingJoints()
+    {
+        int kept = 0;
+        for (int i = 0; i < waitingJoints.Count; i++)
+        {
+            var joint = waitingJoints[i];
+            switch (joint.Readiness())
+            {
+                case JointReadiness.Ready:
+                    var weld = joint.CreateWeld(WorldAnchor);
+                    world.Add(weld);
+                    joint.Weld = weld;
+                    joint.WeldedOwn = joint.Own;
+                    joint.WeldedOther = joint.ConnectedBody;
+                    joint.Own!.Joints.Add(joint);
+                    joint.ConnectedBody?.Joints.Add(joint);
+                    connectedJoints.Add(joint);
+                    break;
+                case JointReadiness.Waiting:
+                    waitingJoints[kept++] = joint;
+                    break;
+                case JointReadiness.Never:
+                    break;
+            }
+        }
+
+        waitingJoints.RemoveRange(kept, waitingJoints.Count - kept);
+    }
+
+    private void CheckJointBreaks(float invDt)
+    {
+        foreach (var joint in connectedJoints)
+        {
+            if (joint.ReadReaction(invDt))
+            {
+                brokenJoints.Add(joint);
+            }
+        }
+
+        // Disabling takes the joint out of Aether (through OnDisable), so do it after the walk.
+        foreach (var joint in brokenJoints)
+        {
+            joint.Break();
+        }
+    }
+
+    private void DeliverJointBreaks()
+    {
+        for (int i = 0; i < brokenJoints.Count; i++)
+        {
+            var joint = brokenJoints[i];
+            var target = joint.GameObject;
+            if (joint.IsDestroyed || !target.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = target.Components;
+            int count = components.Count;
+            for (int k = 0; k < count; k++)
+            {
+                if (components[k] is IJointBreak2D listener && !components[k].IsDestroyed)
+                {
+                    listener.OnJointBreak2D(joint);
+                }
+            }
+        }
+
+        brokenJoints.Clear();
+    }
+
+    private void WriteTransforms()
+    {
+        if (bodyOrderDirty)
+        {
+            SortBodiesParentsFirst();
+        }
+
+        foreach (var rb in bodies)
+        {
+            if (rb.InSimulation)
+            {
+                rb.SyncAfterStep();
+            }
+        }
+
+        foreach (var rb in bodies)
+        {
+            rb.RecordTransformVersion();
+        }
+
+        foreach (var c in colliders)
+        {
+            c.RecordTransformVersion();
+        }
+    }
+
+    /// <summary>Stable insertion sort by depth: a parent's write must not move a child written before it.</summary>
+    private void SortBodiesParentsFirst()
+    {
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].Depth > rb.Depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+
+            bodies[j + 1] = rb;
+        }
+
+        bodyOrderDirty = false;
+    }
+
+    private void PrepareQuery(int layerMask, List<Collider2D>? results)
+    {
+        queryMask = layerMask;
+        queryFirst = null;
+        queryResults = results;
+    }
+
+    private bool Accepts(Fixture fixture, out Collider2D collider)
+    {
+        collider = (fixture.Tag as Collider2D)!;
+        return collider is not null
+            && (queryMask & (1 << collider.GameObject.Layer)) != 0
+            && (QueriesHitTriggers || !fixture.IsSensor);
+    }
+
+    private bool OnPointQuery(Fixture fixture)
+    {
+        if (Accepts(fixture, out var collider) && fixture.TestPoint(ref queryPoint))
+        {
+            queryFirst = collider;
+            return false;
+        }
+
+        return true;
+    }
+
+    private void RunCircleQuery(Vector2 center, float radius, int layerMask, List<Collider2D>? results)
+    {
+        PrepareQuery(layerMask, results);
+        queryCircle.Radius = MathF.Max(radius, 1e-4f);
+        queryTransform = new ATransform(PhysicsUnits.ToAether(center), 0f);
+        var c = PhysicsUnits.ToAether(center);
+        var r = new AVector2(queryCircle.Radius);
+        var box = new AABB(c - r, c + r);
+        world.QueryAABB(circleQuery, ref box);
+    }
+
+    private bool OnCircleQuery(Fixture fixture)
+    {
+        if (!Accepts(fixture, out var collider))
+        {
+            return true;
+        }
+
+        fixture.Body.GetTransform(out var bodyTransform);
+        if (!Collision.TestOverlap(queryCircle, 0, fixture.Shape, 0, ref queryTransform, ref bodyTransform))
+        {
+            return true;
+        }
+
+        if (queryResults is null)
+        {
+            queryFirst = collider;
+            return false;
+        }
+
+        if (!queryResults.Contains(collider))
+        {
+            queryResults.Add(collider);
+        }
+
+        return true;
+    }
+
+    private float OnRayQuery(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accepts(fixture, out var collider))
+        {
+            return -1f;
+        }
+
+        queryHit = new RaycastHit2D(collider, PhysicsUnits.ToEngine(point), PhysicsUnits.ToEngine(normal), fraction * queryLength, fraction);
+        return fraction;
+    }
+}
