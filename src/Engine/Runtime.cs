@@ -31,6 +31,7 @@ public interface IEngineSystem
 public sealed class Runtime : IDisposable
 {
     private readonly List<IEngineSystem> systems = [];
+    private readonly List<Func<bool>> backHandlers = [];
 
     public Runtime(int seed = 0)
     {
@@ -77,6 +78,28 @@ public sealed class Runtime : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Adds a handler for the back action (Esc on the desktop, the back button on a phone): it
+    /// returns true when it took the action (closed its popup). Newer handlers are asked first.
+    /// </summary>
+    public void AddBackHandler(Func<bool> handler) => backHandlers.Add(handler);
+
+    public void RemoveBackHandler(Func<bool> handler) => backHandlers.Remove(handler);
+
+    /// <summary>Offers the back action to the handlers, newest first; false when none took it (the host then offers to quit).</summary>
+    public bool HandleBack()
+    {
+        for (int i = backHandlers.Count - 1; i >= 0; i--)
+        {
+            if (i < backHandlers.Count && backHandlers[i]())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 

@@ -1,0 +1,250 @@
+using System.Globalization;
+
+namespace Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+
+    /// <summary>White noise; the frequency is ignored (filter it for colour).</summary>
+    Noise,
+}
+
+/// <summary>
+/// A small synthesiser for making the game's sounds in code: oscillators with pitch sweeps and
+/// envelopes, mixing, simple filters and a helper that turns a written tune into a clip. Buffers
+/// are mono float samples at <see cref="AudioClip.SampleRate"/>. Everything is deterministic: noise
+/// comes from the given seed.
+/// </summary>
+public static class Synth
+{
+    private const int Rate = AudioClip.SampleRate;
+
+    /// <summary>Samples in <paramref name="seconds"/>.</summary>
+    public static int SamplesFor(float seconds) => Math.Max(0, (int)MathF.Round(seconds * Rate));
+
+    /// <summary>
+    /// One note: a waveform sliding from <paramref name="startHz"/> to <paramref name="endHz"/>
+    /// (exponentially, as the ear hears pitch), shaped by <paramref name="envelope"/>.
+    /// <paramref name="duty"/> is the square wave's high share.
+    /// </summary>
+    public static float[] Tone(Waveform wave, float seconds, float startHz, float? endHz = null, Envelope? envelope = null, float volume = 0.5f, float duty = 0.5f, int seed = 1)
+    {
+        var env = envelope ?? Envelope.Flat;
+        float end = endHz ?? startHz;
+        int n = SamplesFor(seconds);
+        var buffer = new float[n];
+        var random = new Random(seed);
+        double phase = 0;
+        float logStart = MathF.Log(MathF.Max(startHz, 1f)), logEnd = MathF.Log(MathF.Max(end, 1f));
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float k = n <= 1 ? 0 : i / (float)(n - 1);
+            float hz = MathF.Exp(logStart + ((logEnd - logStart) * k));
+            phase += hz / Rate;
+            phase -= Math.Floor(phase);
+            float p = (float)phase;
+            float s = wave switch
+            {
+                Waveform.Sine => MathF.Sin(p * MathF.Tau),
+                Waveform.Square => p < duty ? 1f : -1f,
+                Waveform.Saw => (2f * p) - 1f,
+                Waveform.Triangle => 1f - (4f * MathF.Abs(p - 0.5f)),
+                _ => ((float)random.NextDouble() * 2f) - 1f,
+            };
+            buffer[i] = s * volume * env.Gain(t, seconds);
+        }
+
+        return buffer;
+    }
+
+    public static float[] Silence(float seconds) => new float[SamplesFor(seconds)];
+
+    /// <summary>Adds the layers together; the result is as long as the longest.</summary>
+    public static float[] Mix(params float[][] layers)
+    {
+        var result = new float[layers.Length == 0 ? 0 : layers.Max(l => l.Length)];
+        foreach (var layer in layers)
+        {
+            for (int i = 0; i < layer.Length; i++)
+            {
+                result[i] += layer[i];
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Adds <paramref name="source"/> into <paramref name="target"/> from <paramref name="atSeconds"/>, cut at the target's end.</summary>
+    public static void MixInto(float[] target, float[] source, float atSeconds, float gain = 1f)
+    {
+        int offset = SamplesFor(atSeconds);
+        for (int i = 0; i < source.Length && offset + i < target.Length; i++)
+        {
+            if (offset + i >= 0)
+            {
+                target[offset + i] += source[i] * gain;
+            }
+        }
+    }
+
+    /// <summary>The buffers one after another.</summary>
+    public static float[] Concat(params float[][] parts)
+    {
+        var result = new float[parts.Sum(p => p.Length)];
+        int at = 0;
+        foreach (var p in parts)
+        {
+            p.CopyTo(result, at);
+            at += p.Length;
+        }
+
+        return result;
+    }
+
+    /// <summary>A copy scaled by <paramref name="gain"/>.</summary>
+    public static float[] Gain(float[] samples, float gain) => [.. samples.Select(s => s * gain)];
+
+    /// <summary>A copy scaled so its loudest sample is <paramref name="peak"/> (silence stays silent).</summary>
+    public static float[] Normalize(float[] samples, float peak = 0.9f)
+    {
+        float max = samples.Length == 0 ? 0 : samples.Max(MathF.Abs);
+        return max < 1e-9f ? [.. samples] : Gain(samples, peak / max);
+    }
+
+    /// <summary>A copy squeezed smoothly into −1..1, so loud mixes do not crackle.</summary>
+    public static float[] SoftClip(float[] samples) => [.. samples.Select(MathF.Tanh)];
+
+    /// <summary>One-pole low-pass: keeps what is below <paramref name="cutoffHz"/>, softens the rest.</summary>
+    public static float[] LowPass(float[] samples, float cutoffHz)
+    {
+        float a = OnePoleCoefficient(cutoffHz);
+        var result = new float[samples.Length];
+        float y = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            y += a * (samples[i] - y);
+            result[i] = y;
+        }
+
+        return result;
+    }
+
+    /// <summary>One-pole high-pass: removes what is below <paramref name="cutoffHz"/> (rumble, hum).</summary>
+    public static float[] HighPass(float[] samples, float cutoffHz)
+    {
+        var low = LowPass(samples, cutoffHz);
+        var result = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            result[i] = samples[i] - low[i];
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Frequency of a written note: letter A–G, optional # or b, octave ("A4" is 440 Hz, "C#5", "Eb3").
+    /// Throws <see cref="FormatException"/> for anything else.
+    /// </summary>
+    public static float NoteHz(string note)
+    {
+        var s = note.Trim();
+        if (s.Length < 2)
+        {
+            throw new FormatException($"'{note}' is not a note: write a letter A–G, an optional # or b, and an octave, as in C#4.");
+        }
+
+        int semis = char.ToUpperInvariant(s[0]) switch
+        {
+            'C' => -9,
+            'D' => -7,
+            'E' => -5,
+            'F' => -4,
+            'G' => -2,
+            'A' => 0,
+            'B' => 2,
+            _ => throw new FormatException($"'{note}' is not a note: it must start with a letter A–G."),
+        };
+        int i = 1;
+        if (s[i] == '#')
+        {
+            semis++;
+            i++;
+        }
+        else if (s[i] == 'b')
+        {
+            semis--;
+            i++;
+        }
+
+        if (!int.TryParse(s[i..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave) || octave is < 0 or > 9)
+        {
+            throw new FormatException($"'{note}' is not a note: its octave must be a number 0–9.");
+        }
+
+        return 440f * MathF.Pow(2f, (semis + ((octave - 4) * 12)) / 12f);
+    }
+
+    /// <summary>
+    /// A tune written as space-separated steps, each one beat at <paramref name="bpm"/> beats a minute:
+    /// a note ("C4"), a chord ("C4+E4+G4") or a rest ("-"); "*2" after a step holds it two beats,
+    /// "/2" halves it ("E4/2 G4*2"). A looping tune should end on a rest or a soft note.
+    /// </summary>
+    public static float[] Melody(string score, float bpm, Waveform wave = Waveform.Triangle, Envelope? envelope = null, float volume = 0.3f)
+    {
+        if (bpm <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(bpm), bpm, "A tempo is more than 0 beats a minute.");
+        }
+
+        var steps = new List<(string[] Notes, float Beats)>();
+        foreach (var token in score.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            float beats = 1;
+            var body = token;
+            int mark = token.IndexOfAny(['*', '/']);
+            if (mark >= 0)
+            {
+                if (!float.TryParse(token[(mark + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float k) || k <= 0)
+                {
+                    throw new FormatException($"'{token}' in the tune has a bad length: write *2 or /2 after the note.");
+                }
+
+                beats = token[mark] == '*' ? k : 1 / k;
+                body = token[..mark];
+            }
+
+            steps.Add((body == "-" ? [] : body.Split('+'), beats));
+        }
+
+        float beat = 60f / bpm;
+        var result = new float[SamplesFor(steps.Sum(s => s.Beats) * beat)];
+        float at = 0;
+        foreach (var (notes, beats) in steps)
+        {
+            float length = beats * beat;
+            foreach (var n in notes)
+            {
+                MixInto(result, Tone(wave, length, NoteHz(n), envelope: envelope ?? Envelope.Pluck, volume: volume / MathF.Sqrt(notes.Length)), at);
+            }
+
+            at += length;
+        }
+
+        return result;
+    }
+
+    /// <summary>Wraps samples into a clip.</summary>
+    public static AudioClip Clip(string name, float[] samples) => new(name, samples);
+
+    private static float OnePoleCoefficient(float cutoffHz)
+    {
+        float x = MathF.Tau * Math.Clamp(cutoffHz, 1f, Rate * 0.49f) / Rate;
+        return x / (x + 1f);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>Scene-wide look of the running engine: ambient light and sky colours.</summary>
+public static class RenderSettings
+{
+    public static Color AmbientLight
+    {
+        get => RenderWorld.Current.AmbientLight;
+        set => RenderWorld.Current.AmbientLight = value;
+    }
+
+    public static Color SkyTop
+    {
+        get => RenderWorld.Current.SkyTop;
+        set => RenderWorld.Current.SkyTop = value;
+    }
+
+    public static Color SkyBottom
+    {
+        get => RenderWorld.Current.SkyBottom;
+        set => RenderWorld.Current.SkyBottom = value;
+    }
+
+    public static bool SphereImpostors
+    {
+        get => RenderWorld.Current.SphereImpostors;
+        set => RenderWorld.Current.SphereImpostors = value;
+    }
+}
