@@ -12,6 +12,8 @@ public sealed class Line : Component
     // Rounded ends, like the tip of a felt pen.
     private const int CapVertices = 5;
 
+    public LineRenderer? lineRenderer;
+
     /// <summary>The points drawn so far; null while the line is cleared.</summary>
     public List<Vector3>? pointList;
 
@@ -20,6 +22,11 @@ public sealed class Line : Component
     {
         if (pointList is null)
         {
+            if (lineRenderer is not null)
+            {
+                lineRenderer.NumCapVertices = CapVertices;
+            }
+
             pointList = [];
             AddPoint(position);
             return;
@@ -41,6 +48,15 @@ public sealed class Line : Component
     /// <summary>No caps, two points at the origin: a line of no length, so nothing shows.</summary>
     public void ClearLineRenderer()
     {
+        if (lineRenderer is null)
+        {
+            return;
+        }
+
+        lineRenderer.NumCapVertices = 0;
+        lineRenderer.PositionCount = 2;
+        lineRenderer.SetPosition(0, Vector3.Zero);
+        lineRenderer.SetPosition(1, Vector3.Zero);
     }
 
     public void RemoveLastPoint()
@@ -51,10 +67,24 @@ public sealed class Line : Component
         }
 
         pointList.RemoveAt(pointList.Count - 1);
+        if (lineRenderer is not null)
+        {
+            lineRenderer.PositionCount = pointList.Count;
+        }
+    }
+
+    protected override void Awake()
+    {
+        lineRenderer ??= GetComponent<LineRenderer>();
     }
 
     private void AddPoint(Vector3 position)
     {
         pointList!.Add(position);
+        if (lineRenderer is not null)
+        {
+            lineRenderer.PositionCount = pointList.Count;
+            lineRenderer.SetPosition(pointList.Count - 1, position);
+        }
     }
 }
