@@ -84,7 +84,7 @@ public class CartPiece : Component, IEventListenersWithData
         }
     }
 
-    protected internal override void OnEnable() => EventManager.Instance?.Subscribe(EventID.ChangeSkin, this);
+    protected override void OnEnable() => EventManager.Instance?.Subscribe(EventID.ChangeSkin, this);
 
-    protected internal override void OnDisable() => EventManager.Instance?.Unsubscribe(EventID.ChangeSkin, this);
+    protected override void OnDisable() => EventManager.Instance?.Unsubscribe(EventID.ChangeSkin, this);
 }
