@@ -56,7 +56,9 @@ public static class MainThread
         }
 
         EnsurePump();
-        task.ContinueWith(t => Post(() => continuation(t)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        // Queued from whichever thread ends the task; ExecuteSynchronously makes a task ended on the
+        // main thread queue its continuation in the same frame.
+        task.ContinueWith(t => Post(() => continuation(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <inheritdoc cref="ContinueWithOnMainThread(Task, Action{Task})"/>

@@ -182,7 +182,7 @@ public sealed class KeyValueStore
             return value;
         }
 
-        Log.Warning($"{fileName}: '{key}' holds a {TypeName(stored.GetType())}, not a {TypeName(typeof(T))}; using the default {defaultValue}.");
+        Log.Warning($"{fileName}: '{key}' holds a {TypeName(stored.GetType())} value but was read as {TypeName(typeof(T))}; using the default {defaultValue}.");
         return defaultValue;
     }
 

@@ -2,11 +2,26 @@ using System.Numerics;
 
 namespace Engine;
 
+/// <summary>How a canvas turns the screen size into its scale.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>The whole reference area stays on screen; the canvas grows along the other side (the default).</summary>
+    Expand,
+
+    /// <summary>Blend the width ratio and the height ratio by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>The reference area fills the screen and may be cut along one side.</summary>
+    Shrink,
+}
+
 /// <summary>
 /// A screen-space overlay canvas: the root of a UI tree, covering the whole window. Its scaler maps
-/// the portrait reference resolution (1080 × 1920 canvas units) to the current screen size: the scale
-/// is the geometric blend of the width ratio and the height ratio by <see cref="MatchWidthOrHeight"/>
-/// (0 keeps the width, 1 keeps the height), so a resized window keeps its layout. Canvases draw in
+/// the portrait reference resolution (1080 × 1920 canvas units) to the current screen size. By default
+/// (<see cref="ScreenMatchMode.Expand"/>) the scale is the smaller of the width and height ratios, so a
+/// portrait design stays whole when the window is resized to any shape; with
+/// <see cref="ScreenMatchMode.MatchWidthOrHeight"/> it is the geometric blend of the two ratios by
+/// <see cref="MatchWidthOrHeight"/> (0 keeps the width, 1 keeps the height). Canvases draw in
 /// ascending <see cref="SortOrder"/> (equal orders: the one enabled later on top). A canvas nested
 /// under another is part of it unless <see cref="OverrideSorting"/> makes it a layer of its own.
 /// </summary>
@@ -15,24 +30,23 @@ public sealed class Canvas : Component
     /// <summary>The design resolution the screens are laid out in (portrait).</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
 
-    private int sortOrder;
     private Vector2 cachedScreen;
     private Vector2 cachedReference;
     private float cachedMatch = float.NaN;
+    private ScreenMatchMode cachedMode;
     private float cachedScale = 1f;
 
-    public int SortOrder
-    {
-        get => sortOrder;
-        set => sortOrder = value;
-    }
+    /// <summary>Higher draws on top and gets the pointer first.</summary>
+    public int SortOrder { get; set; }
 
     /// <summary>For a nested canvas: draw and hit-test it as its own layer by its own <see cref="SortOrder"/>.</summary>
     public bool OverrideSorting { get; set; }
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
-    /// <summary>0 matches the width, 1 the height, between blends them (0.5 by default).</summary>
+    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.Expand;
+
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height, between blends them (0.5 by default).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public RectTransform RectTransform { get; private set; } = null!;
@@ -106,28 +120,42 @@ public sealed class Canvas : Component
     private float RootScale()
     {
         var screen = ScreenSize;
-        if (screen != cachedScreen || ReferenceResolution != cachedReference || MatchWidthOrHeight != cachedMatch)
+        if (screen != cachedScreen || ReferenceResolution != cachedReference || MatchWidthOrHeight != cachedMatch || MatchMode != cachedMode)
         {
             cachedScreen = screen;
             cachedReference = ReferenceResolution;
             cachedMatch = MatchWidthOrHeight;
-            cachedScale = ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight);
+            cachedMode = MatchMode;
+            cachedScale = ComputeScale(screen, ReferenceResolution, MatchMode, MatchWidthOrHeight);
         }
 
         return cachedScale;
     }
 
-    /// <summary>The scaler's rule: blend the logarithms of the two ratios, so halving one side and doubling the other cancel out.</summary>
-    internal static float ComputeScale(Vector2 screen, Vector2 reference, float match)
+    /// <summary>
+    /// The scaler's rule. Matching blends the logarithms of the two ratios, so halving one side and doubling
+    /// the other cancel out.
+    /// </summary>
+    internal static float ComputeScale(Vector2 screen, Vector2 reference, ScreenMatchMode mode, float match)
     {
         if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0)
         {
             return 1f;
         }
 
-        float logWidth = MathF.Log2(screen.X / reference.X);
-        float logHeight = MathF.Log2(screen.Y / reference.Y);
-        float m = Math.Clamp(match, 0f, 1f);
-        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * m));
+        float ratioX = screen.X / reference.X;
+        float ratioY = screen.Y / reference.Y;
+        switch (mode)
+        {
+            case ScreenMatchMode.Expand:
+                return MathF.Min(ratioX, ratioY);
+            case ScreenMatchMode.Shrink:
+                return MathF.Max(ratioX, ratioY);
+            default:
+                float logWidth = MathF.Log2(ratioX);
+                float logHeight = MathF.Log2(ratioY);
+                float m = Math.Clamp(match, 0f, 1f);
+                return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * m));
+        }
     }
 }

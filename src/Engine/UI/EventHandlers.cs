@@ -75,5 +75,5 @@ public interface IDeselectHandler
 /// <summary>Called every tick while this object is selected (keyboard input goes here).</summary>
 public interface IUpdateSelectedHandler
 {
-    void OnUpdateSelected(InputState input);
+    void OnUpdateSelected();
 }

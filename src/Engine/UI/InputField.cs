@@ -149,8 +149,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public void OnDeselect() => EndEdit();
 
-    public void OnUpdateSelected(InputState input)
+    public void OnUpdateSelected()
     {
+        var input = GameObject.Runtime.Input;
         if (!IsFocused)
         {
             return;

@@ -59,7 +59,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <summary>Called with <see cref="NormalizedPosition"/> whenever the content moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
-    public RectTransform ViewRect => Viewport ?? GetComponent<RectTransform>() ?? GameObject.AddComponent(new RectTransform());
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent(new RectTransform());
+
+    /// <summary>The rectangle the content scrolls in: the viewport, or the scroll view itself.</summary>
+    public RectTransform ViewRect => Viewport ?? RectTransform;
 
     /// <summary>0 = left end, 1 = right end.</summary>
     public float HorizontalNormalizedPosition

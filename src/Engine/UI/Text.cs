@@ -115,7 +115,7 @@ public sealed class Text : Graphic
             return preferredWidth;
         }
 
-        float width = Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
+        float width = WrapWidth(RectTransform.Rect);
         var heightKey = new LayoutKey(value, FontSize, Bold, Wrap, false, 0, LineSpacing, width, 0, m);
         if (heightKey != preferredHeightKey)
         {
@@ -223,6 +223,9 @@ public sealed class Text : Graphic
         return best;
     }
 
+    /// <summary>The width lines break at; a rectangle without width (not laid out yet) does not wrap rather than break every letter.</summary>
+    private float WrapWidth(Rect rect) => Wrap && rect.Width > 0 ? rect.Width : float.PositiveInfinity;
+
     private float BlockHeight(int lineCount, float size, ITextMeasurer m) =>
         lineCount <= 0 ? 0f : m.LineHeight(size) * (1f + ((lineCount - 1) * LineSpacing));
 
@@ -236,7 +239,7 @@ public sealed class Text : Graphic
         }
 
         cachedKey = key;
-        float width = Wrap ? rect.Width : float.PositiveInfinity;
+        float width = WrapWidth(rect);
         usedFontSize = AutoSize ? BestFit(rect, width, m) : FontSize;
         BreakLines(width, usedFontSize, m);
     }

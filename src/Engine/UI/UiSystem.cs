@@ -150,6 +150,9 @@ public sealed class UiSystem : IEngineSystem
         return hitTestScratch.Count > 0;
     }
 
+    /// <summary>True when the pointer is over a graphic that catches it (the same as <see cref="Input.IsPointerOverUi"/>).</summary>
+    public bool IsPointerOverGameObject() => IsPointerOverUi(runtime.Input.PointerPosition);
+
     /// <summary>Lays out and walks every canvas, bottom layer first, into the reused draw list.</summary>
     public UiDrawList BuildDrawList()
     {
@@ -476,8 +479,7 @@ public sealed class UiSystem : IEngineSystem
             }
             else
             {
-                var keyboard = input;
-                UiDispatch.Execute<IUpdateSelectedHandler>(selected, pointer, (h, _) => h.OnUpdateSelected(keyboard));
+                UiDispatch.Execute<IUpdateSelectedHandler>(selected, pointer, static (h, _) => h.OnUpdateSelected());
             }
         }
     }
@@ -525,13 +527,15 @@ public sealed class UiSystem : IEngineSystem
 
             UiDispatch.Execute<IBeginDragHandler>(drag, pointer, static (h, d) => h.OnBeginDrag(d));
             pointer.Dragging = true;
+
+            // A drag is never also a tap, even on an object that handles both.
+            pointer.EligibleForClick = false;
         }
 
         // A drag taken by something else (a scroll view under a button) cancels the press: no click.
         if (pointer.PointerPress is { } press && press != drag)
         {
             UiDispatch.Execute<IPointerUpHandler>(press, pointer, static (h, d) => h.OnPointerUp(d));
-            pointer.EligibleForClick = false;
             pointer.PointerPress = null;
             pointer.RawPointerPress = null;
         }

@@ -9,12 +9,13 @@ using Sdk.RemoteConfig;
 /// </summary>
 public static class GameStartup
 {
+    /// <param name="remoteConfig">The remote configuration server; by default read from settings.json in the data folder.</param>
     public static void BeforeFirstScene(DataFolder folder, RemoteConfigSettings? remoteConfig = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         GameStorage.Open(folder);
         AnalyticsServices.UseJournal(new AnalyticsJournal(folder));
-        RemoteConfigService.DefaultInstance = new RemoteConfigService(remoteConfig);
+        RemoteConfigService.DefaultInstance = new RemoteConfigService(remoteConfig ?? RemoteConfigSettings.From(SettingsFile.Load(folder)));
 
         // Content first: nothing is instantiated from a half-valid set of files.
         var remoteVariables = RemoteVariableInfoSO.Load();

@@ -62,8 +62,8 @@ public sealed class Global : Component
     {
         Instance = this;
         GameObject.DontDestroyOnLoad();
-        Runtime.Current!.VSyncCount = 0;
-        Runtime.Current.TargetFrameRate = 60;
+        GameObject.Runtime.VSyncCount = 0;
+        GameObject.Runtime.TargetFrameRate = 60;
     }
 
     protected override void OnDestroy()

@@ -64,7 +64,17 @@ public sealed class PoolManager : Component
             return false;
         }
 
-        StartRoutine(ReturnLater(poolType, obj.GameObject, setParent, delay));
+        var wait = ReturnLater(poolType, obj.GameObject, setParent, delay);
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(wait);
+        }
+        else
+        {
+            // An inactive manager cannot own a routine; the return must still happen.
+            GameObject.Runtime.Routines.Start(wait);
+        }
+
         return true;
     }
 

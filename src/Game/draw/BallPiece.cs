@@ -6,31 +6,28 @@ namespace Korvane;
 /// One fragment of a broken ball in the 3D debris world. It comes to rest 3 seconds after it first
 /// touches the ground, at once in the water, and whenever it is switched off.
 /// </summary>
-public sealed class BallPiece : Component, ICollisionEnter3D, ITriggerEnter3D
+public sealed class BallPiece : Component, IDebrisTouch, IDebrisEnter
 {
     /// <summary>Seconds on the ground before a fragment stops being simulated.</summary>
     public const float RestDelay = 3f;
 
     public MeshRenderer? meshRenderer;
-    public Rigidbody3D? rb;
-    public Collider3D? coll;
+
+    /// <summary>The fragment's body in the debris world (it is its own collider there).</summary>
+    public DebrisBody? rb;
     public Tween? tween;
 
-    /// <summary>Simulated with its box on when active; held kinematic with no box when not.</summary>
+    /// <summary>Simulated and colliding when active; held where its transform puts it, touching nothing, when not.</summary>
     public void SetPhysic(bool active)
     {
         if (rb is not null)
         {
-            rb.IsKinematic = !active;
-        }
-
-        if (coll is not null)
-        {
-            coll.Enabled = active;
+            rb.Simulated = active;
         }
     }
 
-    public void AddForce(System.Numerics.Vector3 force) => rb?.AddForce(force);
+    /// <summary>An impulse in N·s, kept for the moment physics goes on if it is off.</summary>
+    public void AddForce(System.Numerics.Vector3 force) => rb?.AddImpulse(force);
 
     public void SetMaterial(Material material)
     {
@@ -40,7 +37,7 @@ public sealed class BallPiece : Component, ICollisionEnter3D, ITriggerEnter3D
         }
     }
 
-    public void OnCollisionEnter3D(Collider3D other)
+    public void OnDebrisTouch(GameObject other)
     {
         if (other.CompareTag(Korvane.Tag.Ground) && tween is null)
         {
@@ -48,7 +45,7 @@ public sealed class BallPiece : Component, ICollisionEnter3D, ITriggerEnter3D
         }
     }
 
-    public void OnTriggerEnter3D(Collider3D other)
+    public void OnDebrisEnter(GameObject other)
     {
         if (other.CompareTag(Korvane.Tag.Boundary))
         {

@@ -56,16 +56,14 @@ public static class BallTemplates
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = Meshes.BeveledBox(new Vector3(chunk), chunk * 0.3f);
             renderer.Material = breaking.materials[1];
-            var coll = piece.AddComponent<Collider3D>();
-            coll.Size = new Vector3(chunk);
-            coll.Enabled = false;
-            var rb = piece.AddComponent<Rigidbody3D>();
+            var rb = piece.AddComponent<DebrisBody>();
+            rb.Shape = DebrisShape.Box;
+            rb.Size = new Vector3(chunk);
             rb.Mass = 0.05f;
-            rb.IsKinematic = true;
+            rb.Simulated = false;
             var bp = piece.AddComponent<BallPiece>();
             bp.meshRenderer = renderer;
             bp.rb = rb;
-            bp.coll = coll;
             pieces.Add(bp);
         }
 

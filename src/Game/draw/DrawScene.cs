@@ -157,7 +157,7 @@ public static class DrawScene
         var floor = arena.AddComponent<BoxCollider2D>();
         floor.Size = new Vector2(ArenaHalfWidth * 2f, depth);
         floor.SharedMaterial = new PhysicsMaterial2D { Name = "Sand", Friction = 0.7f };
-        arena.AddComponent<Collider3D>().Size = new Vector3(ArenaHalfWidth * 2f, depth, 8f);
+        arena.AddComponent<DebrisCollider>().Size = new Vector3(ArenaHalfWidth * 2f, depth, 8f);
         CartLooks.AddMesh(arena.Transform, "Sand", Meshes.BeveledBox(new Vector3(ArenaHalfWidth * 2f, depth, 6f), 0.25f, Color.FromHex("#F3D79A"), Color.FromHex("#D9A65F")), CartLooks.Matte("Sand", Color.White), Vector3.Zero);
         CartLooks.AddMesh(arena.Transform, "Grass", Meshes.BeveledBox(new Vector3((ArenaHalfWidth * 2f) + 0.3f, 0.35f, 6.3f), 0.12f), CartLooks.Matte("Grass", Color.FromHex("#7CCB52")), new Vector3(0f, (depth * 0.5f) - 0.05f, 0f));
 
@@ -166,7 +166,7 @@ public static class DrawScene
         var sea = water.AddComponent<BoxCollider2D>();
         sea.IsTrigger = true;
         sea.Size = new Vector2(200f, 3f);
-        var sea3 = water.AddComponent<Collider3D>();
+        var sea3 = water.AddComponent<DebrisCollider>();
         sea3.IsTrigger = true;
         sea3.Size = new Vector3(200f, 3f, 40f);
         var waterLook = new Material("Water", Color.FromHex("#2BC4D9").WithAlpha(0.82f)) { Glossiness = 0.9f };

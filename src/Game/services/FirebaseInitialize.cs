@@ -24,6 +24,7 @@ public sealed class FirebaseInitialize : Component
             }
 
             Log.Info("Firebase is ready!");
+            // The default app exists before anyone is told the services are ready.
             _ = SdkApp.DefaultInstance;
             OnInitDone?.Invoke();
         });

@@ -20,6 +20,8 @@ public sealed class RemoteConfigControl : Component
     /// <summary>Raised once per successful fetch, after every variable took its fetched value.</summary>
     public static event Action? OnFetchDone;
 
+    private static bool fetchStarted;
+
     public static RemoteConfigControl? Instance { get; private set; }
 
     /// <summary>True once <see cref="OnFetchDone"/> has been raised in this run.</summary>
@@ -41,9 +43,15 @@ public sealed class RemoteConfigControl : Component
 
     public string GetString(EnumRemoteVariable variable, string fallback = "") => GetValue(variable) is { Kind: RemoteVariableInfo.EnumVariable.StringValue } v ? v.StringValue : fallback;
 
-    /// <summary>On services ready: hand the authored defaults to the service and fetch.</summary>
+    /// <summary>On services ready: hand the authored defaults to the service and fetch (once per launch).</summary>
     public void InitializeRemoteConfig()
     {
+        if (fetchStarted)
+        {
+            return;
+        }
+
+        fetchStarted = true;
         var defaults = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var info in Infos)
         {
@@ -131,6 +139,7 @@ public sealed class RemoteConfigControl : Component
     {
         IsFetchDone = false;
         OnFetchDone = null;
+        fetchStarted = false;
     }
 
     protected override void Awake()

@@ -16,6 +16,12 @@ public sealed class AnalyticsJournal : IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The previous journal, kept once the current one outgrew <see cref="MaxFileBytes"/>.</summary>
+    public const string PreviousFileName = "analytics.previous.jsonl";
+
+    /// <summary>Size past which a new run starts a fresh file, so the journal never fills the disk.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private readonly List<AnalyticsRecord> records = [];
     private readonly Lock gate = new();
     private StreamWriter? writer;
@@ -33,6 +39,12 @@ public sealed class AnalyticsJournal : IDisposable
         FilePath = folder.PathOf(FileName);
         try
         {
+            var current = new FileInfo(FilePath);
+            if (current.Exists && current.Length > MaxFileBytes)
+            {
+                File.Move(FilePath, folder.PathOf(PreviousFileName), overwrite: true);
+            }
+
             writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

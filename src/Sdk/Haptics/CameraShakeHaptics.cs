@@ -19,7 +19,7 @@ public sealed class CameraShakeHaptics : IHaptics
     private readonly Random random = new(7);
     private Tween? shake;
     private Transform? shaken;
-    private Vector3 offset;
+    private Vector3 resting;
     private Vector3 written;
 
     /// <param name="findCamera">Which camera shakes; the engine's main camera by default.</param>
@@ -44,7 +44,8 @@ public sealed class CameraShakeHaptics : IHaptics
         float phaseX = (float)random.NextDouble() * MathF.Tau;
         float phaseY = (float)random.NextDouble() * MathF.Tau;
         shaken = transform;
-        offset = Vector3.Zero;
+        resting = transform.LocalPosition;
+        written = resting;
         // Across the picture: along the camera's own right and up.
         var right = transform.Right;
         var up = transform.Up;
@@ -74,16 +75,15 @@ public sealed class CameraShakeHaptics : IHaptics
             return;
         }
 
+        // Where the camera rests without our offset: still the old resting place if nobody placed the
+        // camera since we wrote it, otherwise wherever it was put. Kept exactly, so the end restores it.
         var position = transform.LocalPosition;
-
-        // Take our last offset away only if nobody placed the camera since we wrote it.
-        if (position == written)
+        if (position != written)
         {
-            position -= offset;
+            resting = position;
         }
 
-        offset = next;
-        written = position + next;
+        written = resting + next;
         transform.LocalPosition = written;
     }
 }

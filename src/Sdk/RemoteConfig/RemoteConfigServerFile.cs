@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Sdk.RemoteConfig;
@@ -9,13 +10,33 @@ namespace Sdk.RemoteConfig;
 /// </summary>
 public static class RemoteConfigServerFile
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>The parameters, or null with <paramref name="error"/> saying where and what is wrong. Never throws.</summary>
     public static Dictionary<string, string>? Parse(ReadOnlySpan<byte> utf8, out string error)
+    {
+        // Decoded up front: the JSON reader would only notice bad bytes inside a text when it is read.
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(utf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            error = $"the file is not UTF-8 text (byte {e.Index + 1} is invalid)";
+            return null;
+        }
+
+        return Parse(text, out error);
+    }
+
+    /// <inheritdoc cref="Parse(ReadOnlySpan{byte}, out string)"/>
+    public static Dictionary<string, string>? Parse(string json, out string error)
     {
         error = string.Empty;
         try
         {
-            using var document = JsonDocument.Parse(utf8.ToArray(), new JsonDocumentOptions { MaxDepth = 64 });
+            using var document = JsonDocument.Parse(json.TrimStart('\uFEFF'), new JsonDocumentOptions { MaxDepth = 64 });
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -60,9 +81,9 @@ public static class RemoteConfigServerFile
                 : e.Message;
             return null;
         }
-        catch (ArgumentException e)
+        catch (InvalidOperationException e)
         {
-            // Invalid UTF-8 surfaces as an ArgumentException from the reader.
+            // A lone surrogate escape (\ud800) is valid JSON but not a text.
             error = e.Message;
             return null;
         }

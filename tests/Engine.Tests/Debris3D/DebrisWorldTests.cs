@@ -4,89 +4,291 @@ namespace Engine.Tests.Debris3D;
 
 public sealed class DebrisWorldTests : EngineFixture
 {
+    // Half the default 0.15 m fragment: its centre's height when resting on the ground's top at y = 0.
+    private const float RestHeight = 0.075f;
+
+    private DebrisWorld World => DebrisWorld.Of(Runtime);
+
     [Fact]
-    public void AFragmentFallsOntoTheGroundAndHearsOfIt()
+    public void FragmentsFallOntoTheGroundAndReportItOnce()
     {
-        var ground = Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
-        var chip = Chip(new Vector3(0, 2, 0));
-        var probe = chip.GameObject.AddComponent<Probe>();
+        var ground = Ground();
+        var probes = Enumerable.Range(0, 3).Select(i => Fragment(new Vector3(i * 0.5f, 1 + i, 0))).ToList();
 
-        Runtime.RunFor(2f);
+        Runtime.RunFor(3);
 
-        Assert.InRange(chip.Transform.Position.Y, 0.0f, 0.3f);
-        Assert.Contains(ground.GameObject.Name, probe.Hits);
+        foreach (var probe in probes)
+        {
+            Assert.Equal(["touch Ground"], probe.Events);
+            Assert.InRange(probe.Transform.Position.Y, RestHeight - 0.02f, RestHeight + 0.02f);
+            Assert.True(probe.Body.IsSleeping);
+        }
+
+        Assert.Equal(3, ground.Events.Count(e => e == "touch fragment"));
     }
 
     [Fact]
-    public void AKinematicFragmentStaysPutUntilSwitchedOnAndKeepsItsImpulse()
+    public void EnteringTheBoundaryIsReportedOnceAndTheHandlerCanSwitchPhysicsOff()
     {
-        var chip = Chip(new Vector3(1, 3, 0), kinematic: true);
-        chip.AddForce(new Vector3(2, 0, 0));
-        Runtime.RunFor(0.5f);
-        Assert.Equal(new Vector3(1, 3, 0), chip.Transform.Position);
-        Assert.False(chip.IsSimulating);
+        Ground();
+        var boundary = Zone("Boundary", center: new Vector3(0, 1, 0), size: new Vector3(4, 0.5f, 4));
+        var stopper = Fragment(new Vector3(0, 3, 0));
+        stopper.OnEnter = other => stopper.Body.Simulated = other.Tag != "Boundary";
+        var passer = Fragment(new Vector3(1, 3, 0));
 
-        chip.IsKinematic = false;
-        Runtime.RunFor(0.5f);
+        Runtime.RunFor(3);
 
-        Assert.True(chip.Transform.Position.Y < 2.5f, "falls once simulated");
-        Assert.True(chip.Transform.Position.X > 1.5f, "the impulse given while held is applied");
+        // Switched off on entry: it stays at the boundary's top and never reaches the ground.
+        Assert.Equal(["enter Boundary"], stopper.Events);
+        Assert.InRange(stopper.Transform.Position.Y, 1.0f, 1.35f);
+
+        // The other passes through untouched and lands.
+        Assert.Equal(["enter Boundary", "touch Ground"], passer.Events);
+        Assert.InRange(passer.Transform.Position.Y, RestHeight - 0.02f, RestHeight + 0.02f);
+        Assert.Equal(["enter fragment", "enter fragment"], boundary.Events);
     }
 
     [Fact]
-    public void ATriggerReportsWhatEntersItAndStopsNothing()
+    public void AFragmentRestingInsideATriggerEntersItOnlyOnce()
     {
-        var water = Box("Water", new Vector3(0, -1, 0), new Vector3(10, 1, 10));
-        water.IsTrigger = true;
-        var chip = Chip(new Vector3(0, 1, 0));
-        var probe = chip.GameObject.AddComponent<Probe>();
+        Ground();
+        Zone("Boundary", center: new Vector3(0, 0.5f, 0), size: new Vector3(4, 1, 4));
+        var probe = Fragment(new Vector3(0, 0.6f, 0));
 
-        Runtime.RunFor(1.5f);
+        Runtime.RunFor(4);
 
-        Assert.Equal(["Water"], probe.Triggers);
-        Assert.True(chip.Transform.Position.Y < -2f, "falls through the trigger");
+        Assert.True(probe.Body.IsSleeping);
+        Assert.Equal(["enter Boundary", "touch Ground"], probe.Events);
     }
 
     [Fact]
-    public void DeactivatingAFragmentTakesItOutOfTheWorld()
+    public void SwitchingPhysicsOffStopsTheFragmentAndOnAgainResumesFromThere()
     {
-        var chip = Chip(new Vector3(0, 5, 0));
-        var world = DebrisWorld3D.Of(Runtime);
+        Ground();
+        var probe = Fragment(new Vector3(0, 3, 0));
+        Runtime.RunFor(0.3f);
+        probe.Body.Simulated = false;
+        var heldAt = probe.Transform.Position;
+
+        Runtime.RunFor(1);
+        Assert.Equal(heldAt, probe.Transform.Position);
+        Assert.Equal(Vector3.Zero, probe.Body.Velocity);
+        Assert.Empty(probe.Events);
+
+        // An impulse given while off is kept for when physics goes on.
+        probe.Body.AddImpulse(new Vector3(0.5f, 0, 0));
+        probe.Body.Simulated = true;
+        Runtime.RunFor(0.1f);
+        Assert.True(probe.Transform.Position.Y < heldAt.Y);
+        Assert.True(probe.Transform.Position.X > heldAt.X);
+
+        Runtime.RunFor(2);
+        Assert.Equal(["touch Ground"], probe.Events);
+    }
+
+    [Fact]
+    public void ASwitchedOffFragmentIsPassedThroughByOthers()
+    {
+        Ground();
+        var lower = Fragment(new Vector3(0, RestHeight, 0));
+        lower.Body.Simulated = false;
+        var upper = Fragment(new Vector3(0, 1, 0));
+
+        Runtime.RunFor(2);
+
+        Assert.InRange(upper.Transform.Position.Y, RestHeight - 0.02f, RestHeight + 0.02f);
+        Assert.Equal(["touch Ground"], upper.Events);
+        Assert.Empty(lower.Events);
+    }
+
+    [Fact]
+    public void DestroyingAFragmentRemovesItsBodyAtTheEndOfTheFrame()
+    {
+        var ground = Ground();
+        var probe = Fragment(new Vector3(0, 1, 0));
+        Runtime.RunFor(0.2f);
+        int jitterBodies = World.Jitter.RigidBodies.Count;
+
+        probe.GameObject.Destroy();
         Runtime.Tick();
-        Assert.Equal(1, world.DynamicCount);
 
-        chip.GameObject.SetActive(false);
-
-        Assert.Equal(0, world.BodyCount);
+        Assert.Equal(0, World.BodyCount);
+        Assert.Equal(jitterBodies - 1, World.Jitter.RigidBodies.Count);
+        Runtime.RunFor(2);
+        Assert.Empty(ground.Events);
     }
 
-    private Collider3D Box(string name, Vector3 position, Vector3 size)
+    [Fact]
+    public void DeactivatingRemovesTheBodyAndReactivatingStartsItAtTheTransform()
     {
-        var obj = new GameObject(name);
-        obj.Transform.Position = position;
-        var box = obj.AddComponent<Collider3D>();
-        box.Size = size;
-        return box;
+        Ground();
+        var probe = Fragment(new Vector3(0, 2, 0));
+        Runtime.RunFor(0.2f);
+
+        probe.GameObject.SetActive(false);
+        Assert.Equal(0, World.BodyCount);
+        probe.Transform.Position = new Vector3(2, 1, 0);
+        Runtime.RunFor(0.5f);
+        Assert.Equal(new Vector3(2, 1, 0), probe.Transform.Position);
+
+        probe.GameObject.SetActive(true);
+        Runtime.RunFor(2);
+        Assert.Equal(1, World.BodyCount);
+        Assert.InRange(probe.Transform.Position.X, 1.9f, 2.1f);
+        Assert.InRange(probe.Transform.Position.Y, RestHeight - 0.02f, RestHeight + 0.02f);
     }
 
-    private Rigidbody3D Chip(Vector3 position, bool kinematic = false)
+    [Fact]
+    public void MovingTheTransformTeleportsASimulatedFragment()
     {
-        var obj = new GameObject("Chip");
-        obj.Transform.Position = position;
-        obj.AddComponent<Collider3D>().Size = new Vector3(0.2f);
-        var rb = obj.AddComponent<Rigidbody3D>();
-        rb.IsKinematic = kinematic;
-        return rb;
+        Ground();
+        var probe = Fragment(new Vector3(0, 5, 0));
+        Runtime.RunFor(0.1f);
+
+        probe.Transform.Position = new Vector3(3, 0.5f, 1);
+        Runtime.RunFor(2);
+
+        Assert.InRange(probe.Transform.Position.X, 2.9f, 3.1f);
+        Assert.InRange(probe.Transform.Position.Y, RestHeight - 0.02f, RestHeight + 0.02f);
     }
 
-    private sealed class Probe : Component, ICollisionEnter3D, ITriggerEnter3D
+    [Fact]
+    public void AFastFragmentDoesNotTunnelThroughAThinFloor()
     {
-        public List<string> Hits { get; } = [];
+        var floor = new GameObject("floor") { Tag = "Ground" };
+        floor.AddComponent<DebrisCollider>().Size = new Vector3(10, 0.05f, 10);
+        var probe = Fragment(new Vector3(0, 3, 0));
+        probe.Body.Velocity = new Vector3(0, -80, 0);
 
-        public List<string> Triggers { get; } = [];
+        bool sawContinuous = false;
+        for (int i = 0; i < 60; i++)
+        {
+            Runtime.Tick();
+            sawContinuous |= probe.Body.IsContinuous;
+        }
 
-        public void OnCollisionEnter3D(Collider3D other) => Hits.Add(other.GameObject.Name);
+        Assert.True(sawContinuous);
+        Assert.Equal(["touch Ground"], probe.Events);
+        Assert.True(probe.Transform.Position.Y > 0);
+    }
 
-        public void OnTriggerEnter3D(Collider3D other) => Triggers.Add(other.GameObject.Name);
+    [Fact]
+    public void AKinematicColliderMovedByItsTransformPushesDebris()
+    {
+        Ground();
+        var pusher = new GameObject("pusher");
+        var wall = pusher.AddComponent<DebrisCollider>();
+        wall.Size = new Vector3(0.2f, 0.5f, 2);
+        wall.IsKinematic = true;
+        pusher.Transform.Position = new Vector3(-1, 0.25f, 0);
+        var probe = Fragment(new Vector3(0, RestHeight, 0));
+        Runtime.RunFor(0.5f);
+        Assert.InRange(probe.Transform.Position.X, -0.01f, 0.01f);
+
+        for (int i = 0; i < 90; i++)
+        {
+            pusher.Transform.Position += new Vector3(1.5f / 60, 0, 0);
+            Runtime.Tick();
+        }
+
+        Assert.True(probe.Transform.Position.X > 0.4f, $"pushed to {probe.Transform.Position.X}");
+        Assert.True(probe.Transform.Position.X > pusher.Transform.Position.X);
+    }
+
+    [Fact]
+    public void ScaleAndRotationOfTheTransformShapeTheBody()
+    {
+        Ground();
+        var probe = Fragment(new Vector3(0, 1, 0));
+        probe.Transform.LocalScale = new Vector3(1, 4, 1);
+        probe.GameObject.SetActive(false);
+        probe.GameObject.SetActive(true);
+        probe.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+
+        Runtime.RunFor(3);
+
+        // A 0.15 × 0.6 × 0.15 box lying on its side rests at half its short side; the Transform keeps its scale.
+        Assert.InRange(probe.Transform.Position.Y, RestHeight - 0.02f, RestHeight + 0.02f);
+        Assert.Equal(new Vector3(1, 4, 1), probe.Transform.LocalScale);
+        Assert.InRange(MathF.Abs(Vector3.Dot(probe.Transform.Up, Vector3.UnitY)), 0, 0.05f);
+    }
+
+    [Fact]
+    public void APileOnWorkerThreadsReportsEachEntryOnce()
+    {
+        World.MultiThreaded = true;
+        Ground();
+        Zone("Boundary", center: new Vector3(0, 1.75f, 0), size: new Vector3(6, 0.5f, 6));
+        var random = new Random(7);
+        var probes = Enumerable.Range(0, 120)
+            .Select(i => Fragment(new Vector3((float)random.NextDouble() * 2 - 1, 2.5f + (i * 0.1f), (float)random.NextDouble() * 2 - 1)))
+            .ToList();
+
+        Runtime.RunFor(4);
+
+        Assert.All(probes, p => Assert.Equal(1, p.Events.Count(e => e == "enter Boundary")));
+        Assert.All(probes, p => Assert.InRange(p.Transform.Position.Y, 0, 1.2f));
+    }
+
+    [Fact]
+    public void TheSameDropGivesTheSamePile()
+    {
+        static string Drop()
+        {
+            using var runtime = new Runtime(seed: 3);
+            Ground();
+            var random = new Random(11);
+            var probes = Enumerable.Range(0, 60)
+                .Select(i => Fragment(new Vector3((float)random.NextDouble() - 0.5f, 1 + (i * 0.08f), (float)random.NextDouble() - 0.5f)))
+                .ToList();
+            runtime.RunFor(3);
+            return string.Join(";", probes.Select(p => $"{p.Transform.Position}{p.Transform.Rotation}|{string.Join(",", p.Events)}"));
+        }
+
+        Assert.Equal(Drop(), Drop());
+    }
+
+    private static DebrisProbe Ground()
+    {
+        var ground = new GameObject("ground") { Tag = "Ground" };
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<DebrisCollider>().Size = new Vector3(20, 1, 20);
+        return ground.AddComponent<DebrisProbe>();
+    }
+
+    private static DebrisProbe Zone(string tag, Vector3 center, Vector3 size)
+    {
+        var zone = new GameObject(tag.ToLowerInvariant()) { Tag = tag };
+        zone.Transform.Position = center;
+        var collider = zone.AddComponent<DebrisCollider>();
+        collider.Size = size;
+        collider.IsTrigger = true;
+        return zone.AddComponent<DebrisProbe>();
+    }
+
+    private static DebrisProbe Fragment(Vector3 position)
+    {
+        var fragment = new GameObject("fragment") { Tag = "Debris" };
+        fragment.Transform.Position = position;
+        fragment.AddComponent<DebrisBody>().Mass = 0.05f;
+        return fragment.AddComponent<DebrisProbe>();
+    }
+
+    /// <summary>Records what the debris world tells its object.</summary>
+    private sealed class DebrisProbe : Component, IDebrisTouch, IDebrisEnter
+    {
+        public List<string> Events { get; } = [];
+
+        public Action<GameObject>? OnEnter { get; set; }
+
+        public DebrisBody Body => GameObject.GetComponent<DebrisBody>()!;
+
+        public void OnDebrisTouch(GameObject other) => Events.Add($"touch {(other.Tag == "Debris" ? other.Name : other.Tag)}");
+
+        public void OnDebrisEnter(GameObject other)
+        {
+            Events.Add($"enter {(other.Tag == "Debris" ? other.Name : other.Tag)}");
+            OnEnter?.Invoke(other);
+        }
     }
 }

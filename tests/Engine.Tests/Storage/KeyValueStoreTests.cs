@@ -77,8 +77,8 @@ public sealed class KeyValueStoreTests : TempDataFolder
 
         var warnings = Logged.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Equal(3, warnings.Count);
-        Assert.Contains("prefs.json: 'IsRemoveAds' holds a bool, not a int", warnings[0]);
-        Assert.Contains("'RemoteVariable_count' holds a long, not a int", warnings[1]);
+        Assert.StartsWith("prefs.json: 'IsRemoveAds' holds a bool value but was read as int; using the default 3", warnings[0]);
+        Assert.Contains("'RemoteVariable_count' holds a long value but was read as int", warnings[1]);
 
         // Setting another type replaces the value and its type.
         store.SetString("IsRemoveAds", "yes");

@@ -5,15 +5,19 @@ namespace Engine.Tests.UI;
 public sealed class CanvasAndRectTests : EngineFixture
 {
     [Theory]
-    [InlineData(540, 960, 0.5f, 0.5f)] // the default window: exactly half the portrait design
-    [InlineData(1080, 1920, 0.5f, 1f)]
-    [InlineData(1080, 1080, 0.5f, 0.75f)] // square: geometric blend of 1 and 0.5625
-    [InlineData(1920, 1080, 0f, 1.7777778f)] // match width
-    [InlineData(1920, 1080, 1f, 0.5625f)] // match height
-    public void CanvasScalesTheReferenceResolutionToTheScreen(int width, int height, float match, float expected)
+    [InlineData(540, 960, ScreenMatchMode.Expand, 0f, 0.5f)] // the default window: exactly half the portrait design
+    [InlineData(540, 960, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.5f)]
+    [InlineData(1080, 1920, ScreenMatchMode.Expand, 0f, 1f)]
+    [InlineData(1000, 700, ScreenMatchMode.Expand, 0f, 0.3645833f)] // landscape window: the whole height stays visible
+    [InlineData(1000, 700, ScreenMatchMode.Shrink, 0f, 0.9259259f)]
+    [InlineData(1080, 1080, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.75f)] // geometric blend of 1 and 0.5625
+    [InlineData(1920, 1080, ScreenMatchMode.MatchWidthOrHeight, 0f, 1.7777778f)] // match width
+    [InlineData(1920, 1080, ScreenMatchMode.MatchWidthOrHeight, 1f, 0.5625f)] // match height
+    public void CanvasScalesTheReferenceResolutionToTheScreen(int width, int height, ScreenMatchMode mode, float match, float expected)
     {
         Runtime.Input.ScreenSize = new Vector2(width, height);
         var canvas = UiFactory.CreateCanvas();
+        canvas.MatchMode = mode;
         canvas.MatchWidthOrHeight = match;
 
         Assert.Equal(expected, canvas.ScaleFactor, 4);

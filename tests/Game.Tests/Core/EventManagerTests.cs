@@ -81,6 +81,23 @@ public sealed class EventManagerTests : GameFixture
     }
 
     [Fact]
+    public void EveryPayloadListenerGetsThePublishersRecord()
+    {
+        var seen = new List<object>();
+        var first = new RecordCatcher(seen);
+        var second = new RecordCatcher(seen);
+        bus.Subscribe(EventID.ChangeSkin, first);
+        bus.Subscribe(EventID.ChangeSkin, second);
+        var record = new EventData<Korvane.SkinEventData>(EventID.ChangeSkin, new Korvane.SkinEventData(Korvane.CartType.Bot, 4012));
+
+        bus.Notify(record);
+
+        Assert.Equal(2, seen.Count);
+        Assert.All(seen, r => Assert.Same(record, r));
+        Assert.Equal(4012, record.data.skinID);
+    }
+
+    [Fact]
     public void NotifyingOrUnsubscribingWithoutListenersIsSilent()
     {
         IEventListeners a = new Listener("A", calls);
@@ -178,6 +195,11 @@ public sealed class EventManagerTests : GameFixture
                 calls.Add($"Die:{cartType}");
             }
         }
+    }
+
+    private sealed class RecordCatcher(List<object> seen) : IEventListenersWithData
+    {
+        public void EventUpdate<T>(EventData<T> eventData) => seen.Add(eventData);
     }
 
     private sealed class ActionListener(Action action) : IEventListeners

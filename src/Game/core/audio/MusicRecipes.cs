@@ -57,7 +57,7 @@ public static class MusicRecipes
     private static void AddDrums(float[] music)
     {
         float beat = 60f / HomeBpm;
-        var kick = Synth.Tone(Waveform.Sine, 0.14f, 130f, 48f, new Envelope(0.001f, 0.12f, 0f, 0.02f), 0.35f);
+        var kick = Synth.Tone(Waveform.Sine, 0.14f, 130f, 48f, new Envelope(0.004f, 0.12f, 0f, 0.02f), 0.35f);
         var hat = Synth.HighPass(Synth.Tone(Waveform.Noise, 0.035f, 0f, envelope: Envelope.Click, volume: 0.07f, seed: 5), 6000f);
         for (int b = 0; b < HomeBeats; b++)
         {

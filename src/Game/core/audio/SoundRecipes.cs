@@ -39,6 +39,9 @@ public static class SoundRecipes
 
     private static float[] Finish(float[] samples, float peak) => Synth.Normalize(Synth.SoftClip(samples), peak);
 
+    // Two low-pass poles: square waves keep their bite but lose the fizz of their top harmonics.
+    private static float[] Mellow(float[] samples, float cutoffHz) => Synth.LowPass(Synth.LowPass(samples, cutoffHz), cutoffHz);
+
     private static float[] Noise(float seconds, Envelope envelope, float volume = 0.5f, int seed = 1) =>
         Synth.Tone(Waveform.Noise, seconds, 0f, envelope: envelope, volume: volume, seed: seed);
 
@@ -57,10 +60,12 @@ public static class SoundRecipes
     private static float[] CollectCoin()
     {
         var result = Synth.Silence(0.42f);
-        Synth.MixInto(result, Synth.Tone(Waveform.Square, 0.07f, Synth.NoteHz("B5"), envelope: new Envelope(0.002f, 0.02f, 0.7f, 0.01f), volume: 0.25f, duty: 0.25f), 0f);
-        Synth.MixInto(result, Synth.Tone(Waveform.Square, 0.34f, Synth.NoteHz("E6"), envelope: new Envelope(0.002f, 0.3f, 0f, 0.03f), volume: 0.25f, duty: 0.25f), 0.07f);
+        Synth.MixInto(result, Synth.Tone(Waveform.Square, 0.07f, Synth.NoteHz("B5"), envelope: new Envelope(0.002f, 0.02f, 0.7f, 0.01f), volume: 0.2f), 0f);
+        Synth.MixInto(result, Synth.Tone(Waveform.Triangle, 0.07f, Synth.NoteHz("B5"), envelope: new Envelope(0.002f, 0.02f, 0.7f, 0.01f), volume: 0.3f), 0f);
+        Synth.MixInto(result, Synth.Tone(Waveform.Square, 0.34f, Synth.NoteHz("E6"), envelope: new Envelope(0.002f, 0.3f, 0f, 0.03f), volume: 0.2f), 0.07f);
+        Synth.MixInto(result, Synth.Tone(Waveform.Triangle, 0.34f, Synth.NoteHz("E6"), envelope: new Envelope(0.002f, 0.3f, 0f, 0.03f), volume: 0.3f), 0.07f);
         Synth.MixInto(result, Ring(Synth.NoteHz("E7"), 0.3f, 0.08f), 0.07f);
-        return Finish(Synth.LowPass(result, 9000f), 0.6f);
+        return Finish(Mellow(result, 5000f), 0.6f);
     }
 
     // Coins leaving: the chime falling, with a soft swish under it.
@@ -159,7 +164,7 @@ public static class SoundRecipes
             Synth.MixInto(result, Ring(2380f, 0.2f, 0.08f), step * (notes.Length - 1));
         }
 
-        return Finish(Synth.LowPass(result, 8000f), 0.6f);
+        return Finish(Mellow(result, 5500f), 0.6f);
     }
 
     // Charging up: a sweep rising with a wobble, landing on a bright chord.
@@ -257,7 +262,7 @@ public static class SoundRecipes
         var lead = Synth.Melody("G4/2 C5/2 E5/2 G5/2 C6 - E5/2 G5/2 C6*3", bpm, Waveform.Square, new Envelope(0.004f, 0.1f, 0.5f, 0.06f), 0.2f);
         var harmony = Synth.Melody("- - C5+E5+G5 - - C5+E5+G5*3", bpm, Waveform.Triangle, new Envelope(0.01f, 0.2f, 0.5f, 0.15f), 0.3f);
         var bass = Synth.Melody("C3 G3 C3 - G2 C3*3", bpm, Waveform.Triangle, Envelope.Pluck, 0.35f);
-        return Finish(Synth.LowPass(Synth.Mix(lead, harmony, bass), 7000f), 0.7f);
+        return Finish(Mellow(Synth.Mix(lead, harmony, bass), 4500f), 0.7f);
     }
 
     // The sad trombone: four notes falling, the last one drooping and wavering.

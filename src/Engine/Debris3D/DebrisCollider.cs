@@ -1,0 +1,244 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine;
+
+/// <summary>
+/// A static or kinematic shape of the debris world, placed by its Transform: the arena's "Ground",
+/// walls, or (with <see cref="IsTrigger"/>) a zone such as the "Boundary" that reports fragments
+/// entering it without pushing them. A kinematic collider moved by its Transform sweeps the debris
+/// with it. Sizes are in local units, scaled by the Transform's world scale.
+/// </summary>
+public sealed class DebrisCollider : Component
+{
+    private DebrisWorld? world;
+    private DebrisLink? link;
+    private DebrisShape shape = DebrisShape.Box;
+    private Vector3 size = Vector3.One;
+    private float radius = 0.5f;
+    private Vector3 center;
+    private bool isTrigger;
+    private bool isKinematic;
+    private float friction = 0.6f;
+    private float restitution = 0.1f;
+    private int seenVersion = -1;
+    private Vector3 builtScale;
+
+    public DebrisShape Shape
+    {
+        get => shape;
+        set
+        {
+            shape = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Full size of the box, in local units.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (value.X <= 0 || value.Y <= 0 || value.Z <= 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A debris box needs a positive size on every axis.");
+            }
+
+            size = value;
+            Rebuild();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            radius = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Where the shape sits in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            seenVersion = -1;
+        }
+    }
+
+    /// <summary>A zone: fragments pass through it and are reported once as they enter (<see cref="IDebrisEnter"/>).</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            link?.Trigger = value;
+        }
+    }
+
+    /// <summary>Moved by its Transform with a velocity, so the debris it hits is pushed along.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            isKinematic = value;
+            seenVersion = -1;
+            if (link is not null)
+            {
+                world!.Defer(ApplyMotion);
+            }
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            link?.Body.Friction = value;
+        }
+    }
+
+    public float Restitution
+    {
+        get => restitution;
+        set
+        {
+            restitution = value;
+            link?.Body.Restitution = value;
+        }
+    }
+
+    /// <summary>Follows the Transform: a kinematic collider by a velocity over the step, otherwise (or with <paramref name="teleport"/>) by a jump.</summary>
+    internal void SyncBeforeStep(float dt, bool teleport)
+    {
+        if (link is null)
+        {
+            return;
+        }
+
+        var body = link.Body;
+        if (Transform.Version == seenVersion)
+        {
+            if (isKinematic && !teleport)
+            {
+                body.Velocity = default;
+                body.AngularVelocity = default;
+            }
+
+            return;
+        }
+
+        if (Vector3.Abs(Transform.LossyScale) != builtScale)
+        {
+            body.ClearShapes();
+            AddShape(body);
+        }
+
+        var position = Transform.TransformPoint(center);
+        var rotation = Transform.Rotation;
+        if (isKinematic && !teleport && seenVersion != -1)
+        {
+            body.Velocity = ((position - body.Position.ToVector3()) / dt).ToJitter();
+            body.AngularVelocity = DebrisMath.AngularVelocity(body.Orientation.ToQuaternion(), rotation, dt).ToJitter();
+            body.SetActivationState(true);
+        }
+        else
+        {
+            body.Position = position.ToJitter();
+            body.Orientation = rotation.ToJitter();
+        }
+
+        seenVersion = Transform.Version;
+    }
+
+    protected internal override void OnEnable()
+    {
+        world = DebrisWorld.Of(GameObject.Runtime);
+        world.Defer(Create);
+    }
+
+    protected internal override void OnDisable() => world?.Defer(Remove);
+
+    private void Create()
+    {
+        if (link is not null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        link = world!.CreateBody(this);
+        link.Trigger = isTrigger;
+        var body = link.Body;
+        AddShape(body);
+        body.Friction = friction;
+        body.Restitution = restitution;
+        body.Position = Transform.TransformPoint(center).ToJitter();
+        body.Orientation = Transform.Rotation.ToJitter();
+
+        // The first sync places it where its Transform is by then, without sweeping debris on the way.
+        seenVersion = -1;
+        ApplyMotion();
+    }
+
+    private void Remove()
+    {
+        if (link is null)
+        {
+            return;
+        }
+
+        world!.RemoveBody(link);
+        link = null;
+        seenVersion = -1;
+    }
+
+    private void ApplyMotion()
+    {
+        if (link is null)
+        {
+            return;
+        }
+
+        link.Body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Static;
+        link.Body.AffectedByGravity = false;
+    }
+
+    private void Rebuild()
+    {
+        if (link is null || world is null)
+        {
+            return;
+        }
+
+        world.Defer(() =>
+        {
+            if (link is not null)
+            {
+                link.Body.ClearShapes();
+                AddShape(link.Body);
+            }
+        });
+    }
+
+    private void AddShape(RigidBody body)
+    {
+        builtScale = Vector3.Abs(Transform.LossyScale);
+        RigidBodyShape made = shape == DebrisShape.Sphere
+            ? new SphereShape(radius * MathF.Max(builtScale.X, MathF.Max(builtScale.Y, builtScale.Z)))
+            : new BoxShape((size * builtScale).ToJitter());
+
+        // Static and kinematic bodies ignore mass; leave the shapes' own.
+        body.AddShape(made);
+    }
+}
