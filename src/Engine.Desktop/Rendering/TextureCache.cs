@@ -50,6 +50,9 @@ internal sealed class TextureCache : IDisposable
                     }
                 }
 
+                var t = e.Texture;
+                Raylib.GenTextureMipmaps(ref t);
+                e.Texture = t;
                 e.Version = sprite.Version;
             }
 
@@ -112,7 +115,9 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Mipmaps keep small pictures (cracks on a distant ball, icons drawn small) from shimmering.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
