@@ -64,8 +64,26 @@ internal static class Launcher
         }
 
         using var runtime = new Runtime(seed);
-        ShowcaseScene.Register(runtime);
-        runtime.Scenes.LoadScene(ShowcaseScene.Name);
+        if (options.DrawLevel is { } level)
+        {
+            try
+            {
+                Korvane.DrawScene.Register(runtime, level);
+            }
+            catch (ContentException e)
+            {
+                Log.Error($"The game's content cannot be used: {e.Message}");
+                return 1;
+            }
+
+            runtime.Scenes.LoadScene(Korvane.DrawScene.SceneName);
+        }
+        else
+        {
+            ShowcaseScene.Register(runtime);
+            runtime.Scenes.LoadScene(ShowcaseScene.Name);
+        }
+
         try
         {
             int code = headless

@@ -13,6 +13,8 @@ namespace Korvane;
 /// </summary>
 public static class DrawScene
 {
+    public const string SceneName = "DrawPlayground";
+
     /// <summary>Height of the arena floor's top.</summary>
     public const float FloorTop = -3.5f;
 
@@ -20,6 +22,13 @@ public static class DrawScene
 
     /// <summary>Where the player's cart stands while drawing.</summary>
     public static readonly Vector3 PlayerCartPosition = new(-5f, -1.3f, 0f);
+
+    /// <summary>Loads the content (a bad file throws here, before any window) and registers the scene.</summary>
+    public static void Register(Runtime runtime, int levelIndex)
+    {
+        var content = DrawingContent.Load();
+        runtime.Scenes.Register(SceneName, _ => Build(content, levelIndex));
+    }
 
     public static DrawSceneObjects Build(DrawingContent content, int levelIndex)
     {
