@@ -71,6 +71,11 @@ internal static class Launcher
                 ShowcaseScene.Register(runtime);
                 runtime.Scenes.LoadScene(ShowcaseScene.Name);
             }
+            else if (options.DrawLevel is { } level)
+            {
+                Korvane.DrawScene.Register(runtime, level);
+                runtime.Scenes.LoadScene(Korvane.DrawScene.SceneName);
+            }
             else
             {
                 GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart });
