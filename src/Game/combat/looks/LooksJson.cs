@@ -76,6 +76,18 @@ public static class LooksJson
         return values;
     }
 
+    /// <summary>A size of <paramref name="count"/> numbers, none below zero.</summary>
+    public static float[] Size(float[]? values, int count, string file, string place)
+    {
+        var v = Numbers(values, count, file, place);
+        if (v.Any(x => x < 0))
+        {
+            throw new ContentException(file, place, "is a size; none of its numbers may be below 0");
+        }
+
+        return v;
+    }
+
     public static Vector3 Vector3Of(float[]? values, string file, string place)
     {
         var v = Numbers(values, 3, file, place);
