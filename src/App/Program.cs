@@ -1,1 +1,1 @@
-Console.WriteLine("Ink Brawl");
+return App.Launcher.Run(args);

@@ -101,6 +101,33 @@ public sealed class Runtime : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Raised by the host when the app is sent to the background (true) and when it comes back (false).
+    /// Owners of saved state write it on true.
+    /// </summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>Raised once by the host just before the run ends, while every object is still alive.</summary>
+    public event Action? ApplicationQuit;
+
+    /// <summary>Whether <see cref="NotifyApplicationQuit"/> has run.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The host's call when the app loses (true) or regains (false) the foreground.</summary>
+    public void NotifyApplicationPause(bool paused) => Raise(ApplicationPause, handler => handler(paused));
+
+    /// <summary>The host's call just before it ends the run; later calls do nothing.</summary>
+    public void NotifyApplicationQuit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        Raise(ApplicationQuit, handler => handler());
+    }
+
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
@@ -188,6 +215,28 @@ public sealed class Runtime : IDisposable
         }
 
         return condition();
+    }
+
+    // Every handler runs even when one throws: one owner's failure must not keep the others from saving.
+    private static void Raise<THandler>(THandler? handlers, Action<THandler> call)
+        where THandler : Delegate
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList().Cast<THandler>())
+        {
+            try
+            {
+                call(handler);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"An application pause or quit handler failed: {e}");
+            }
+        }
     }
 
     /// <summary>Destroys every object and ends this runtime.</summary>

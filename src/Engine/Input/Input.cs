@@ -42,6 +42,7 @@ public sealed class InputState
     private readonly HashSet<Key> feedKeys = [];
     private readonly List<char> feedChars = [];
     private Vector2 feedPosition;
+    private Vector2 feedScroll;
     private bool feedDown;
     private Vector2 lastPosition;
     private bool lastDown;
@@ -60,6 +61,9 @@ public sealed class InputState
     /// <summary>The touch of this tick, if the pointer is down or was released this tick.</summary>
     public Touch? CurrentTouch { get; private set; }
 
+    /// <summary>Mouse wheel movement this tick, in wheel notches (y positive = away from the player, scrolls up).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
     /// <summary>Characters typed this tick, for the focused text field.</summary>
     public IReadOnlyList<char> TypedChars => typed;
 
@@ -74,6 +78,9 @@ public sealed class InputState
         feedPosition = position;
         feedDown = down;
     }
+
+    /// <summary>Adds wheel movement for the next tick (notches; several feeds add up).</summary>
+    public void FeedScroll(Vector2 delta) => feedScroll += delta;
 
     public void FeedKey(Key key) => feedKeys.Add(key);
 
@@ -107,6 +114,8 @@ public sealed class InputState
 
         lastDown = feedDown;
         lastPosition = feedPosition;
+        ScrollDelta = feedScroll;
+        feedScroll = Vector2.Zero;
         keysDown.Clear();
         keysDown.UnionWith(feedKeys);
         feedKeys.Clear();
@@ -126,6 +135,9 @@ public static class Input
     public static Vector2 MousePosition => State.PointerPosition;
 
     public static Vector2 ScreenSize => State.ScreenSize;
+
+    /// <summary>Mouse wheel movement this tick, in notches (y positive scrolls up).</summary>
+    public static Vector2 MouseScrollDelta => State.ScrollDelta;
 
     public static bool IsPointerOverUi => State.IsPointerOverUi;
 

@@ -201,6 +201,7 @@ public abstract class Collider2D : Component
             if ((p - ownStaticBody.Position).LengthSquared() > 1e-12f || MathF.Abs(PhysicsUnits.WrapRadians(angle - ownStaticBody.Rotation)) > 1e-6f)
             {
                 ownStaticBody.SetTransformIgnoreContacts(ref p, angle);
+                WakeAround(ownStaticBody);
             }
         }
 
@@ -352,6 +353,7 @@ public abstract class Collider2D : Component
             var p = body!.Position;
             body.SetTransformIgnoreContacts(ref p, body.Rotation);
             attachedRigidbody?.ApplyMass();
+            WakeAround(body);
             builtFrame = frame;
             shapeDirty = false;
             return;
@@ -364,6 +366,23 @@ public abstract class Collider2D : Component
 
         fixtures.Clear();
         CreateFixtures(frame);
+    }
+
+    /// <summary>A changed shape must be solved: wake its body and whatever rests on it.</summary>
+    private static void WakeAround(Body body)
+    {
+        if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+        {
+            body.Awake = true;
+        }
+
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+            {
+                edge.Other.Awake = true;
+            }
+        }
     }
 
     private void ApplyMaterial()

@@ -44,9 +44,6 @@ public sealed class LineRenderer : Renderer
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>Lit by the sun like a mesh; lines are flat colour by default.</summary>
-    public bool Lit { get; set; }
-
     /// <summary>Grows whenever the points change, so the host can keep a built ribbon until then.</summary>
     public int Version { get; private set; }
 

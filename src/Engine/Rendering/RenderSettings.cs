@@ -26,4 +26,13 @@ public static class RenderSettings
         get => RenderWorld.Current.SphereImpostors;
         set => RenderWorld.Current.SphereImpostors = value;
     }
+
+    /// <summary>Distance fog: fades from <paramref name="start"/> to <paramref name="end"/> world units into <paramref name="color"/> (the sky's bottom when null); start 0 turns it off.</summary>
+    public static void SetFog(float start, float end, Color? color = null)
+    {
+        var w = RenderWorld.Current;
+        w.FogStart = start;
+        w.FogEnd = end;
+        w.FogColor = color;
+    }
 }

@@ -34,6 +34,15 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>Colour of the sky at the bottom of the screen.</summary>
     public Color SkyBottom { get; set; } = Color.FromHex("#CDEBFF");
 
+    /// <summary>Distance from the camera where things start to fade into <see cref="FogColor"/>; 0 turns fog off.</summary>
+    public float FogStart { get; set; }
+
+    /// <summary>Distance where things have faded fully into <see cref="FogColor"/>.</summary>
+    public float FogEnd { get; set; }
+
+    /// <summary>Colour far things fade to; the bottom of the sky by default.</summary>
+    public Color? FogColor { get; set; }
+
     /// <summary>
     /// Draw sphere meshes as shaded camera-facing quads instead of triangles: the same look for a
     /// fraction of the cost on software GL. The host may ignore it.

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A picture in the 3D scene: by default a card that always faces the camera (billboard), else
+/// A flat-coloured picture in the 3D scene: by default a card that always faces the camera (billboard), else
 /// lying in its transform's xy plane. Size is world units; zero takes it from the sprite's pixels
 /// at <see cref="PixelsPerUnit"/>.
 /// </summary>
@@ -27,9 +27,6 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipX { get; set; }
 
     public bool FlipY { get; set; }
-
-    /// <summary>Lit by the sun; sprites are flat colour by default.</summary>
-    public bool Lit { get; set; }
 
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
 

@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool FastStart { get; init; }
+
+    public bool Help { get; init; }
+}
+
+/// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
+public static class CommandLine
+{
+    /// <summary>Frames rendered before a screenshot when only --screenshot is given.</summary>
+    public const int DefaultScreenshotFrames = 180;
+
+    public const string Usage = """
+        Ink Brawl — draw a cart, then brawl.
+
+        Usage: InkBrawl [options]
+          --data-dir DIR        where saves, preferences, logs and analytics go
+                                (default: $XDG_DATA_HOME/inkbrawl or ~/.local/share/inkbrawl)
+          --headless            no window, no audio (also when there is no display)
+          --autoplay            the computer draws and drives for the player
+          --levels N            with --autoplay: play N levels, print one line per level, then exit
+          --seed S              seed of the run's random source (a whole number)
+          --frames N            render N frames, then exit
+          --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
+          --fast-start          skip the 6-second minimum of the loading scene (development only)
+          --help                show this text
+        """;
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string Value()
+            {
+                if (inline is not null)
+                {
+                    return inline;
+                }
+
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                {
+                    throw new CommandLineException($"{name} needs a value.");
+                }
+
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline is not null)
+                {
+                    throw new CommandLineException($"{name} takes no value (got '{inline}').");
+                }
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    o = o with { DataDir = NonEmpty(name, Value()) };
+                    break;
+                case "--headless":
+                    NoValue();
+                    o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    NoValue();
+                    o = o with { Autoplay = true };
+                    break;
+                case "--levels":
+                    o = o with { Levels = Positive(name, Value()) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Integer(name, Value()) };
+                    break;
+                case "--frames":
+                    o = o with { Frames = Positive(name, Value()) };
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = Png(name, Value()) };
+                    break;
+                case "--fast-start":
+                    NoValue();
+                    o = o with { FastStart = true };
+                    break;
+                case "--help" or "-h" or "-?":
+                    o = o with { Help = true };
+                    break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
+            }
+        }
+
+        if (o.Levels is not null && !o.Autoplay)
+        {
+            throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
+        }
+
+        if (o.Screenshot is not null && o.Headless)
+        {
+            throw new CommandLineException("--screenshot needs a window: leave out --headless.");
+        }
+
+        if (o.Screenshot is not null && o.Frames is null)
+        {
+            o = o with { Frames = DefaultScreenshotFrames };
+        }
+
+        return o;
+    }
+
+    private static string NonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a folder, not an empty value.") : value;
+
+    private static int Integer(string name, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new CommandLineException($"{name} takes a whole number, not '{value}'.");
+
+    private static int Positive(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n > 0 ? n : throw new CommandLineException($"{name} takes a number of 1 or more, not {n}.");
+    }
+
+    private static string Png(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"{name} takes a file name ending in .png, not '{value}'.");
+        }
+
+        return value;
+    }
+}
+
+/// <summary>A command line the program cannot run with; the message says what to change.</summary>
+public sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,20 @@
+namespace Engine.Desktop;
+
+/// <summary>How a host runs the engine.</summary>
+public sealed record HostOptions
+{
+    public string Title { get; init; } = "Ink Brawl";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this many frames (ticks when headless); null runs until the game or the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: save the last frame as a PNG here (full path), then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Open the sound device (the window host only).</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Unlit geometry built on the CPU each frame through raylib's batch: line ribbons, billboards
+/// (particles, sprites) and flat cards. Positions are world space; the current 3D matrices apply.
+/// </summary>
+internal sealed class FlatDrawer(TextureCache textures)
+{
+    private const int DiscSegments = 14;
+
+    private readonly List<int> order = [];
+    private Vector3 camRight;
+    private Vector3 camUp;
+    private Vector3 camForward;
+    private Vector3 camPos;
+    private bool orthographic;
+
+    public int Quads { get; private set; }
+
+    public void BeginCamera(Camera camera)
+    {
+        var rot = camera.Transform.Rotation;
+        camRight = Vector3.Transform(Vector3.UnitX, rot);
+        camUp = Vector3.Transform(Vector3.UnitY, rot);
+        camForward = Vector3.Transform(Vector3.UnitZ, rot);
+        camPos = camera.Transform.Position;
+        orthographic = camera.Orthographic;
+        Quads = 0;
+    }
+
+    /// <summary>A camera-facing ribbon through the line's points, with round caps and joints when asked.</summary>
+    public void DrawLine(LineRenderer line)
+    {
+        int n = line.PositionCount;
+        if (n == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(textures.White.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        int segments = line.Loop ? n : n - 1;
+        float total = Math.Max(1, segments);
+        for (int i = 0; i < segments; i++)
+        {
+            var a = line.WorldPosition(i);
+            var b = line.WorldPosition((i + 1) % n);
+            float ta = i / total, tb = (i + 1) / total;
+            var dir = b - a;
+            if (dir.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            var side = Vector3.Cross(Vector3.Normalize(dir), ToCamera((a + b) * 0.5f));
+            if (side.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            side = Vector3.Normalize(side);
+            var sa = side * (line.WidthAt(ta) * 0.5f);
+            var sb = side * (line.WidthAt(tb) * 0.5f);
+            var ca = line.ColorAt(ta);
+            var cb = line.ColorAt(tb);
+            Triangle(a - sa, ca, b - sb, cb, b + sb, cb);
+            Triangle(a - sa, ca, b + sb, cb, a + sa, ca);
+        }
+
+        bool roundJoints = line.NumCornerVertices > 0;
+        bool roundCaps = line.NumCapVertices > 0 && !line.Loop;
+        for (int i = 0; i < n; i++)
+        {
+            bool end = i == 0 || i == n - 1;
+            if ((end && !line.Loop && roundCaps) || ((!end || line.Loop) && roundJoints) || n == 1)
+            {
+                float t = n == 1 ? 0 : i / (float)(n - 1);
+                Disc(line.WorldPosition(i), line.WidthAt(t) * 0.5f, line.ColorAt(t));
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The particles of an effect as cards, farthest first unless they add light.</summary>
+    public void DrawParticles(ParticleSystem ps)
+    {
+        var particles = ps.Particles;
+        if (particles.Length == 0 || ps.RenderMode == ParticleRenderMode.Mesh)
+        {
+            return;
+        }
+
+        order.Clear();
+        for (int i = 0; i < particles.Length; i++)
+        {
+            order.Add(i);
+        }
+
+        if (ps.Blend == BlendMode.Alpha)
+        {
+            var copy = particles.ToArray();
+            order.Sort((x, y) => Depth(ps.WorldPositionOf(copy[y])).CompareTo(Depth(ps.WorldPositionOf(copy[x]))));
+        }
+
+        Rlgl.SetTexture(textures.Get(ps.Texture ?? DefaultDot).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (int i in order)
+        {
+            var p = particles[i];
+            var center = ps.WorldPositionOf(p);
+            float half = ps.SizeOf(p) * 0.5f;
+            var color = ps.ColorOf(p);
+            Vector3 right, up;
+            switch (ps.RenderMode)
+            {
+                case ParticleRenderMode.Stretched:
+                {
+                    var v = ps.WorldVelocityOf(p);
+                    var flat = v - (Vector3.Dot(v, camForward) * camForward);
+                    if (flat.LengthSquared() < 1e-8f)
+                    {
+                        (right, up) = Spin(p.Rotation, half);
+                        break;
+                    }
+
+                    var along = Vector3.Normalize(flat);
+                    up = along * (half + (v.Length() * ps.LengthScale * 0.5f));
+                    right = Vector3.Normalize(Vector3.Cross(along, ToCamera(center))) * half;
+                    break;
+                }
+
+                case ParticleRenderMode.Horizontal:
+                {
+                    float r = p.Rotation * MathF.PI / 180f;
+                    right = new Vector3(MathF.Cos(r), 0, MathF.Sin(r)) * half;
+                    up = new Vector3(-MathF.Sin(r), 0, MathF.Cos(r)) * half;
+                    break;
+                }
+
+                default:
+                    (right, up) = Spin(p.Rotation, half);
+                    break;
+            }
+
+            Card(center, right, up, color, false, false);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A sprite as a card facing the camera, or lying in its transform's xy plane.</summary>
+    public void DrawSprite(SpriteRenderer sr)
+    {
+        var size = sr.WorldSize;
+        var scale = sr.Transform.LossyScale;
+        Vector3 right, up;
+        if (sr.Billboard)
+        {
+            right = camRight * (size.X * MathF.Abs(scale.X));
+            up = camUp * (size.Y * MathF.Abs(scale.Y));
+        }
+        else
+        {
+            right = sr.Transform.TransformDirection(Vector3.UnitX) * (size.X * scale.X);
+            up = sr.Transform.TransformDirection(Vector3.UnitY) * (size.Y * scale.Y);
+        }
+
+        var center = sr.Transform.Position + (right * (0.5f - sr.Pivot.X)) + (up * (0.5f - sr.Pivot.Y));
+        Rlgl.SetTexture(textures.Get(sr.Sprite ?? DefaultDot).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Card(center, right * 0.5f, up * 0.5f, sr.Color, sr.FlipX, sr.FlipY);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>View depth of a point, for back-to-front sorting.</summary>
+    public float Depth(Vector3 p) => orthographic ? Vector3.Dot(p - camPos, camForward) : Vector3.DistanceSquared(p, camPos);
+
+    private static Sprite DefaultDot { get; } = Sprites.SoftDot(64);
+
+    private (Vector3 Right, Vector3 Up) Spin(float degrees, float half)
+    {
+        if (degrees == 0)
+        {
+            return (camRight * half, camUp * half);
+        }
+
+        float r = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return (((camRight * c) + (camUp * s)) * half, ((camUp * c) - (camRight * s)) * half);
+    }
+
+    private Vector3 ToCamera(Vector3 p) => orthographic ? -camForward : Vector3.Normalize(camPos - p);
+
+    private void Card(Vector3 c, Vector3 right, Vector3 up, Color color, bool flipX, bool flipY)
+    {
+        var rl = LitMeshDrawer.ToRl(color);
+        float u0 = flipX ? 1 : 0, u1 = flipX ? 0 : 1;
+        float v0 = flipY ? 1 : 0, v1 = flipY ? 0 : 1;
+        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        Rlgl.TexCoord2f(u0, v1);
+        Vertex(c - right - up);
+        Rlgl.TexCoord2f(u1, v1);
+        Vertex(c + right - up);
+        Rlgl.TexCoord2f(u1, v0);
+        Vertex(c + right + up);
+        Rlgl.TexCoord2f(u0, v0);
+        Vertex(c - right + up);
+        Quads++;
+    }
+
+    private void Disc(Vector3 center, float radius, Color color)
+    {
+        var right = camRight * radius;
+        var up = camUp * radius;
+        for (int k = 0; k < DiscSegments; k++)
+        {
+            float a0 = MathF.Tau * k / DiscSegments, a1 = MathF.Tau * (k + 1) / DiscSegments;
+            Triangle(center, color, center + (right * MathF.Cos(a0)) + (up * MathF.Sin(a0)), color, center + (right * MathF.Cos(a1)) + (up * MathF.Sin(a1)), color);
+        }
+    }
+
+    private static void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
+    {
+        Color4(ca);
+        Rlgl.TexCoord2f(0, 0);
+        Vertex(a);
+        Color4(cb);
+        Rlgl.TexCoord2f(0, 0);
+        Vertex(b);
+        Color4(cc);
+        Rlgl.TexCoord2f(0, 0);
+        Vertex(c);
+    }
+
+    private static void Color4(Color c)
+    {
+        var rl = LitMeshDrawer.ToRl(c);
+        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+}

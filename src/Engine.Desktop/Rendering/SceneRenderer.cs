@@ -1,0 +1,297 @@
+using System.Numerics;
+using Raylib_cs;
+using RlCamera = Raylib_cs.Camera3D;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the render model of a runtime, camera by camera (lowest depth first): the camera's clear
+/// (sky gradient, colour or depth only), then opaque meshes and sphere impostors, opaque lines,
+/// then everything transparent back to front (meshes, particles, sprites, lines). Matrices come
+/// from the engine's cameras; raylib gets them transposed.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly MeshCache meshes = new();
+    private readonly LitMeshDrawer lit;
+    private readonly SphereImpostors impostors;
+    private readonly FlatDrawer flat;
+    private readonly List<TransparentItem> transparent = [];
+    private readonly Mesh particleFallbackMesh = Meshes.Box(new Vector3(1));
+    private bool warnedDepthClear;
+
+    public SceneRenderer()
+    {
+        lit = new LitMeshDrawer(textures);
+        impostors = new SphereImpostors(textures);
+        flat = new FlatDrawer(textures);
+    }
+
+    /// <summary>Numbers of the last frame, for the benchmark and the debug overlay.</summary>
+    public RenderStats Stats { get; private set; }
+
+    internal TextureCache Textures => textures;
+
+    /// <summary>Draws every enabled camera of <paramref name="runtime"/> into the current frame (cleared by the host first).</summary>
+    public void Render(Runtime runtime)
+    {
+        var world = RenderWorld.Of(runtime);
+        var stats = default(RenderStats);
+        var screen = runtime.Input.ScreenSize;
+        if (world.Cameras.Count == 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, LitMeshDrawer.ToRl(world.SkyTop), LitMeshDrawer.ToRl(world.SkyBottom));
+        }
+
+        foreach (var camera in world.Cameras.ToArray())
+        {
+            stats += RenderCamera(world, camera);
+        }
+
+        Stats = stats;
+        textures.EndFrame();
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        impostors.Dispose();
+        lit.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+
+    private RenderStats RenderCamera(RenderWorld world, Camera camera)
+    {
+        var rect = camera.PixelRect;
+        Clear(world, camera, rect);
+        Rlgl.DrawRenderBatchActive();
+
+        // BeginMode3D saves raylib's 2D matrices and turns depth on; ours replace its camera's.
+        Raylib.BeginMode3D(new RlCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, Raylib_cs.CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        var full = camera.Viewport == ViewportRect.Full;
+        if (!full)
+        {
+            var scale = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) / Camera.ScreenSize;
+            Rlgl.Viewport((int)(rect.X * scale.X), (int)((Camera.ScreenSize.Y - rect.Y - rect.W) * scale.Y), (int)(rect.Z * scale.X), (int)(rect.W * scale.Y));
+        }
+
+        // Our meshes wind counter-clockwise in a right-handed sense, which the left-handed view turns
+        // clockwise on screen: cull the other side.
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+
+        var lighting = FrameLighting.For(world, camera);
+        lit.BeginCamera(lighting);
+        flat.BeginCamera(camera);
+        impostors.Clear();
+        transparent.Clear();
+        bool useImpostors = world.SphereImpostors;
+
+        foreach (var r in world.Renderers)
+        {
+            if (!camera.SeesLayer(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            switch (r)
+            {
+                case MeshRenderer mr when mr.Mesh is { } mesh:
+                    DrawOrQueue(mr, mesh, useImpostors);
+                    break;
+                case LineRenderer line when line.PositionCount > 0:
+                    if (line.StartColor.A < 0.999f || line.EndColor.A < 0.999f)
+                    {
+                        transparent.Add(new TransparentItem(r, flat.Depth(line.WorldPosition(line.PositionCount / 2))));
+                    }
+                    else
+                    {
+                        flat.DrawLine(line);
+                    }
+
+                    break;
+                case ParticleSystem ps when ps.ParticleCount > 0:
+                    if (ps.RenderMode == ParticleRenderMode.Mesh)
+                    {
+                        DrawMeshParticles(ps);
+                    }
+                    else
+                    {
+                        transparent.Add(new TransparentItem(r, flat.Depth(ps.Transform.Position)));
+                    }
+
+                    break;
+                case SpriteRenderer sr:
+                    transparent.Add(new TransparentItem(r, flat.Depth(sr.Transform.Position)));
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        impostors.Draw(camera, lighting);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        DrawTransparent();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        if (!full)
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
+        return new RenderStats(lit.DrawCalls + impostors.DrawCalls, lit.Triangles + (impostors.Count * 2) + (flat.Quads * 2), impostors.Count, world.Renderers.Count);
+    }
+
+    private void Clear(RenderWorld world, Camera camera, Vector4 rect)
+    {
+        switch (camera.Clear)
+        {
+            case CameraClear.Sky:
+                Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Z), (int)MathF.Ceiling(rect.W), LitMeshDrawer.ToRl(world.SkyTop), LitMeshDrawer.ToRl(world.SkyBottom));
+                break;
+            case CameraClear.SolidColor:
+                Raylib.DrawRectangle((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Z), (int)MathF.Ceiling(rect.W), LitMeshDrawer.ToRl(camera.BackgroundColor));
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                if (DepthClear.Available)
+                {
+                    DepthClear.Clear();
+                }
+                else if (!warnedDepthClear)
+                {
+                    warnedDepthClear = true;
+                    Log.Warning("This system's OpenGL library was not found, so cameras that clear depth only draw against the depth before them.");
+                }
+
+                return;
+        }
+    }
+
+    private void DrawOrQueue(MeshRenderer mr, Mesh mesh, bool useImpostors)
+    {
+        var model = mr.Transform.LocalToWorldMatrix;
+        if (useImpostors && mesh.Shape == MeshShape.Sphere && mesh.SubMeshes.Count == 1 && !mr.Material.IsTransparent && mr.Material.Texture is null && mr.Material.Lit)
+        {
+            var s = mr.Transform.LossyScale;
+            float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            impostors.Add(model.Translation, mesh.SphereRadius * scale, mr.Material, mr.Transform.RotationZ * MathF.PI / 180f);
+            return;
+        }
+
+        var gpu = meshes.Get(mesh);
+        for (int i = 0; i < gpu.Length; i++)
+        {
+            var m = mr.MaterialFor(i);
+            if (m.IsTransparent)
+            {
+                transparent.Add(new TransparentItem(mr, flat.Depth(mr.Bounds.Center), i));
+            }
+            else
+            {
+                lit.Draw(gpu[i], model, m, Color.White);
+            }
+        }
+    }
+
+    private void DrawMeshParticles(ParticleSystem ps)
+    {
+        var mesh = ps.Mesh ?? particleFallbackMesh;
+        var material = ps.MeshMaterial ?? new Material("Particle");
+        var gpu = meshes.Get(mesh)[0];
+        bool blended = material.IsTransparent;
+        if (blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+
+        foreach (var p in ps.Particles)
+        {
+            float size = ps.SizeOf(p);
+            var rotation = Quaternion.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f);
+            var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(ps.WorldPositionOf(p));
+            lit.Draw(gpu, model, material, ps.ColorOf(p));
+        }
+
+        if (blended)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+
+        // Sorting order first, then far to near.
+        transparent.Sort((a, b) =>
+        {
+            int byOrder = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return byOrder != 0 ? byOrder : b.Depth.CompareTo(a.Depth);
+        });
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in transparent)
+        {
+            switch (item.Renderer)
+            {
+                case MeshRenderer mr:
+                {
+                    var m = mr.MaterialFor(item.SubMesh);
+                    WithBlend(m.Blend, () => lit.Draw(meshes.Get(mr.Mesh!)[item.SubMesh], mr.Transform.LocalToWorldMatrix, m, Color.White));
+                    break;
+                }
+
+                case ParticleSystem ps:
+                    WithBlend(ps.Blend, () => flat.DrawParticles(ps));
+                    break;
+                case SpriteRenderer sr:
+                    WithBlend(sr.Blend, () => flat.DrawSprite(sr));
+                    break;
+                case LineRenderer line:
+                    flat.DrawLine(line);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void WithBlend(BlendMode blend, Action draw)
+    {
+        if (blend == BlendMode.Additive)
+        {
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            draw();
+            Raylib.EndBlendMode();
+        }
+        else
+        {
+            draw();
+        }
+    }
+
+    private readonly record struct TransparentItem(Renderer Renderer, float Depth, int SubMesh = 0);
+}
+
+/// <summary>What one frame cost: draw calls, triangles sent, balls drawn as impostors, renderers seen.</summary>
+public readonly record struct RenderStats(int DrawCalls, int Triangles, int Impostors, int Renderers)
+{
+    public static RenderStats operator +(RenderStats a, RenderStats b) =>
+        new(a.DrawCalls + b.DrawCalls, a.Triangles + b.Triangles, a.Impostors + b.Impostors, Math.Max(a.Renderers, b.Renderers));
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws opaque sphere meshes as camera-facing quads whose pixels are shaded as the true sphere
+/// (ray-traced outline, normal and depth). Two triangles a ball instead of 140: on software GL the
+/// triangle count is what costs, so hundreds of balls stay cheap. Balls are batched per overlay
+/// picture into one vertex buffer.
+/// </summary>
+internal sealed class SphereImpostors : IDisposable
+{
+    private const int FloatsPerVertex = 17;
+    private const int MaxQuadsPerDraw = 16384;
+
+    private readonly ShaderUniforms uniforms;
+    private readonly TextureCache textures;
+    private readonly Dictionary<Sprite, List<Ball>> byOverlay = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Ball> plain = [];
+    private readonly Sprite noOverlay = new("NoOverlay", 1, 1, [0, 0, 0, 0]);
+    private float[] vertices = new float[FloatsPerVertex * 4 * 256];
+    private uint vao;
+    private uint vbo;
+    private uint ebo;
+    private int capacityQuads;
+
+    public SphereImpostors(TextureCache textures)
+    {
+        this.textures = textures;
+        uniforms = new ShaderUniforms(Raylib.LoadShaderFromMemory(ShaderSources.ImpostorVertex, ShaderSources.ImpostorFragment));
+    }
+
+    public int Count { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public void Clear()
+    {
+        foreach (var list in byOverlay.Values)
+        {
+            list.Clear();
+        }
+
+        plain.Clear();
+        Count = 0;
+    }
+
+    public void Add(Vector3 center, float radius, Material m, float angleRadians)
+    {
+        var ball = new Ball(center, radius, m.Color, m.Overlay is null ? 0 : Math.Clamp(m.OverlayOpacity, 0f, 1f), angleRadians, m.Glossiness, m.Emission);
+        if (m.Overlay is null || ball.Overlay <= 0)
+        {
+            plain.Add(ball);
+        }
+        else
+        {
+            if (!byOverlay.TryGetValue(m.Overlay, out var list))
+            {
+                byOverlay[m.Overlay] = list = [];
+            }
+
+            list.Add(ball);
+        }
+
+        Count++;
+    }
+
+    /// <summary>Draws everything added since <see cref="Clear"/>, nearest first (the depth test then skips hidden pixels).</summary>
+    public void Draw(Camera camera, in FrameLighting lighting)
+    {
+        DrawCalls = 0;
+        if (Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        EnsureBuffers();
+        var rot = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var eye = camera.Transform.Position;
+        var forward = lighting.ViewForward;
+
+        Rlgl.EnableShader(uniforms.Shader.Id);
+        uniforms.SetLighting(lighting);
+        uniforms.SetMatrix("viewProj", camera.ViewProjectionMatrix);
+        uniforms.Set("camRight", right);
+        uniforms.Set("camUp", up);
+
+        // A perspective view sees a sphere's outline slightly outside its centre plane's circle.
+        uniforms.Set("quadScale", camera.Orthographic ? 1.08f : 1.3f);
+        uniforms.Set("overlayTexture", 0);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+
+        DrawGroup(plain, noOverlay, eye, forward, camera.Orthographic);
+        foreach (var (sprite, list) in byOverlay)
+        {
+            DrawGroup(list, sprite, eye, forward, camera.Orthographic);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        if (vao != 0)
+        {
+            Rlgl.UnloadVertexArray(vao);
+            Rlgl.UnloadVertexBuffer(vbo);
+            Rlgl.UnloadVertexBuffer(ebo);
+        }
+
+        Raylib.UnloadShader(uniforms.Shader);
+    }
+
+    private void DrawGroup(List<Ball> balls, Sprite overlay, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        if (balls.Count == 0)
+        {
+            return;
+        }
+
+        balls.Sort((a, b) => Depth(a.Center).CompareTo(Depth(b.Center)));
+        float Depth(Vector3 p) => orthographic ? Vector3.Dot(p - eye, forward) : Vector3.DistanceSquared(p, eye);
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textures.Get(overlay).Id);
+        for (int start = 0; start < balls.Count; start += MaxQuadsPerDraw)
+        {
+            int n = Math.Min(MaxQuadsPerDraw, balls.Count - start);
+            Fill(balls, start, n);
+            Rlgl.EnableVertexArray(vao);
+            unsafe
+            {
+                fixed (float* p = vertices)
+                {
+                    Rlgl.UpdateVertexBuffer(vbo, p, n * 4 * FloatsPerVertex * sizeof(float), 0);
+                }
+
+                Rlgl.DrawVertexArrayElements(0, n * 6, null);
+            }
+
+            DrawCalls++;
+        }
+
+        Rlgl.DisableTexture();
+    }
+
+    private void Fill(List<Ball> balls, int start, int n)
+    {
+        if (vertices.Length < n * 4 * FloatsPerVertex)
+        {
+            vertices = new float[n * 4 * FloatsPerVertex * 2];
+        }
+
+        int k = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var b = balls[start + i];
+            for (int corner = 0; corner < 4; corner++)
+            {
+                vertices[k++] = b.Center.X;
+                vertices[k++] = b.Center.Y;
+                vertices[k++] = b.Center.Z;
+                vertices[k++] = corner is 0 or 3 ? -1 : 1;
+                vertices[k++] = corner is 0 or 1 ? -1 : 1;
+                vertices[k++] = b.Radius;
+                vertices[k++] = b.Color.R;
+                vertices[k++] = b.Color.G;
+                vertices[k++] = b.Color.B;
+                vertices[k++] = b.Color.A;
+                vertices[k++] = b.Overlay;
+                vertices[k++] = b.Angle;
+                vertices[k++] = b.Gloss;
+                vertices[k++] = 0;
+                vertices[k++] = b.Emission.R;
+                vertices[k++] = b.Emission.G;
+                vertices[k++] = b.Emission.B;
+            }
+        }
+    }
+
+    private unsafe void EnsureBuffers()
+    {
+        int needed = Math.Min(MaxQuadsPerDraw, Math.Max(Count, 256));
+        if (vao != 0 && capacityQuads >= needed)
+        {
+            return;
+        }
+
+        if (vao != 0)
+        {
+            Rlgl.UnloadVertexArray(vao);
+            Rlgl.UnloadVertexBuffer(vbo);
+            Rlgl.UnloadVertexBuffer(ebo);
+        }
+
+        capacityQuads = Math.Min(MaxQuadsPerDraw, Math.Max(needed, capacityQuads * 2));
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vbo = Rlgl.LoadVertexBuffer(null, capacityQuads * 4 * FloatsPerVertex * sizeof(float), true);
+        int stride = FloatsPerVertex * sizeof(float);
+        Attribute("inCenter", 3, 0, stride);
+        Attribute("inCorner", 2, 3, stride);
+        Attribute("inRadius", 1, 5, stride);
+        Attribute("inColor", 4, 6, stride);
+        Attribute("inParams", 4, 10, stride);
+        Attribute("inEmission", 3, 14, stride);
+
+        var indices = new ushort[capacityQuads * 6];
+        for (int q = 0; q < capacityQuads; q++)
+        {
+            int v = q * 4;
+            indices[(q * 6) + 0] = (ushort)v;
+            indices[(q * 6) + 1] = (ushort)(v + 1);
+            indices[(q * 6) + 2] = (ushort)(v + 2);
+            indices[(q * 6) + 3] = (ushort)v;
+            indices[(q * 6) + 4] = (ushort)(v + 2);
+            indices[(q * 6) + 5] = (ushort)(v + 3);
+        }
+
+        fixed (ushort* p = indices)
+        {
+            ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        }
+
+        Rlgl.DisableVertexArray();
+    }
+
+    private void Attribute(string name, int size, int offsetFloats, int stride)
+    {
+        int loc = Raylib.GetShaderLocationAttrib(uniforms.Shader, name);
+        if (loc < 0)
+        {
+            return;
+        }
+
+        Rlgl.SetVertexAttribute((uint)loc, size, Rlgl.FLOAT, false, stride, offsetFloats * sizeof(float));
+        Rlgl.EnableVertexAttribute((uint)loc);
+    }
+
+    [StructLayout(LayoutKind.Auto)]
+    private readonly record struct Ball(Vector3 Center, float Radius, Color Color, float Overlay, float Angle, float Gloss, Color Emission);
+}

@@ -1,0 +1,15 @@
+namespace Sdk.Haptics;
+
+/// <summary>The haptic presets the platform facility offers.</summary>
+public enum HapticType
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    RigidImpact = 7,
+    SoftImpact = 8,
+}
