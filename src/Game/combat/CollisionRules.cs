@@ -5,7 +5,7 @@ namespace Korvane;
 /// <summary>
 /// Which physics layers meet: the one place the layer matrix of a fight is decided. Every pair of
 /// the game's layers not listed in <see cref="Meetings"/> passes through each other. The Default
-/// layer (0) keeps the engine's rule and meets everything; nothing of a fight lives on it.
+/// layer (0) keeps the engine's rule and meets everything but BallPiece; nothing of a fight lives on it.
 ///
 /// | layers                         | meet | why                                                                  |
 /// |--------------------------------|------|----------------------------------------------------------------------|
@@ -20,9 +20,8 @@ namespace Korvane;
 /// | Arena – carts and weapons      | yes  | both carts stand on the floor ("Ground"); the water ("Boundary"), the |
 /// |                                |      | hide zone ("Hide") and the gold key are triggers on this layer too    |
 /// | Wall – carts and weapons       | yes  | the closing walls push what they meet; their spikes hurt pieces       |
-/// | Barrier – carts, weapons, BallPiece | yes | keeps whatever is flung off the arena above the water, in view    |
-/// | BallPiece – Arena              | yes  | loose ball pieces rest on the floor                                   |
-/// | BallPiece – the rest           | no   | loose ball pieces never disturb a fight                               |
+/// | Barrier – carts and weapons    | yes  | keeps whatever is flung off the arena above the water, in view        |
+/// | BallPiece – anything           | no   | broken-ball debris lives in the 3D world; nothing in 2D touches it    |
 /// | Arena, Wall, Barrier among themselves | no | fixed scenery has nothing to say to fixed scenery                  |
 ///
 /// A seat sits on its side's piece layer (7 for the player, 8 for the bot): it meets the opposing
@@ -45,7 +44,6 @@ public static class CollisionRules
         (LayerType.Arena, LayerType.CartPieceBot),
         (LayerType.Arena, LayerType.Weapon),
         (LayerType.Arena, LayerType.WeaponBot),
-        (LayerType.Arena, LayerType.BallPiece),
 
         (LayerType.Wall, LayerType.CartPiece),
         (LayerType.Wall, LayerType.CartPieceBot),
@@ -56,7 +54,6 @@ public static class CollisionRules
         (LayerType.Barrier, LayerType.CartPieceBot),
         (LayerType.Barrier, LayerType.Weapon),
         (LayerType.Barrier, LayerType.WeaponBot),
-        (LayerType.Barrier, LayerType.BallPiece),
     ];
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet under these rules.</summary>
@@ -85,6 +82,12 @@ public static class CollisionRules
                 var b = Layers[j];
                 world.IgnoreLayerCollision((int)a, (int)b, !Meet(a, b));
             }
+        }
+
+        // Nothing on any layer, the Default one included, touches debris in the 2D world.
+        for (int layer = 0; layer < PhysicsWorld2D.LayerCount; layer++)
+        {
+            world.IgnoreLayerCollision((int)LayerType.BallPiece, layer);
         }
     }
 

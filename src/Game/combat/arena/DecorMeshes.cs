@@ -250,12 +250,12 @@ public static class DecorMeshes
         MeshKit.Append(b, Post, new Vector3(0, 1.1f, 0), new Vector3(0.07f, 2.2f, 0.07f), C("#F5F1E6"));
 
         // Striped canopy: alternate slices of a low cone.
-        const int Slices = 12;
+        const int slices = 12;
         float radius = 1.25f, height = 0.5f, y = 1.9f;
         var tip = new Vector3(0, y + height, 0);
-        for (int i = 0; i < Slices; i++)
+        for (int i = 0; i < slices; i++)
         {
-            float a0 = MathF.Tau * i / Slices, a1 = MathF.Tau * (i + 1) / Slices;
+            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
             var p0 = new Vector3(MathF.Cos(a0) * radius, y, MathF.Sin(a0) * radius);
             var p1 = new Vector3(MathF.Cos(a1) * radius, y, MathF.Sin(a1) * radius);
             var n = Vector3.Normalize(Vector3.Cross(p1 - tip, p0 - tip));

@@ -157,11 +157,11 @@ public static class LandscapeMesh
             float stretch = 0.8f + ((float)random.NextDouble() * 0.9f);
             float y = LandscapeDefinition.HeightAt(floor, x) - CapThickness + 0.02f;
             int center = b.AddVertex(new Vector3(x, y, z), n, Vector2.Zero);
-            const int Steps = 7;
+            const int steps = 7;
             int prev = -1;
-            for (int s = 0; s <= Steps; s++)
+            for (int s = 0; s <= steps; s++)
             {
-                float a = MathF.PI + (MathF.PI * s / Steps);
+                float a = MathF.PI + (MathF.PI * s / steps);
                 int v = b.AddVertex(new Vector3(x + (MathF.Cos(a) * r), y + (MathF.Sin(a) * r * stretch), z), n, Vector2.Zero);
                 if (prev >= 0)
                 {

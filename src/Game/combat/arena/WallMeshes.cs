@@ -32,11 +32,11 @@ public static class WallMeshes
         var b = new MeshBuilder();
         var iron = Color.FromHex("#4C4B5C");
         Color[] planks = [Color.FromHex("#B97A43"), Color.FromHex("#A8693A"), Color.FromHex("#C4874E")];
-        const float PlankHeight = 0.62f;
+        const float plankHeight = 0.62f;
         int row = 0;
-        for (float y = -PlankHeight * 0.5f; y > -Height; y -= PlankHeight, row++)
+        for (float y = -plankHeight * 0.5f; y > -Height; y -= plankHeight, row++)
         {
-            MeshKit.Append(b, Cube, new Vector3(0, y, 0), new Vector3(Thickness * 0.86f, PlankHeight * 0.94f, Width - 0.3f), planks[row % planks.Length]);
+            MeshKit.Append(b, Cube, new Vector3(0, y, 0), new Vector3(Thickness * 0.86f, plankHeight * 0.94f, Width - 0.3f), planks[row % planks.Length]);
         }
 
         foreach (float z in new[] { -Width * 0.5f, Width * 0.5f })
