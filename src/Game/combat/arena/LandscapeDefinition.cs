@@ -8,6 +8,7 @@ public enum LandscapeSurface
     Sand,
     Grass,
     Snow,
+    Clay,
     Rock,
 }
 
@@ -52,13 +53,11 @@ public sealed record LandscapeDefinition(
     IReadOnlyList<DecorItem> Decor,
     IReadOnlyList<Vector2> KeySpots)
 {
-    /// <summary>Rounds of corner cutting that turn the authored outline into the built floor.</summary>
-    public const int SmoothingRounds = 3;
-
-    private Vector2[]? floor;
+    /// <summary>How far from each authored corner the built floor starts to round it off.</summary>
+    public const float CornerRadius = 0.9f;
 
     /// <summary>The floor as built: the authored outline with its corners rounded off (heights relative to the ground level).</summary>
-    public IReadOnlyList<Vector2> Floor => floor ??= Smooth(Profile, SmoothingRounds);
+    public IReadOnlyList<Vector2> Floor { get; } = Smooth(Profile, CornerRadius);
 
     /// <summary>Height of the built floor above the ground level at <paramref name="x"/> (clamped to the ends).</summary>
     public float HeightAt(float x) => HeightAt(Floor, x);
@@ -92,52 +91,41 @@ public sealed record LandscapeDefinition(
         return line[^1].Y;
     }
 
-    /// <summary>Chaikin's corner cutting, keeping both ends: straight runs stay straight, corners turn round.</summary>
-    public static Vector2[] Smooth(IReadOnlyList<Vector2> line, int rounds)
+    /// <summary>
+    /// Rounds every inner corner of <paramref name="line"/> with a curve that starts and ends at most
+    /// <paramref name="radius"/> from it (less on short segments): straight runs stay straight and
+    /// level, corners turn round. The ends are kept.
+    /// </summary>
+    public static Vector2[] Smooth(IReadOnlyList<Vector2> line, float radius, int steps = 6)
     {
-        var points = line.ToArray();
-        for (int r = 0; r < rounds && points.Length > 2; r++)
+        var result = new List<Vector2> { line[0] };
+        for (int i = 1; i + 1 < line.Count; i++)
         {
-            var next = new List<Vector2>((points.Length * 2) + 1) { points[0] };
-            for (int i = 0; i + 1 < points.Length; i++)
+            var prev = line[i - 1];
+            var corner = line[i];
+            var next = line[i + 1];
+            var inDir = corner - prev;
+            var outDir = next - corner;
+            float cross = (inDir.X * outDir.Y) - (inDir.Y * outDir.X);
+            if (MathF.Abs(cross) < 1e-6f)
             {
-                var a = points[i];
-                var b = points[i + 1];
-                if (i > 0)
-                {
-                    next.Add(Vector2.Lerp(a, b, 0.25f));
-                }
-
-                if (i + 2 < points.Length)
-                {
-                    next.Add(Vector2.Lerp(a, b, 0.75f));
-                }
+                result.Add(corner);
+                continue;
             }
 
-            next.Add(points[^1]);
-            points = [.. RemoveCollinear(next)];
-        }
-
-        return points;
-    }
-
-    // Cutting a straight run leaves points in a line; they only cost colliders and triangles.
-    private static List<Vector2> RemoveCollinear(List<Vector2> points)
-    {
-        var kept = new List<Vector2>(points.Count) { points[0] };
-        for (int i = 1; i + 1 < points.Count; i++)
-        {
-            var a = kept[^1];
-            var b = points[i];
-            var c = points[i + 1];
-            float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
-            if (MathF.Abs(cross) > 1e-5f)
+            // At most just under half of each segment, so the neighbouring corners' curves never cross.
+            float cut = MathF.Min(radius, 0.45f * MathF.Min(inDir.Length(), outDir.Length()));
+            var a = corner - (Vector2.Normalize(inDir) * cut);
+            var b = corner + (Vector2.Normalize(outDir) * cut);
+            for (int s = 0; s <= steps; s++)
             {
-                kept.Add(b);
+                float t = (float)s / steps;
+                float u = 1f - t;
+                result.Add((u * u * a) + (2f * u * t * corner) + (t * t * b));
             }
         }
 
-        kept.Add(points[^1]);
-        return kept;
+        result.Add(line[^1]);
+        return [.. result];
     }
 }

@@ -15,6 +15,10 @@ public sealed record SurfacePalette(Color Top, Color TopStripe, Color Lip, Color
             Color.FromHex("#F7FBFF"), Color.FromHex("#E8F2FB"), Color.FromHex("#D6E7F5"),
             [Color.FromHex("#9DB7D6"), Color.FromHex("#87A3C8"), Color.FromHex("#738FB8"), Color.FromHex("#5F7BA6")],
             Color.FromHex("#C9D8E8"), true),
+        LandscapeSurface.Clay => new(
+            Color.FromHex("#EE9A5E"), Color.FromHex("#E68B50"), Color.FromHex("#CF6E3C"),
+            [Color.FromHex("#BF6038"), Color.FromHex("#AB532F"), Color.FromHex("#944628"), Color.FromHex("#7D3B22")],
+            Color.FromHex("#D09070"), false),
         LandscapeSurface.Rock => new(
             Color.FromHex("#6B6478"), Color.FromHex("#605A6E"), Color.FromHex("#FF6A2B"),
             [Color.FromHex("#4B4558"), Color.FromHex("#413C4E"), Color.FromHex("#383344"), Color.FromHex("#2F2B3A")],
