@@ -85,11 +85,11 @@ public sealed class DrawTestGame : Component, IEventListeners
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F5) && CanFight && !Fighting)
+        if (Input.GetKeyDown(Engine.Key.F5) && CanFight && !Fighting)
         {
             EventManager.Instance?.Notify(EventID.Play);
         }
-        else if (Input.GetKeyDown(Key.Home))
+        else if (Input.GetKeyDown(Engine.Key.Home))
         {
             EventManager.Instance?.Notify(EventID.Replay);
         }
