@@ -126,15 +126,15 @@ public static class DriverBodies
 
         foreach (var (arm, hand) in new[] { (p.ArmL, p.HandL), (p.ArmR, p.HandR) })
         {
-            AddEllipsoid(arm, At(new Vector3(DriverRig.ArmLength * 0.45f, 0f, 0f)), new Vector3(DriverRig.ArmLength * 0.55f, 0.12f, 0.12f), shirt, 6, 10);
-            AddEllipsoid(hand, Matrix4x4.Identity, new Vector3(0.12f, 0.11f, 0.11f), C(c.Skin), 6, 10);
+            AddEllipsoid(arm, At(new Vector3(DriverRig.ArmLength * 0.45f, 0f, 0f)), new Vector3(DriverRig.ArmLength * 0.56f, 0.15f, 0.15f), shirt, 6, 10);
+            AddEllipsoid(hand, Matrix4x4.Identity, new Vector3(0.14f, 0.13f, 0.13f), C(c.Skin), 6, 10);
         }
 
         foreach (var (thigh, shin) in new[] { (p.LegL, p.KneeL), (p.LegR, p.KneeR) })
         {
-            AddEllipsoid(thigh, At(new Vector3(DriverRig.ThighLength * 0.5f, 0f, 0f)), new Vector3(DriverRig.ThighLength * 0.6f, 0.14f, 0.14f), C(c.Pants), 6, 10);
-            AddEllipsoid(shin, At(new Vector3(0f, -DriverRig.ShinLength * 0.45f, 0f)), new Vector3(0.12f, DriverRig.ShinLength * 0.55f, 0.12f), C(c.Pants), 6, 10);
-            AddEllipsoid(shin, At(new Vector3(0.08f, -DriverRig.ShinLength, 0f)), new Vector3(0.19f, 0.09f, 0.13f), C(c.Shoes), 6, 10);
+            AddEllipsoid(thigh, At(new Vector3(DriverRig.ThighLength * 0.5f, 0f, 0f)), new Vector3(DriverRig.ThighLength * 0.62f, 0.17f, 0.17f), C(c.Pants), 6, 10);
+            AddEllipsoid(shin, At(new Vector3(0f, -DriverRig.ShinLength * 0.45f, 0f)), new Vector3(0.15f, DriverRig.ShinLength * 0.56f, 0.15f), C(c.Pants), 6, 10);
+            AddEllipsoid(shin, At(new Vector3(0.08f, -DriverRig.ShinLength, 0f)), new Vector3(0.21f, 0.1f, 0.15f), C(c.Shoes), 6, 10);
         }
     }
 

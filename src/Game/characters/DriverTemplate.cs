@@ -18,6 +18,9 @@ public static class DriverTemplate
     public static readonly Vector3 PoleAt = new(-0.95f, 1.05f, 0.25f);
     public const float PoleHeight = 1.75f;
 
+    /// <summary>The preview figure turns this far (degrees about up) from profile towards the camera.</summary>
+    public const float PreviewTurn = 50f;
+
     private static readonly Lazy<IReadOnlyDictionary<string, Mesh>[]> BodyMeshes = new(() => [.. Enumerable.Range(0, DriverBodies.Count).Select(DriverBodies.Build)]);
 
     /// <summary>The driver and flag of a seat, under <paramref name="seat"/>, sitting, hatless, in the first body.</summary>
@@ -45,6 +48,7 @@ public static class DriverTemplate
         var root = new GameObject("CharacterPreview");
         root.Layer = parent.GameObject.Layer;
         root.Transform.SetParent(parent, false);
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, PreviewTurn * MathF.PI / 180f);
         var preview = root.AddComponent<CharacterPreview>();
         var animator = Dress(root, hats ?? CharacterLooks.Hats, out preview.characterSkin, out preview.hatSkin);
         var moves = root.AddComponent<CharacterPreviewAnimation>();
@@ -112,7 +116,8 @@ public static class DriverTemplate
         return root.AddComponent<Animator>();
     }
 
-    private static Flag BuildFlag(Transform seat)
+    /// <summary>A flag on its pole under <paramref name="seat"/>, behind the back rest; it shows no flag until given one.</summary>
+    public static Flag BuildFlag(Transform seat)
     {
         var holder = new GameObject("Flag") { Layer = seat.GameObject.Layer };
         holder.Transform.SetParent(seat, false);

@@ -28,7 +28,7 @@ public static class FlagPictures
                 p.Fill(q => (((int)(q.X / 20) + (int)(q.Y / 20)) % 2 == 0) ? C("#1E1F26") : C("#F7F7F7"));
                 break;
             case 2:
-                p.Fill(q => q.X < Width / 3f ? C("#2F6FD6") : q.X < Width * 2f / 3f ? C("#F7F7F7") : C("#E8423F"));
+                p.Fill(q => q.X < Width / 3f ? C("#16A39A") : q.X < Width * 2f / 3f ? C("#F7F7F7") : C("#FF6FB5"));
                 break;
             case 3:
                 p.Fill(_ => C("#1E1F26"));
