@@ -43,6 +43,7 @@ public sealed class Animator : Component
     private readonly Dictionary<int, AnimatorState> states = [];
     private readonly Dictionary<int, int> triggers = [];
     private readonly Dictionary<string, Bone?> bones = [];
+    private readonly HashSet<Bone> posed = [];
     private AnimatorState? current;
     private AnimatorState? previous;
     private float time;
@@ -224,9 +225,20 @@ public sealed class Animator : Component
             }
         }
 
+        // A bone the new state leaves alone goes back to rest instead of keeping the last move's pose.
+        foreach (var bone in posed)
+        {
+            if (!pose.ContainsKey(bone))
+            {
+                bone.Pose(Offset.None);
+            }
+        }
+
+        posed.Clear();
         foreach (var (bone, offset) in pose)
         {
             bone.Pose(offset);
+            posed.Add(bone);
         }
     }
 

@@ -8,7 +8,7 @@ public sealed class Character : Component
     public CharacterSkin? characterSkin;
     public CharacterAnimation? characterAnimation;
     public HatSkin? hatSkin;
-    private SkinData? skinData;
+    internal SkinData? skinData;
 
     public CharacterSkin? Skin => characterSkin;
 

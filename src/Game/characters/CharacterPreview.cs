@@ -8,7 +8,7 @@ public sealed class CharacterPreview : Component
     public CharacterSkin? characterSkin;
     public CharacterPreviewAnimation? characterAnimation;
     public HatSkin? hatSkin;
-    private SkinData? skinData;
+    internal SkinData? skinData;
 
     public CharacterSkin? Skin => characterSkin;
 

@@ -17,7 +17,7 @@ public sealed class Flag : Component
 
     /// <summary>The flag index shown now; 0 is none.</summary>
     public SkinType skinType;
-    private SkinData? skinData;
+    internal SkinData? skinData;
 
     /// <summary>The flags by index: None, then Flag1 to Flag13.</summary>
     public enum SkinType
