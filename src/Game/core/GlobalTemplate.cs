@@ -1,4 +1,6 @@
 using Engine;
+using Korvane;
+using Korvane.Audio;
 
 /// <summary>
 /// The authored "[Global]" template: the persistent root with the service registry and the event
@@ -11,11 +13,21 @@ public static class GlobalTemplate
     public static GameObject Build()
     {
         var root = new GameObject(Global.TemplateName);
-        root.AddComponent<Global>();
+        var global = root.AddComponent<Global>();
         root.AddComponent<EventManager>();
 
         // The long-lived services (Vibration, League, Quest, Shop, Audio) join here as children of
         // the root, each registered with global.AddService under its ServiceType.
+        global.AddService(ServiceType.Vibration, Child<VibrationManager>(root, "VibrationManager"));
+        global.AddService(ServiceType.Audio, Child<AudioManager>(root, "AudioManager"));
         return root;
+    }
+
+    private static T Child<T>(GameObject root, string name)
+        where T : Component, new()
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(root.Transform, false);
+        return obj.AddComponent<T>();
     }
 }

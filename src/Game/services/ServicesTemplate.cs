@@ -18,6 +18,7 @@ public static class ServicesTemplate
         Child<RemoteConfigControl>(root, "RemoteConfigControl")._remoteVariableInfoSO = remoteVariables;
         Child<AnalyticsManager>(root, "AnalyticsManager");
         Child<GameAnalyticsManager>(root, "GameAnalyticsManager");
+        Child<AdsManager>(root, "AdsManager");
 
         // Last, so its ready signal finds every listener above subscribed.
         Child<FirebaseInitialize>(root, "FirebaseInitialize");

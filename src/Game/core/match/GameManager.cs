@@ -1,0 +1,192 @@
+using System.Collections;
+using Engine;
+using Korvane.Audio;
+using Korvane.Quest;
+using Sdk.Haptics;
+
+namespace Korvane;
+
+/// <summary>
+/// The match driver of the gameplay scene, alive for exactly one level: it wires the managers when the
+/// scene starts, puts the level into its drawing state, switches to battle on Fight, runs the
+/// end-of-game rules when a driver dies, and resets the level in place for a replay.
+/// </summary>
+public sealed class GameManager : Component, IEventListeners, IEventListenersWithData
+{
+    /// <summary>Real seconds from the result to the chest popup when enough gold keys are held.</summary>
+    public const float ChestDelaySeconds = 2f;
+
+    /// <summary>The wall timer (scene reference).</summary>
+    public BattleTimer? battleTimer;
+
+    public DataManager? dataManager;
+
+    public VibrationManager? vibrationManager;
+
+    public AudioManager? audioManager;
+
+    /// <summary>True from the moment a result is recorded until the level is back in its drawing state.</summary>
+    public static bool EndGame { get; set; }
+
+    /// <summary>The last recorded result; the end screen reads it.</summary>
+    public static bool IsWin { get; set; }
+
+    private static EventManager? Events => EventManager.Instance;
+
+    /// <summary>Puts a freshly loaded level into its drawing state.</summary>
+    public void Home()
+    {
+        // The carts, the bot and the landscape of this level index are prepared here.
+        BaseHome();
+    }
+
+    /// <summary>The part of <see cref="Home"/> shared with <see cref="Replay"/>.</summary>
+    public void BaseHome()
+    {
+        EndGame = false;
+        battleTimer?.Init();
+        audioManager?.PlayMusic(MusicType.Home);
+    }
+
+    /// <summary>Switches to battle.</summary>
+    public void Play()
+    {
+        audioManager?.StopMusic();
+        battleTimer?.Play();
+    }
+
+    /// <summary>Resets the current level to its drawing state; the level index, saves and results stay.</summary>
+    public void Replay()
+    {
+        PoolManager.Instance?.DisableAll();
+        BaseHome();
+    }
+
+    /// <summary>Records the result and runs the end-of-game rules.</summary>
+    public void SetEndGame(bool isWin)
+    {
+        EndGame = true;
+        IsWin = isWin;
+        dataManager?.IncreaseLevelTemp();
+
+        if (isWin)
+        {
+            // A boss's rewards come before the level advances: quests and the league see the boss level.
+            if (dataManager is { IsBoss: true })
+            {
+                Events?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.DefeatABoss, 1)));
+                audioManager?.PlaySound(SoundType.Cheers);
+            }
+
+            dataManager?.WinLevel();
+        }
+        else
+        {
+            vibrationManager?.PlayHaptic(HapticType.SoftImpact);
+        }
+
+        // Read after the win was counted: a win reports the level just reached.
+        if (dataManager is not null)
+        {
+            AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
+        }
+
+        battleTimer?.Stop();
+
+        if (dataManager is not null && dataManager.IsEnoughGoldKeys())
+        {
+            StartRoutine(OpenChestLater(dataManager));
+        }
+    }
+
+    /// <summary>A cart fell into the water.</summary>
+    public void Plop(CartType cartType)
+    {
+        if (cartType is not (CartType.Player or CartType.Bot))
+        {
+            return;
+        }
+
+        audioManager?.PlaySound(SoundType.Plop);
+    }
+
+    /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
+    public void Hide(CartType cartType)
+    {
+        if (cartType is not (CartType.Player or CartType.Bot))
+        {
+            return;
+        }
+    }
+
+    public void EventUpdate(EventID eventID)
+    {
+        switch (eventID)
+        {
+            case EventID.Play:
+                Play();
+                break;
+            case EventID.UpdateMusic:
+                audioManager?.UpdateMusic();
+                break;
+            case EventID.Replay:
+                Replay();
+                break;
+        }
+    }
+
+    public void EventUpdate<T>(EventData<T> eventData)
+    {
+        if (eventData.data is not CartType cartType)
+        {
+            return;
+        }
+
+        switch (eventData.eventID)
+        {
+            case EventID.Hide:
+                Hide(cartType);
+                break;
+            case EventID.Plop:
+                Plop(cartType);
+                break;
+            case EventID.Die:
+                // The payload is the side whose driver died: the player wins when it is the bot.
+                SetEndGame(cartType == CartType.Bot);
+                break;
+        }
+    }
+
+    protected override void Start()
+    {
+        dataManager = DataManager.Instance;
+        vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
+        audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+
+        Events?.Subscribe(EventID.Play, (IEventListeners)this);
+        Events?.Subscribe(EventID.Die, (IEventListenersWithData)this);
+        Events?.Subscribe(EventID.Plop, (IEventListenersWithData)this);
+        Events?.Subscribe(EventID.Hide, (IEventListenersWithData)this);
+        Events?.Subscribe(EventID.Replay, (IEventListeners)this);
+        Events?.Subscribe(EventID.UpdateMusic, (IEventListeners)this);
+
+        Home();
+        Static.IsInGame = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        Events?.Unsubscribe(EventID.Play, (IEventListeners)this);
+        Events?.Unsubscribe(EventID.Die, (IEventListenersWithData)this);
+        Events?.Unsubscribe(EventID.Plop, (IEventListenersWithData)this);
+        Events?.Unsubscribe(EventID.Hide, (IEventListenersWithData)this);
+        Events?.Unsubscribe(EventID.Replay, (IEventListeners)this);
+        Events?.Unsubscribe(EventID.UpdateMusic, (IEventListeners)this);
+    }
+
+    private IEnumerator OpenChestLater(DataManager data)
+    {
+        yield return new WaitForSecondsRealtime(ChestDelaySeconds);
+        data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+    }
+}

@@ -1,0 +1,27 @@
+using Engine;
+using Korvane;
+
+/// <summary>
+/// Builds the gameplay scene, made afresh for every level: the camera, the player's data, the pools,
+/// the wall timer and the match driver, which starts the level once every object exists.
+/// </summary>
+public static class GamePlaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+
+        // The facade is made with its controller, which loads "data.dat" as it wakes.
+        var data = new GameObject("DataManager");
+        data.AddComponent<DataController>();
+        data.AddComponent<DataManager>();
+
+        new GameObject("PoolManager").AddComponent<PoolManager>();
+
+        var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
+        var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
+        gameManager.battleTimer = battleTimer;
+    }
+}

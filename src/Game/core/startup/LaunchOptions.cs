@@ -1,0 +1,15 @@
+using Engine;
+using Sdk.RemoteConfig;
+
+/// <summary>What the app hands the game at launch.</summary>
+public sealed record LaunchOptions(DataFolder DataFolder)
+{
+    /// <summary>Skip the loading screen's 6-second floor (development only).</summary>
+    public bool FastStart { get; init; }
+
+    /// <summary>The remote configuration server; null reads it from settings.json in the data folder.</summary>
+    public RemoteConfigSettings? RemoteConfig { get; init; }
+
+    /// <summary>How long the gameplay scene's background load takes, in real seconds.</summary>
+    public float GamePlayLoadSeconds { get; init; }
+}
