@@ -49,6 +49,28 @@ public sealed class CheatAndProfileTests : PlayerDataFixture
         Assert.NotEqual(profile.playerInfo, profile.botInfo);
     }
 
+    [Fact]
+    public void TheViewShowsAFightersNameAndAvatar()
+    {
+        var obj = new GameObject("Player info");
+        var view = obj.AddComponent<CharacterInfoView>();
+        view.nameText = new GameObject("Name").AddComponent<Text>();
+        view.avatar = new GameObject("Avatar").AddComponent<Image>();
+        var face = new Sprite("face", 4, 4);
+
+        view.Setup(new CharacterInfo("Player 7", face));
+        Assert.Equal(("Player 7", face), (view.nameText.Value, view.avatar.Sprite));
+
+        view.SetName("Bot");
+        view.SetAvatar(null);
+        Assert.Equal(("Bot", (Sprite?)null), (view.nameText.Value, view.avatar.Sprite));
+
+        // A view authored without one of its parts shows the other.
+        view.avatar = null;
+        view.Setup("Player 8", face);
+        Assert.Equal("Player 8", view.nameText.Value);
+    }
+
     private static SkinProfileSO Profile(SkinType kind, params int[][] groups) => new()
     {
         skinType = kind,

@@ -251,9 +251,30 @@ public sealed partial class SaveFileTests : PlayerDataFixture
         SaveFiles.Configure(folder, SettingsFile.Parse("{\"savePassword\":\"Otter\"}", "settings.json"));
         Assert.Equal("Otter", DataController.KeyWord);
         var file = new SaveFile<Data>(DataController.FileName);
+        file.Load(new Data());
         Assert.True(file.Save(new Data { levelIndex = 5 }));
         Assert.Equal(5, SaveRecordJson.Deserialize<Data>(SaveStore.Decode(File.ReadAllBytes(DataPath), "Otter")).levelIndex);
         Assert.Equal(5, file.Load(new Data()).levelIndex);
+    }
+
+    [Fact]
+    public void ARecordNotLoadedFromTheDataFolderIsNeverSavedOverIt()
+    {
+        // A player's file, and an owner that woke before the app had named the data folder.
+        Launch();
+        Manager.WinLevel();
+        Quit();
+        SaveFiles.Configure(null);
+        var early = new SaveFile<Data>(DataController.FileName);
+        var record = early.Load(new Data());
+        var never = new SaveFile<Data>(DataController.FileName);
+
+        SaveFiles.Configure(new DataFolder(FolderPath));
+
+        Assert.False(early.Save(record));
+        Assert.False(never.Save(new Data()));
+        Assert.Equal(1, ReadSavedData().levelIndex);
+        Assert.Contains(Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("was not loaded from"));
     }
 
     [GeneratedRegex("^Player ([1-9][0-9]{0,3})$")]

@@ -7,12 +7,14 @@ namespace Korvane;
 /// The rules every save-file owner follows: load the whole record when the owner is created, rewrite the
 /// whole file after each named change, when the app is paused and when it quits. The store writes
 /// atomically and sets unreadable files aside; on top of that, a file that could neither be read nor
-/// set aside is never written over, so a failed load cannot turn into a lost save.
+/// set aside is never written over, and a record is only ever saved into the folder it was loaded
+/// from, so neither a failed load nor an early one can turn into a lost save.
 /// </summary>
 public sealed class SaveFile<T>
     where T : class
 {
     private Runtime? runtime;
+    private string? loadedFrom;
     private Func<T>? currentRecord;
     private bool warnedNoFolder;
     private bool warnedProtected;
@@ -44,6 +46,7 @@ public sealed class SaveFile<T>
     {
         ArgumentNullException.ThrowIfNull(defaultRecord);
         var store = OpenStore();
+        loadedFrom = SaveFiles.Folder?.FullPath;
         if (store is null)
         {
             return defaultRecord;
@@ -64,6 +67,7 @@ public sealed class SaveFile<T>
         // still there it was neither readable nor moved aside, and a save would destroy it.
         IsWriteProtected = ReferenceEquals(loaded, defaultRecord) && store.Exists(FileName);
         warnedProtected = false;
+
         if (IsWriteProtected)
         {
             Log.Error($"{FileName} could not be read and stays where it is; this session's progress will not be written over it. Move the file away to start afresh.");
@@ -79,6 +83,14 @@ public sealed class SaveFile<T>
         var store = OpenStore();
         if (store is null)
         {
+            return false;
+        }
+
+        // A record that was not read from this folder (loaded before the folder was set, or from another
+        // one, or never loaded) must not replace what the player has there.
+        if (loadedFrom != SaveFiles.Folder!.FullPath)
+        {
+            Log.Error($"{FileName} was not saved: the record was not loaded from {SaveFiles.Folder.FullPath}, and saving it would replace the player's file there.");
             return false;
         }
 
