@@ -21,7 +21,13 @@ public sealed record AppOptions
 
     public bool FastStart { get; init; }
 
+    /// <summary>Open the engine showcase instead of the game (the renderer's bench and checks use it).</summary>
+    public bool Showcase { get; init; }
+
     public bool Help { get; init; }
+
+    /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
+    public int? DrawLevel { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -43,6 +49,10 @@ public static class CommandLine
           --frames N            render N frames, then exit
           --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
           --fast-start          skip the 6-second minimum of the loading scene (development only)
+          --showcase            open the engine showcase instead of the game
+          --draw LEVEL          open the drawing playground on level index LEVEL: draw a cart
+                                with the mouse, F5 to fight, drag to drive, Home to draw again
+                                (development only)
           --help                show this text
         """;
 
@@ -113,6 +123,13 @@ public static class CommandLine
                     NoValue();
                     o = o with { FastStart = true };
                     break;
+                case "--showcase":
+                    NoValue();
+                    o = o with { Showcase = true };
+                    break;
+                case "--draw":
+                    o = o with { DrawLevel = NonNegative(name, Value()) };
+                    break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
                     break;
@@ -151,6 +168,12 @@ public static class CommandLine
     {
         int n = Integer(name, value);
         return n > 0 ? n : throw new CommandLineException($"{name} takes a number of 1 or more, not {n}.");
+    }
+
+    private static int NonNegative(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n >= 0 ? n : throw new CommandLineException($"{name} takes a number of 0 or more, not {n}.");
     }
 
     private static string Png(string name, string value)

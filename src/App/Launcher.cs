@@ -12,8 +12,8 @@ internal static class Launcher
     private const string LogFileName = "inkbrawl.log";
     private const long LogRollBytes = 4 * 1024 * 1024;
 
-    /// <summary>Ticks a headless showcase runs before it ends by itself (it has nothing else to wait for).</summary>
-    private const int HeadlessShowcaseTicks = 600;
+    /// <summary>Ticks a headless run without --frames lasts (10 s: through the loading scene into the game), as nobody plays it.</summary>
+    private const int HeadlessDefaultTicks = 600;
 
     public static int Run(string[] args)
     {
@@ -60,17 +60,41 @@ internal static class Launcher
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         if (options.Autoplay)
         {
-            Log.Warning("--autoplay arrives with the game's scenes; this build shows the engine showcase.");
+            Log.Warning("--autoplay arrives with the bot's driving; this build opens the game for a player.");
         }
 
         using var runtime = new Runtime(seed);
-        ShowcaseScene.Register(runtime);
-        runtime.Scenes.LoadScene(ShowcaseScene.Name);
+        try
+        {
+            if (options.Showcase)
+            {
+                ShowcaseScene.Register(runtime);
+                runtime.Scenes.LoadScene(ShowcaseScene.Name);
+            }
+            else if (options.DrawLevel is { } level)
+            {
+                Korvane.DrawScene.Register(runtime, level);
+                runtime.Scenes.LoadScene(Korvane.DrawScene.SceneName);
+            }
+            else
+            {
+                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart });
+            }
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+
         try
         {
             int code = headless
-                ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessShowcaseTicks })
+                ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+
+            // Owners of saved state write it now, while every object is still alive.
+            runtime.NotifyApplicationQuit();
             Log.Info($"Ink Brawl ends after {runtime.Clock.FrameCount} ticks.");
             return code;
         }

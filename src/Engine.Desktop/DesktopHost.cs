@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly QuitDialog quitDialog = new();
     private SceneRenderer? scene;
     private GameFont? font;
+    private UiRenderer? ui;
     private RaylibAudioBackend? audio;
 
     private DesktopHost(Runtime runtime, HostOptions options)
@@ -76,6 +77,8 @@ public sealed class DesktopHost : IDisposable
         runtime.HasWindow = true;
         scene = new SceneRenderer();
         font = GameFont.Load(GameFont.DefaultPath, scene.Textures);
+        ui = new UiRenderer(font, scene.Textures);
+        UiSystem.For(runtime).TextMeasurer = new FontTextMeasurer(font);
         if (options.Audio)
         {
             audio = RaylibAudioBackend.Open();
@@ -124,6 +127,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(LitMeshDrawer.ToRl(RenderWorld.Of(runtime).SkyBottom));
             scene.Render(runtime);
+            if (runtime.GetSystem<UiSystem>() is { } uiSystem)
+            {
+                ui.Draw(uiSystem.BuildDrawList());
+            }
+
             DrawOverlay?.Invoke(this);
             quitDialog.Draw(screen, font);
             FrameCount++;

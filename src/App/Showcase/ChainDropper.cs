@@ -12,7 +12,8 @@ internal sealed class ChainDropper : Component
 {
     private const float BallRadius = 0.25f;
     private const float Spacing = 0.3f;
-    private const int MaxChains = 5;
+    private const float WeldDistance = 0.62f;
+    private const int MaxChains = 6;
 
     private readonly Queue<GameObject> chains = new();
     private Mesh ballMesh = null!;
@@ -22,15 +23,10 @@ internal sealed class ChainDropper : Component
     private float nextDrop = 0.3f;
     private int colorIndex;
 
-    public ShowcaseSounds Sounds { get; set; } = null!;
+    public ShowcaseEffects Effects { get; set; } = null!;
 
-    public AudioSource Speaker { get; set; } = null!;
-
-    public ParticleSystem Dust { get; set; } = null!;
-
-    public ParticleSystem Splash { get; set; } = null!;
-
-    public ParticleSystem Sparkles { get; set; } = null!;
+    /// <summary>The arena's box, where the balls' shadows fall.</summary>
+    public Bounds Ground { get; set; }
 
     /// <summary>Seconds between automatic drops.</summary>
     public float Interval { get; set; } = 4f;
@@ -80,52 +76,42 @@ internal sealed class ChainDropper : Component
             yield return null;
         }
 
-        var centre = stroke.Aggregate(Vector3.Zero, (a, b) => a + b) / stroke.Count;
-        var chainObject = new GameObject($"Chain {++Dropped}");
-        chainObject.Transform.Position = centre;
-        var chain = chainObject.AddComponent<FallingChain>();
-        chain.BallRadius = BallRadius;
-        chain.Sounds = Sounds;
-        chain.Speaker = Speaker;
-        chain.Dust = Dust;
-        chain.Splash = Splash;
-
+        var chain = new GameObject($"Chain {++Dropped}");
         var color = ShowcaseLook.Balls[colorIndex++ % ShowcaseLook.Balls.Length];
         var material = new Material("Ball", color) { Glossiness = 0.9f, Overlay = crack };
         var points = Resample(stroke, Spacing);
+        var bodies = new List<Rigidbody2D>();
         for (int i = 0; i < points.Count; i++)
         {
-            var ball = new GameObject($"Ball_{i}");
-            ball.Transform.SetParent(chainObject.Transform, false);
-            ball.Transform.LocalPosition = points[i] - centre;
-            var visual = new GameObject("Visual");
-            visual.Transform.SetParent(ball.Transform, false);
-            var mr = visual.AddComponent<MeshRenderer>();
-            mr.Mesh = ballMesh;
+            var body = MakeBall(chain.Transform, i, points[i], i % 5 == 3 ? Cracked(material) : material);
 
-            // Every few balls wears a crack, to show the overlay.
-            var m = material;
-            if (i % 5 == 3)
+            // Welded to every earlier ball it overlaps, as a drawn stroke holds together.
+            foreach (var earlier in bodies)
             {
-                m = material.Clone();
-                m.OverlayOpacity = 0.8f;
+                if (Vector2.Distance(earlier.Position, body.Position) < WeldDistance)
+                {
+                    var weld = body.GameObject.AddComponent<FixedJoint2D>();
+                    weld.ConnectedBody = earlier;
+                }
             }
 
-            mr.Material = m;
-            visual.Transform.LocalScale = Vector3.Zero;
-            visual.Transform.ScaleTo(1f, 0.18f).SetEase(Ease.OutBack);
-            chain.AddBall(ball.Transform);
-            Speaker.Pitch = 1f + (0.5f * i / points.Count);
-            Speaker.PlayOneShot(Sounds.Pop, 0.6f);
+            bodies.Add(body);
+            Effects.Speaker.Pitch = 1f + (0.5f * i / points.Count);
+            Effects.Speaker.PlayOneShot(Effects.Sounds.Pop, 0.6f);
             yield return new WaitForSeconds(0.035f);
         }
 
         line.PositionCount = 0;
-        Sparkles.Transform.Position = centre;
-        Sparkles.Emit(24);
+        var centre = stroke.Aggregate(Vector3.Zero, (a, b) => a + b) / stroke.Count;
+        Effects.Sparkles.Transform.Position = centre;
+        Effects.Sparkles.Emit(24);
         yield return new WaitForSeconds(0.15f);
-        chain.Falling = true;
-        chains.Enqueue(chainObject);
+        foreach (var b in bodies)
+        {
+            b.BodyType = RigidbodyType2D.Dynamic;
+        }
+
+        chains.Enqueue(chain);
         while (chains.Count > MaxChains)
         {
             var old = chains.Dequeue();
@@ -135,11 +121,42 @@ internal sealed class ChainDropper : Component
             }
         }
 
-        Speaker.Pitch = 1f;
+        Effects.Speaker.Pitch = 1f;
         nextDrop = Time.Now + Interval;
         dropping = false;
     }
 
+    private Rigidbody2D MakeBall(Transform chain, int index, Vector3 at, Material material)
+    {
+        var ball = new GameObject($"Ball_{index}");
+        ball.Transform.SetParent(chain, false);
+        ball.Transform.Position = at;
+        var body = ball.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Static;
+        ball.AddComponent<CircleCollider2D>().Radius = BallRadius;
+        ball.AddComponent<ChainBall>().Effects = Effects;
+
+        // The picture is a child, so it can pop in without scaling the collider.
+        var visual = new GameObject("Visual");
+        visual.Transform.SetParent(ball.Transform, false);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = ballMesh;
+        renderer.Material = material;
+        visual.Transform.LocalScale = Vector3.Zero;
+        visual.Transform.ScaleTo(1f, 0.18f).SetEase(Ease.OutBack);
+        var shadow = ball.AddComponent<BlobShadow>();
+        shadow.Radius = BallRadius * 1.1f;
+        shadow.Ground = Ground;
+        return body;
+    }
+
+    private static Material Cracked(Material material)
+    {
+        // Every few balls wears a crack, to show the overlay.
+        var m = material.Clone();
+        m.OverlayOpacity = 0.8f;
+        return m;
+    }
     private static List<Vector3> MakeStroke()
     {
         // A wavy stroke in the air over the arena, like a quick doodle.

@@ -26,10 +26,10 @@ internal static class ShowcaseScene
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40;
+        camera.FieldOfView = 50;
         camera.FarClip = 400;
-        camera.Transform.Position = new Vector3(0, 9.5f, -21);
-        camera.Transform.LookAt(new Vector3(0, 0.6f, 0));
+        camera.Transform.Position = new Vector3(0, 5.8f, -17.5f);
+        camera.Transform.LookAt(new Vector3(0, 1.4f, 0));
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Intensity = 0.62f;
@@ -41,12 +41,18 @@ internal static class ShowcaseScene
         block.Mesh = Meshes.BeveledBox(new Vector3(ArenaHalfWidth * 2, 3f, 5f), 0.18f, ShowcaseLook.Grass, ShowcaseLook.Soil);
         block.Material = new Material("Arena") { Glossiness = 0.08f };
         arena.Transform.Position = new Vector3(0, -1.5f, 0);
+        arena.Tag = "Ground";
+        var ground = arena.AddComponent<BoxCollider2D>();
+        ground.Size = new Vector2(ArenaHalfWidth * 2, 3f);
+        ground.SharedMaterial = new PhysicsMaterial2D { Friction = 0.6f, Bounciness = 0.1f };
 
+        AddLawnStripes(arena.Transform);
         var water = new GameObject("Water");
         var waterRenderer = water.AddComponent<MeshRenderer>();
         waterRenderer.Mesh = Meshes.Plane(400, 400);
         waterRenderer.Material = new Material("Water", ShowcaseLook.Water) { Glossiness = 0.5f };
         water.Transform.Position = new Vector3(0, -1.6f, 0);
+        AddFoam(water.Transform.Position.Y);
 
         var effects = new GameObject("Effects");
         var dust = MakeDust(effects.Transform);
@@ -65,13 +71,75 @@ internal static class ShowcaseScene
         var dropperObject = new GameObject("Chain Dropper");
         dropperObject.SetActive(false);
         var dropper = dropperObject.AddComponent<ChainDropper>();
-        dropper.Sounds = sounds;
-        dropper.Speaker = speaker;
-        dropper.Dust = dust;
-        dropper.Splash = splash;
-        dropper.Sparkles = sparkles;
+        dropper.Ground = block.Bounds;
+        dropper.Effects = new ShowcaseEffects { Sounds = sounds, Speaker = speaker, Dust = dust, Splash = splash, Sparkles = sparkles };
         dropperObject.SetActive(true);
+        BuildUi(dropper);
         return dropper;
+    }
+
+    /// <summary>Mown stripes across the arena's grass, just above its top face.</summary>
+    private static void AddLawnStripes(Transform arena)
+    {
+        const int stripes = 7;
+        float width = ArenaHalfWidth * 2 - 0.5f, depth = 4.5f;
+        var b = new MeshBuilder { CurrentColor = Color.White };
+        for (int i = 0; i < stripes; i += 2)
+        {
+            float x0 = -width / 2 + (width * i / stripes), x1 = -width / 2 + (width * (i + 1) / stripes);
+            b.AddFlatQuad(new Vector3(x0, 0, -depth / 2), new Vector3(x1, 0, -depth / 2), new Vector3(x1, 0, depth / 2), new Vector3(x0, 0, depth / 2), Vector3.UnitY);
+        }
+
+        var obj = new GameObject("Lawn Stripes");
+        obj.Transform.SetParent(arena, false);
+        obj.Transform.LocalPosition = new Vector3(0, 1.502f, 0);
+        var mr = obj.AddComponent<MeshRenderer>();
+        mr.Mesh = b.Build("Lawn stripes");
+        mr.Material = new Material("Stripes", ShowcaseLook.GrassLight) { Glossiness = 0.05f };
+    }
+
+    /// <summary>A soft ring of foam where the arena block meets the water.</summary>
+    private static void AddFoam(float waterY)
+    {
+        var ring = Sprites.FromDistance(
+            "Foam",
+            256,
+            160,
+            p => MathF.Abs(Sprites.RoundedBox(p, 256, 160, 36) + 14f) - 9f,
+            Color.White);
+        var foam = new GameObject("Foam");
+        var sr = foam.AddComponent<SpriteRenderer>();
+        sr.Sprite = ring;
+        sr.Billboard = false;
+        sr.Size = new Vector2((ArenaHalfWidth * 2) + 1.6f, 5f + 1.6f);
+        sr.Color = Color.White.WithAlpha(0.75f);
+        foam.Transform.Position = new Vector3(0, waterY + 0.02f, 0);
+        foam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+    }
+
+    /// <summary>The title over the sky and a chunky button that drops a chain at once.</summary>
+    private static void BuildUi(ChainDropper dropper)
+    {
+        var canvas = UiFactory.CreateCanvas("Showcase UI");
+        var title = UiFactory.CreateText("Title", canvas.Transform, "INK BRAWL", 150f, Color.White, bold: true);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1000, 200));
+        title.OutlineWidth = 10f;
+        title.OutlineColor = ShowcaseLook.TitleOutline;
+        title.ShadowColor = ShowcaseLook.TitleOutline.WithAlpha(0.6f);
+        title.ShadowOffset = new Vector2(0, -12);
+
+        var subtitle = UiFactory.CreateText("Subtitle", canvas.Transform, "draw · drop · brawl", 54f, Color.White, bold: true);
+        subtitle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(900, 80));
+        subtitle.OutlineWidth = 6f;
+        subtitle.OutlineColor = ShowcaseLook.TitleOutline;
+
+        var button = UiFactory.CreateButton("Drop Button", canvas.Transform, "DROP!", ShowcaseLook.Button, new Vector2(520, 190), 84f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 190));
+        button.OnClick.AddListener(() =>
+        {
+            Log.Info("Drop button pressed.");
+            dropper.DropNow();
+        });
     }
 
     private static ParticleSystem MakeDust(Transform parent)

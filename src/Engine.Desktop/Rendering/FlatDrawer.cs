@@ -179,6 +179,28 @@ internal sealed class FlatDrawer(TextureCache textures)
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Blob shadows as dark soft discs lying on their ground, in one batch.</summary>
+    public void DrawShadows(List<BlobShadow> shadows)
+    {
+        if (shadows.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(textures.Get(DefaultDot).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var s in shadows)
+        {
+            if (s.TryGetPlacement(out var center, out float radius, out float opacity))
+            {
+                Card(center, new Vector3(radius, 0, 0), new Vector3(0, 0, radius), new Color(0.05f, 0.08f, 0.15f, opacity), false, false);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>View depth of a point, for back-to-front sorting.</summary>
     public float Depth(Vector3 p) => orthographic ? Vector3.Dot(p - camPos, camForward) : Vector3.DistanceSquared(p, camPos);
 

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SphereImpostors impostors;
     private readonly FlatDrawer flat;
     private readonly List<TransparentItem> transparent = [];
+    private readonly List<BlobShadow> shadows = [];
     private readonly Mesh particleFallbackMesh = Meshes.Box(new Vector3(1));
     private bool warnedDepthClear;
 
@@ -89,6 +90,7 @@ public sealed class SceneRenderer : IDisposable
         flat.BeginCamera(camera);
         impostors.Clear();
         transparent.Clear();
+        shadows.Clear();
         bool useImpostors = world.SphereImpostors;
 
         foreach (var r in world.Renderers)
@@ -128,6 +130,9 @@ public sealed class SceneRenderer : IDisposable
                 case SpriteRenderer sr:
                     transparent.Add(new TransparentItem(r, flat.Depth(sr.Transform.Position)));
                     break;
+                case BlobShadow shadow:
+                    shadows.Add(shadow);
+                    break;
             }
         }
 
@@ -135,6 +140,17 @@ public sealed class SceneRenderer : IDisposable
         impostors.Draw(camera, lighting);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        // Shadows lie on the ground, under everything transparent; they never write depth.
+        if (shadows.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            flat.DrawShadows(shadows);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
 
         DrawTransparent();
 
@@ -154,7 +170,7 @@ public sealed class SceneRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
-                Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Z), (int)MathF.Ceiling(rect.W), LitMeshDrawer.ToRl(world.SkyTop), LitMeshDrawer.ToRl(world.SkyBottom));
+                DrawSky(world, camera, rect);
                 break;
             case CameraClear.SolidColor:
                 Raylib.DrawRectangle((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Z), (int)MathF.Ceiling(rect.W), LitMeshDrawer.ToRl(camera.BackgroundColor));
@@ -174,6 +190,49 @@ public sealed class SceneRenderer : IDisposable
                 return;
         }
     }
+
+    /// <summary>
+    /// The sky as a perspective camera sees it: the bottom colour at the horizon (where fogged
+    /// ground and water meet it), rising to the top colour over most of a screen's height above it.
+    /// An orthographic camera, or one that cannot see the horizon, gets the gradient over its view.
+    /// </summary>
+    private static void DrawSky(RenderWorld world, Camera camera, Vector4 rect)
+    {
+        float x = rect.X, y = rect.Y, w = rect.Z, h = rect.W;
+        var top = world.SkyTop;
+        var bottom = world.SkyBottom;
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        if (camera.Orthographic || flat.LengthSquared() < 1e-4f)
+        {
+            Band(x, y, w, h, top, bottom);
+            return;
+        }
+
+        var far = camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip * 10f);
+        var screen = camera.WorldToScreenPoint(far);
+        float horizon = Math.Clamp(screen.Y, y, y + h);
+        float bandTop = horizon - (h * 0.8f);
+        if (bandTop > y)
+        {
+            Band(x, y, w, bandTop - y, top, top);
+        }
+
+        float from = MathF.Max(bandTop, y);
+        if (horizon > from)
+        {
+            var c0 = Color.Lerp(top, bottom, (from - bandTop) / (horizon - bandTop));
+            Band(x, from, w, horizon - from, c0, bottom);
+        }
+
+        if (horizon < y + h)
+        {
+            Band(x, horizon, w, y + h - horizon, bottom, bottom);
+        }
+    }
+
+    private static void Band(float x, float y, float w, float h, Color top, Color bottom) =>
+        Raylib.DrawRectangleGradientV((int)x, (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h) + 1, LitMeshDrawer.ToRl(top), LitMeshDrawer.ToRl(bottom));
 
     private void DrawOrQueue(MeshRenderer mr, Mesh mesh, bool useImpostors)
     {

@@ -106,6 +106,7 @@ internal static class ShaderSources
         uniform mat4 viewProj;
         uniform vec3 camRight;
         uniform vec3 camUp;
+        uniform vec3 camForward;
         uniform float quadScale;
         out vec3 fragPos;
         flat out vec3 center;
@@ -120,13 +121,19 @@ internal static class ShaderSources
             color = inColor;
             params = inParams;
             emis = inEmission;
-            vec3 p = inCenter + (camRight * inCorner.x + camUp * inCorner.y) * inRadius * quadScale;
+            // The quad stands at the sphere's nearest depth, so every shaded point lies behind it:
+            // the depth written can only grow, which lets the GPU reject hidden balls early.
+            vec3 p = inCenter - camForward * inRadius + (camRight * inCorner.x + camUp * inCorner.y) * inRadius * quadScale;
             fragPos = p;
             gl_Position = viewProj * vec4(p, 1.0);
         }
         """;
 
-    public const string ImpostorFragment = "#version 330\n" + Lighting + """
+    public const string ImpostorFragment = "#version 330\n#extension GL_ARB_conservative_depth : enable\n" + Lighting + """
+
+        #ifdef GL_ARB_conservative_depth
+        layout (depth_greater) out float gl_FragDepth;
+        #endif
 
         in vec3 fragPos;
         flat in vec3 center;

@@ -89,9 +89,11 @@ internal sealed class SphereImpostors : IDisposable
         uniforms.SetMatrix("viewProj", camera.ViewProjectionMatrix);
         uniforms.Set("camRight", right);
         uniforms.Set("camUp", up);
+        uniforms.Set("camForward", forward);
 
-        // A perspective view sees a sphere's outline slightly outside its centre plane's circle.
-        uniforms.Set("quadScale", camera.Orthographic ? 1.08f : 1.3f);
+        // Off the view axis a perspective view stretches a sphere's outline by up to 1/cos of the
+        // angle (about 1.07 at the corners of a 40° view); the margin also keeps the soft edge.
+        uniforms.Set("quadScale", camera.Orthographic ? 1.06f : 1.1f);
         uniforms.Set("overlayTexture", 0);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();

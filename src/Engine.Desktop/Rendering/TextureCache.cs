@@ -50,6 +50,13 @@ internal sealed class TextureCache : IDisposable
                     }
                 }
 
+                var t = e.Texture;
+                if (t.Mipmaps > 1)
+                {
+                    Raylib.GenTextureMipmaps(ref t);
+                    e.Texture = t;
+                }
+
                 e.Version = sprite.Version;
             }
 
@@ -112,7 +119,13 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Mipmaps keep small pictures (cracks on a distant ball, icons drawn small) from shimmering.
+        if (sprite.Width > 1 || sprite.Height > 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

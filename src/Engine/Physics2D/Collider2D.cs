@@ -25,7 +25,6 @@ public abstract class Collider2D : Component
     private Rigidbody2D? attachedRigidbody;
     private Body? body;
     private Body? ownStaticBody;
-    private bool shapeDirty;
     private int syncedVersion;
     private ShapeFrame builtFrame;
 
@@ -93,6 +92,9 @@ public abstract class Collider2D : Component
     internal bool IsRegistered { get; private set; }
 
     internal bool HasBody => body is not null;
+
+    /// <summary>The Aether body the fixtures are on (the rigid body's, or the collider's own static one).</summary>
+    internal Body? AetherBody => body;
 
     /// <summary>Which contact callbacks the collider's object and its rigid body's object implement (cached).</summary>
     internal ContactListeners Listeners
@@ -188,7 +190,7 @@ public abstract class Collider2D : Component
             return;
         }
 
-        if (Transform.Version == syncedVersion && !shapeDirty)
+        if (Transform.Version == syncedVersion)
         {
             return;
         }
@@ -206,7 +208,7 @@ public abstract class Collider2D : Component
         }
 
         var frame = FrameInBody();
-        if (shapeDirty || !frame.IsCloseTo(builtFrame))
+        if (!frame.IsCloseTo(builtFrame))
         {
             Reshape(frame);
         }
@@ -226,8 +228,14 @@ public abstract class Collider2D : Component
     /// <summary>Updates the existing shapes in place; false when their number or kind must change.</summary>
     private protected abstract bool UpdateShapes(in ShapeFrame frame, IReadOnlyList<Fixture> fixtures);
 
-    /// <summary>Size parameters changed: reshape at the next step (or at once when nothing is simulating yet).</summary>
-    private protected void MarkShapeDirty() => shapeDirty = true;
+    /// <summary>A size parameter changed: reshape now (the world is never locked outside its step).</summary>
+    private protected void MarkShapeDirty()
+    {
+        if (body is not null)
+        {
+            Reshape(FrameInBody());
+        }
+    }
 
     protected internal override void OnEnable()
     {
@@ -337,7 +345,6 @@ public abstract class Collider2D : Component
         ApplyMaterial();
         attachedRigidbody?.ApplyMass();
         builtFrame = frame;
-        shapeDirty = false;
     }
 
     private void Reshape(in ShapeFrame frame)
@@ -355,7 +362,6 @@ public abstract class Collider2D : Component
             attachedRigidbody?.ApplyMass();
             WakeAround(body);
             builtFrame = frame;
-            shapeDirty = false;
             return;
         }
 

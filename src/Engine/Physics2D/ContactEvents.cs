@@ -19,13 +19,14 @@ internal enum ContactListeners
 /// <summary>
 /// Collects begin and end of contacts while Aether steps (the world is locked then, so nothing is
 /// called back), and hands them to the components after the step in the order they happened, followed
-/// by the stay callbacks in Aether's contact order. Events raised while delivering (a handler that
+/// by the stay callbacks in the order of the listening colliders. Events raised while delivering (a handler that
 /// disables a body ends its contacts) wait for the next step, so one delivery never feeds itself.
 /// </summary>
 internal sealed class ContactEvents
 {
     private readonly Collision2D collision = new();
     private readonly List<Stay> stays = [];
+    private readonly HashSet<Contact> seen = new(ReferenceEqualityComparer.Instance);
     private List<Event> recording = [];
     private List<Event> delivering = [];
 
@@ -46,6 +47,11 @@ internal sealed class ContactEvents
         }
 
         bool trigger = fixtureA.IsSensor || fixtureB.IsSensor;
+        if (((a.Listeners | b.Listeners) & (trigger ? ContactListeners.TriggerEnter : ContactListeners.CollisionEnter)) == 0)
+        {
+            return true;
+        }
+
         recording.Add(new Event
         {
             kind = Kind.Enter,
@@ -70,17 +76,23 @@ internal sealed class ContactEvents
             return;
         }
 
+        bool trigger = fixtureA.IsSensor || fixtureB.IsSensor;
+        if (((a.Listeners | b.Listeners) & (trigger ? ContactListeners.TriggerExit : ContactListeners.CollisionExit)) == 0)
+        {
+            return;
+        }
+
         recording.Add(new Event
         {
             kind = Kind.Exit,
-            trigger = fixtureA.IsSensor || fixtureB.IsSensor,
+            trigger = trigger,
             a = a,
             b = b,
         });
     }
 
     /// <summary>Calls the components back. Runs after the step, with the world unlocked.</summary>
-    public void Deliver(World world)
+    public void Deliver(IReadOnlyList<Collider2D> colliders)
     {
         (delivering, recording) = (recording, delivering);
         for (int i = 0; i < delivering.Count; i++)
@@ -106,7 +118,7 @@ internal sealed class ContactEvents
         }
 
         delivering.Clear();
-        DeliverStays(world);
+        DeliverStays(colliders);
     }
 
     private static bool IsSame(Contact contact, Fixture fixtureA, Fixture fixtureB) =>
@@ -114,32 +126,48 @@ internal sealed class ContactEvents
 
     private static bool CanReceive(Collider2D self) => !self.IsDestroyed && self.GameObject.ActiveInHierarchy;
 
-    private void DeliverStays(World world)
+    private void DeliverStays(IReadOnlyList<Collider2D> colliders)
     {
-        // Gather first: a handler may destroy contacts, and Aether's list must not change under our feet.
-        var head = world.ContactManager.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        // Walk only the contacts of colliders that listen, in collider order, so a fight of thousands
+        // of contacts nobody listens to costs nothing here. Gather first: a handler may destroy
+        // contacts, and Aether's lists must not change under our feet.
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (!c.IsTouching || !c.Enabled)
+            var self = colliders[i];
+            var wants = self.Listeners & (ContactListeners.CollisionStay | ContactListeners.TriggerStay);
+            if (wants == 0 || self.AetherBody is not { } body)
             {
                 continue;
             }
 
-            var fixtureA = c.FixtureA;
-            var fixtureB = c.FixtureB;
-            if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b)
+            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
             {
-                continue;
-            }
+                var c = edge.Contact;
+                if (!c.IsTouching || !c.Enabled)
+                {
+                    continue;
+                }
 
-            bool trigger = fixtureA.IsSensor || fixtureB.IsSensor;
-            var wanted = trigger ? ContactListeners.TriggerStay : ContactListeners.CollisionStay;
-            if (((a.Listeners | b.Listeners) & wanted) != 0)
-            {
+                var fixtureA = c.FixtureA;
+                var fixtureB = c.FixtureB;
+                if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b || (a != self && b != self))
+                {
+                    continue;
+                }
+
+                bool trigger = fixtureA.IsSensor || fixtureB.IsSensor;
+                var kind = trigger ? ContactListeners.TriggerStay : ContactListeners.CollisionStay;
+                var other = a == self ? b : a;
+                if ((wants & kind) == 0 || ((other.Listeners & kind) != 0 && !seen.Add(c)))
+                {
+                    continue;
+                }
+
                 stays.Add(new Stay(c, fixtureA, fixtureB, a, b, trigger));
             }
         }
 
+        seen.Clear();
         for (int i = 0; i < stays.Count; i++)
         {
             var s = stays[i];

@@ -35,6 +35,8 @@ public sealed class FixedJoint2D : Component
     private float frequency;
     private bool registered;
     private bool warned;
+    private Vector2 lastForce;
+    private float lastTorque;
 
     /// <summary>The other body, or null to hold this one to a fixed point in the world.</summary>
     public Rigidbody2D? ConnectedBody
@@ -133,11 +135,14 @@ public sealed class FixedJoint2D : Component
     /// <summary>The angle of the connected body relative to this one that the weld holds, in degrees.</summary>
     public float ReferenceAngle => Weld is null ? 0f : Weld.ReferenceAngle * PhysicsUnits.RadiansToDegrees;
 
-    /// <summary>The force (N) the joint applied in the last step.</summary>
-    public Vector2 ReactionForce { get; private set; }
+    /// <summary>The force (N) the joint applied in the last step (its last one when it broke or let go).</summary>
+    public Vector2 ReactionForce => Weld is null ? lastForce : PhysicsUnits.ToEngine(Weld.GetReactionForce(1f / world!.LastStepSeconds));
 
     /// <summary>The torque (N·m) the joint applied in the last step.</summary>
-    public float ReactionTorque { get; private set; }
+    public float ReactionTorque => Weld is null ? lastTorque : Weld.GetReactionTorque(1f / world!.LastStepSeconds);
+
+    /// <summary>Only joints with a finite limit are tested after each step.</summary>
+    internal bool CanBreak => float.IsFinite(BreakForce) || float.IsFinite(BreakTorque);
 
     /// <summary>True while the weld is in the simulation (both bodies simulating).</summary>
     public bool IsConnected => Weld is not null;
@@ -194,11 +199,16 @@ public sealed class FixedJoint2D : Component
     internal bool ReadReaction(float invDt)
     {
         var weld = Weld!;
-        var force = PhysicsUnits.ToEngine(weld.GetReactionForce(invDt));
+        var force = weld.GetReactionForce(invDt);
         float torque = weld.GetReactionTorque(invDt);
-        ReactionForce = force;
-        ReactionTorque = torque;
-        return force.Length() > BreakForce || MathF.Abs(torque) > BreakTorque;
+        return force.LengthSquared() > BreakForce * BreakForce || MathF.Abs(torque) > BreakTorque;
+    }
+
+    /// <summary>Keeps the last reaction readable after the weld leaves Aether.</summary>
+    internal void KeepReaction(float invDt)
+    {
+        lastForce = PhysicsUnits.ToEngine(Weld!.GetReactionForce(invDt));
+        lastTorque = Weld.GetReactionTorque(invDt);
     }
 
     internal void Break() => Enabled = false;
@@ -219,8 +229,8 @@ public sealed class FixedJoint2D : Component
 
         world ??= PhysicsWorld2D.Of(GameObject.Runtime);
         registered = true;
-        ReactionForce = Vector2.Zero;
-        ReactionTorque = 0f;
+        lastForce = Vector2.Zero;
+        lastTorque = 0f;
         world.AddJoint(this);
     }
 

@@ -52,6 +52,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     };
 
     private bool bodyOrderDirty;
+    private int sweptBodies;
     private bool stepping;
 
     // State of the query in progress (queries run one at a time on the main thread).
@@ -65,6 +66,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     public PhysicsWorld2D()
     {
+        AetherTimerPatch.EnsureApplied();
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.BeginContact = contactEvents.OnBegin;
         world.ContactManager.EndContact = contactEvents.OnEnd;
@@ -115,6 +117,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal Body WorldAnchor { get; }
 
     internal float LastStepSeconds { get; private set; } = Clock.TickSeconds;
+
+    /// <summary>The Aether world underneath, for tests and diagnostics.</summary>
+    internal World Aether => world;
 
     /// <summary>The world of <paramref name="runtime"/>, created on first use.</summary>
     public static PhysicsWorld2D Of(Runtime runtime) => runtime.GetOrAddSystem(static () => new PhysicsWorld2D());
@@ -217,8 +222,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
             SyncBeforeStep(dt);
             long synced = Stopwatch.GetTimestamp();
 
+            // Aether's continuous pass walks every contact even when nothing asks for it: skip it then.
             Settings.AllowSleep = AllowSleep;
-            Settings.ContinuousPhysics = true;
+            Settings.ContinuousPhysics = sweptBodies > 0;
             world.Step(dt, ref iterations);
             long stepped = Stopwatch.GetTimestamp();
 
@@ -227,14 +233,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
             long written = Stopwatch.GetTimestamp();
 
             DeliverJointBreaks();
-            contactEvents.Deliver(world);
+            contactEvents.Deliver(colliders);
             long delivered = Stopwatch.GetTimestamp();
 
             LastStep = new PhysicsStepProfile(
                 Ms(start, synced),
-                world.ContactsUpdateTime.TotalMilliseconds,
-                world.SolveUpdateTime.TotalMilliseconds,
-                world.ContinuousPhysicsTime.TotalMilliseconds,
+                AetherMs(world.ContactsUpdateTime),
+                AetherMs(world.SolveUpdateTime),
+                AetherMs(world.ContinuousPhysicsTime),
                 Ms(synced, stepped),
                 Ms(stepped, written),
                 Ms(written, delivered));
@@ -252,6 +258,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         var body = world.CreateBody(PhysicsUnits.ToAether(position), radians, type);
         body.Tag = owner;
+
+        // Only bullets are swept (see Rigidbody2D.ApplyCollisionDetection); static bodies never ask.
+        body.IgnoreCCD = true;
         return body;
     }
 
@@ -333,9 +342,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
+    // Aether stores stopwatch ticks in its TimeSpans; they are TimeSpan ticks only where the two agree.
+    private static double AetherMs(TimeSpan span) => span.Ticks * 1000.0 / Stopwatch.Frequency;
+
     private void Disconnect(FixedJoint2D joint)
     {
         var weld = joint.Weld!;
+        joint.KeepReaction(1f / LastStepSeconds);
         world.Remove(weld);
         connectedJoints.Remove(joint);
         joint.WeldedOwn?.Joints.Remove(joint);
@@ -349,11 +362,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         AttachLostColliders();
         var gravity = world.Gravity;
+        sweptBodies = 0;
         foreach (var rb in bodies)
         {
             if (rb.InSimulation)
             {
                 rb.SyncBeforeStep(dt, gravity);
+                if (rb.IsSwept)
+                {
+                    sweptBodies++;
+                }
             }
         }
 
@@ -417,7 +435,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         foreach (var joint in connectedJoints)
         {
-            if (joint.ReadReaction(invDt))
+            if (joint.CanBreak && joint.ReadReaction(invDt))
             {
                 brokenJoints.Add(joint);
             }

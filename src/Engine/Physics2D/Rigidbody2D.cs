@@ -33,6 +33,7 @@ public sealed class Rigidbody2D : Component
     private bool tearingDown;
 
     private Vector2 syncedPosition;
+    private float syncedDepthZ;
     private float syncedAngle;
     private int syncedVersion;
 
@@ -60,6 +61,7 @@ public sealed class Rigidbody2D : Component
                 body.BodyType = ToAether(value);
                 ApplyMass();
                 body.IgnoreGravity = gravityScale != 1f;
+                ApplyCollisionDetection(body);
             }
         }
     }
@@ -244,6 +246,9 @@ public sealed class Rigidbody2D : Component
 
     internal bool IsTearingDown => tearingDown;
 
+    /// <summary>Swept by the continuous pass (a continuous dynamic body).</summary>
+    internal bool IsSwept => collisionDetection == CollisionDetectionMode2D.Continuous && bodyType == RigidbodyType2D.Dynamic;
+
     /// <summary>Number of ancestors; bodies are written parents first.</summary>
     internal int Depth { get; private set; }
 
@@ -374,6 +379,7 @@ public sealed class Rigidbody2D : Component
         var t = Transform;
         var position = TransformPosition();
         float angle = t.RotationZ * PhysicsUnits.DegreesToRadians;
+        syncedDepthZ = t.Position.Z;
         body = world.CreateBody(this, position, angle, ToAether(bodyType));
         body.LinearDamping = linearDamping;
         body.AngularDamping = angularDamping;
@@ -431,6 +437,7 @@ public sealed class Rigidbody2D : Component
             }
 
             var position = TransformPosition();
+            syncedDepthZ = t.Position.Z;
             float turn = PhysicsUnits.WrapRadians((t.RotationZ * PhysicsUnits.DegreesToRadians) - syncedAngle);
             if (Vector2.DistanceSquared(position, syncedPosition) > 1e-12f || MathF.Abs(turn) > 1e-6f)
             {
@@ -442,7 +449,8 @@ public sealed class Rigidbody2D : Component
             }
         }
 
-        if (gravityScale != 1f && gravityScale != 0f && bodyType == RigidbodyType2D.Dynamic)
+        // Aether only knows gravity on or off; a scaled gravity is a force (not on sleeping bodies, as Aether's own).
+        if (gravityScale != 1f && gravityScale != 0f && bodyType == RigidbodyType2D.Dynamic && b.Awake)
         {
             var weight = gravity * (gravityScale * b.Mass);
             b.ApplyForce(ref weight);
@@ -501,7 +509,8 @@ public sealed class Rigidbody2D : Component
 
         if (moved)
         {
-            t.Position = new Vector3(position, t.Position.Z);
+            // The depth is the one read at the last sync: any change to the transform since would have been seen.
+            t.Position = new Vector3(position, syncedDepthZ);
             syncedPosition = position;
         }
     }
@@ -559,10 +568,15 @@ public sealed class Rigidbody2D : Component
         _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
     };
 
+    /// <summary>
+    /// Aether sweeps a pair when either side asks for it, and static and kinematic bodies ask unless
+    /// told not to; so only a continuous dynamic body (a bullet) asks here, and discrete pairs cost
+    /// nothing in the continuous pass.
+    /// </summary>
     private void ApplyCollisionDetection(Body b)
     {
-        b.IsBullet = collisionDetection == CollisionDetectionMode2D.Continuous;
-        b.IgnoreCCD = collisionDetection == CollisionDetectionMode2D.Discrete;
+        b.IsBullet = IsSwept;
+        b.IgnoreCCD = !IsSwept;
     }
 
     private void ApplySimulated()

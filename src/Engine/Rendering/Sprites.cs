@@ -219,7 +219,7 @@ public static class Sprites
         {
             float angle = (MathF.Tau * i / branches) + (float)((random.NextDouble() - 0.5) * 0.8);
             var p = c + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size * 0.06f);
-            float w = size * 0.035f;
+            float w = size * 0.05f;
             for (int step = 0; step < 5; step++)
             {
                 angle += (float)((random.NextDouble() - 0.5) * 1.1);

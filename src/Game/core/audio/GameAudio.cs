@@ -4,7 +4,8 @@ namespace Korvane.Audio;
 
 /// <summary>
 /// The game's audio profile: every sound kind and the home music, synthesised once per process
-/// (about a quarter of a second of work) and shared, since clips are never changed after they are made.
+/// (about a quarter of a second in a release build, on first use) and shared, since clips are never
+/// changed after they are made.
 /// </summary>
 public static class GameAudio
 {

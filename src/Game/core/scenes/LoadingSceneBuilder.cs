@@ -20,21 +20,44 @@ public static class LoadingSceneBuilder
         var canvas = UiFactory.CreateCanvas("LoadingCanvas");
         var root = canvas.Transform;
         LoadingArt.CreateSky(root);
+        CreateCloud(root, new Vector2(-300, 820), 1f);
+        CreateCloud(root, new Vector2(330, 640), 0.75f);
+        CreateCloud(root, new Vector2(380, -205), 0.6f);
         CreateArena(root);
         CreateBallStroke(root);
 
-        var title = LoadingArt.CreateTitle(root, new Vector2(0, 470));
+        var title = LoadingArt.CreateTitle(root, new Vector2(0, 400));
         var pop = title.GameObject.AddComponent<TweenScale>();
         pop.startScale = new Vector3(0.2f);
         pop.duration = 0.6f;
 
-        LoadingArt.CreateCaption(root, "LOADING...", new Vector2(0, -255), 60);
-        var bar = LoadingArt.CreateBar(root, new Vector2(0, -360), new Vector2(800, 120));
+        LoadingArt.CreateCaption(root, "LOADING...", new Vector2(0, 85), 60);
+        var bar = LoadingArt.CreateBar(root, new Vector2(0, -30), new Vector2(800, 120));
 
         var loading = canvas.GameObject.AddComponent<LoadingScene>();
         loading.loadingBar = bar;
         loading.sceneType = SceneType.GamePlay;
         loading.minimumSeconds = minimumSeconds;
+    }
+
+    // A soft cloud of three puffs on a flat base, centred on the canvas centre plus position.
+    private static void CreateCloud(Transform root, Vector2 position, float size)
+    {
+        var cloud = UiFactory.CreateRect("Cloud", root);
+        cloud.AnchoredPosition = position;
+        // Opaque, so the puffs merge into one shape where they overlap.
+        var white = Color.FromHex("#F3FAFF");
+        Puff(cloud.Transform, white, new Vector2(0, -20) * size, new Vector2(300, 90) * size, 45 * size);
+        Puff(cloud.Transform, white, new Vector2(-80, 10) * size, new Vector2(120, 120) * size, 60 * size);
+        Puff(cloud.Transform, white, new Vector2(30, 35) * size, new Vector2(160, 160) * size, 80 * size);
+        Puff(cloud.Transform, white, new Vector2(110, 0) * size, new Vector2(100, 100) * size, 50 * size);
+    }
+
+    private static void Puff(Transform parent, Color color, Vector2 position, Vector2 size, float radius)
+    {
+        var puff = UiFactory.CreateImage("Puff", parent, color, size, radius);
+        puff.RectTransform.AnchoredPosition = position;
+        puff.RaycastTarget = false;
     }
 
     // Turquoise water along the bottom with a sandy block standing in it.
@@ -71,7 +94,7 @@ public static class LoadingSceneBuilder
         const float radius = 46f;
         var stroke = UiFactory.CreateRect("BallStroke", root);
         stroke.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        stroke.AnchoredPosition = new Vector2(0, 560);
+        stroke.AnchoredPosition = new Vector2(0, 475);
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)(count - 1);

@@ -26,8 +26,8 @@ public static class TransitionSceneTemplate
         // The overlay takes every touch while it shows, so nothing underneath reacts mid-reload.
         var sky = LoadingArt.CreateSky(overlay);
         sky.RaycastTarget = true;
-        LoadingArt.CreateTitle(overlay, new Vector2(0, 260), 0.7f);
-        var bar = LoadingArt.CreateBar(overlay, new Vector2(0, -220), new Vector2(720, 110));
+        LoadingArt.CreateTitle(overlay, new Vector2(0, 220), 0.7f);
+        var bar = LoadingArt.CreateBar(overlay, new Vector2(0, -150), new Vector2(720, 110));
 
         transition.canvas = canvas;
         transition.loadingBar = bar;

@@ -1,7 +1,9 @@
 using Engine;
+using Korvane;
+using Sdk.RemoteConfig;
 
 /// <summary>
-/// The game's one entry point for the app: before the first scene the stores, content and the
+/// The game's one entry point for the app: before the first scene the settings, saves, stores, content and the
 /// persistent "[Global]" and "Services" objects, then the scene list and the transition overlay, and
 /// the loading scene, which comes up at the end of the first tick. The host then runs the ticks.
 /// </summary>
@@ -16,11 +18,13 @@ public static class GameLauncher
             throw new InvalidOperationException("The game starts on the running engine: the runtime given is not Runtime.Current.");
         }
 
-        GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig);
+        // One read of settings.json serves the save files and the remote configuration server.
+        var settings = SettingsFile.Load(options.DataFolder);
+        SaveFiles.Configure(options.DataFolder, settings);
+        GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();
         TransitionSceneTemplate.Instantiate();
         runtime.Scenes.LoadScene((int)SceneType.Loading);
-        Log.Info($"Ink Brawl starting (seed {runtime.Seed}{(options.FastStart ? ", fast start" : string.Empty)}); data in {options.DataFolder.FullPath}.");
     }
 }

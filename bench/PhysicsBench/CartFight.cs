@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+
+namespace PhysicsBench;
+
+/// <summary>
+/// The fight load on our wrapper, built from components as the game builds carts: two carts, each a
+/// closed outline of balls (radius 0.125) every 0.1 units under a cart root, each ball welded to every
+/// earlier ball of its cart within 0.375 in x and y; the carts' layers ignore themselves, so pieces of
+/// one cart never collide. They stand on a floor without gravity (with gravity, outlines much above
+/// 100 balls buckle under their own weight in both engines, and "at rest" would be a collapse), then
+/// are pushed into each other every step.
+/// bench/native/cart_fight.cpp builds the same scene on native Box2D.
+/// </summary>
+internal static class CartFight
+{
+    private const float Radius = 0.125f;
+    private const float Spacing = 0.1f;
+    private const float WeldReach = 0.375f;
+    private const float Push = 20f; // m/s² towards the other cart
+    private const int CartLayerA = 7;
+    private const int CartLayerB = 8;
+
+    private static readonly PhysicsMaterial2D Material = new() { Name = "Ball", Friction = 0.4f };
+
+    public static Result Run(int balls, int steps, bool profile)
+    {
+        using var runtime = new Runtime(seed: 1);
+        var world = PhysicsWorld2D.Of(runtime);
+        world.AllowSleep = false;
+        world.Gravity = Vector2.Zero;
+        world.IgnoreLayerCollision(CartLayerA, CartLayerA);
+        world.IgnoreLayerCollision(CartLayerB, CartLayerB);
+
+        var floor = new GameObject("Floor") { Tag = "Ground" };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var floorBox = floor.AddComponent<BoxCollider2D>();
+        floorBox.Size = new Vector2(200f, 1f);
+        floorBox.SharedMaterial = Material;
+
+        int perCart = balls / 2;
+        float width = 0.3f * perCart * Spacing;
+        int welds = 0;
+        var a = BuildCart("CartA", perCart, -0.25f - width, CartLayerA, ref welds);
+        var b = BuildCart("CartB", perCart, 0.25f, CartLayerB, ref welds);
+
+        var samples = new double[steps];
+        for (int i = 0; i < 60; i++)
+        {
+            runtime.Tick();
+        }
+
+        var restSum = default(PhysicsStepProfile);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++)
+        {
+            samples[i] = TimedTick(runtime);
+            if (profile)
+            {
+                restSum = Add(restSum, world.LastStep);
+            }
+        }
+
+        double restBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+        double restMs = Median(samples);
+
+        for (int i = 0; i < 60; i++)
+        {
+            PushCarts(a, b);
+            runtime.Tick();
+        }
+
+        var sum = default(PhysicsStepProfile);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++)
+        {
+            PushCarts(a, b);
+            samples[i] = TimedTick(runtime);
+            if (profile)
+            {
+                sum = Add(sum, world.LastStep);
+            }
+        }
+
+        double fightBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+        return new Result(perCart * 2, welds, restMs, Median(samples), restBytes, fightBytes, Scale(restSum, 1.0 / steps), Scale(sum, 1.0 / steps));
+    }
+
+    /// <summary>Point at arc length s on the outline of a w × h rectangle, counter-clockwise from its bottom-left corner.</summary>
+    private static Vector2 OutlinePoint(float s, float w, float h)
+    {
+        if (s < w)
+        {
+            return new Vector2(s, 0f);
+        }
+
+        if (s < w + h)
+        {
+            return new Vector2(w, s - w);
+        }
+
+        return s < (2f * w) + h ? new Vector2(w - (s - w - h), h) : new Vector2(0f, h - (s - (2f * w) - h));
+    }
+
+    private static Rigidbody2D[] BuildCart(string name, int count, float left, int layer, ref int welds)
+    {
+        float perimeter = count * Spacing;
+        float w = 0.3f * perimeter;
+        float h = 0.2f * perimeter;
+        var root = new GameObject(name);
+        var balls = new Rigidbody2D[count];
+        for (int i = 0; i < count; i++)
+        {
+            var p = OutlinePoint(i * Spacing, w, h);
+            var ball = new GameObject($"Ball_{i}") { Layer = layer, Tag = "CartPiece" };
+            ball.Transform.SetParent(root.Transform);
+            ball.Transform.Position = new Vector3(left + p.X, Radius + 0.005f + p.Y, 0f);
+            var rb = ball.AddComponent<Rigidbody2D>();
+            rb.UseAutoMass = true;
+            var circle = ball.AddComponent<CircleCollider2D>();
+            circle.Radius = Radius;
+            circle.SharedMaterial = Material;
+            var at = rb.Position;
+            for (int j = 0; j < i; j++)
+            {
+                var d = at - balls[j].Position;
+                if (MathF.Abs(d.X) < WeldReach && MathF.Abs(d.Y) < WeldReach)
+                {
+                    ball.AddComponent<FixedJoint2D>().ConnectedBody = balls[j];
+                    welds++;
+                }
+            }
+
+            balls[i] = rb;
+        }
+
+        return balls;
+    }
+
+    private static void PushCarts(Rigidbody2D[] a, Rigidbody2D[] b)
+    {
+        foreach (var rb in a)
+        {
+            rb.AddForce(new Vector2(Push * rb.Mass, 0f));
+        }
+
+        foreach (var rb in b)
+        {
+            rb.AddForce(new Vector2(-Push * rb.Mass, 0f));
+        }
+    }
+
+    private static double TimedTick(Runtime runtime)
+    {
+        long start = Stopwatch.GetTimestamp();
+        runtime.Tick();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Median(double[] samples)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static PhysicsStepProfile Add(PhysicsStepProfile a, PhysicsStepProfile b) => new(
+        a.SyncMs + b.SyncMs, a.ContactsMs + b.ContactsMs, a.SolveMs + b.SolveMs, a.ContinuousMs + b.ContinuousMs, a.StepMs + b.StepMs, a.WriteMs + b.WriteMs, a.CallbacksMs + b.CallbacksMs);
+
+    private static PhysicsStepProfile Scale(PhysicsStepProfile p, double k) => new(
+        p.SyncMs * k, p.ContactsMs * k, p.SolveMs * k, p.ContinuousMs * k, p.StepMs * k, p.WriteMs * k, p.CallbacksMs * k);
+
+    internal sealed record Result(
+        int Balls, int Welds, double RestMs, double FightMs, double RestBytesPerStep, double FightBytesPerStep, PhysicsStepProfile RestProfile, PhysicsStepProfile FightProfile);
+}

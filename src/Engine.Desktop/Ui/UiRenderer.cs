@@ -1,0 +1,267 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the UI's flat draw list in screen pixels, in order: rounded rectangles, sprites (plain,
+/// nine-sliced, radially filled), text with outline and shadow, and nested clip rectangles.
+/// A rotated command is drawn unrotated inside a rotation about its origin.
+/// </summary>
+internal sealed class UiRenderer(GameFont font, TextureCache textures)
+{
+    private const float FanStepDegrees = 4f;
+    private readonly List<Vector2> outline = [];
+
+    public int Commands { get; private set; }
+
+    public void Draw(UiDrawList list)
+    {
+        Commands = list.Count;
+        bool clipped = false;
+        foreach (ref readonly var c in list.AsSpan())
+        {
+            switch (c.Kind)
+            {
+                case UiDrawKind.PushClip:
+                    Clip(c.Rect);
+                    clipped = true;
+                    continue;
+                case UiDrawKind.PopClip:
+                    if (c.ClipActive)
+                    {
+                        Clip(c.Rect);
+                    }
+                    else
+                    {
+                        Raylib.EndScissorMode();
+                        clipped = false;
+                    }
+
+                    continue;
+            }
+
+            bool rotated = c.Rotation != 0;
+            if (rotated)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(c.Origin.X, c.Origin.Y, 0);
+                Rlgl.Rotatef(c.Rotation, 0, 0, 1);
+                Rlgl.Translatef(-c.Origin.X, -c.Origin.Y, 0);
+            }
+
+            switch (c.Kind)
+            {
+                case UiDrawKind.Rect:
+                    DrawRect(c);
+                    break;
+                case UiDrawKind.Sprite:
+                    DrawSprite(c);
+                    break;
+                case UiDrawKind.Text:
+                    DrawText(c);
+                    break;
+            }
+
+            if (rotated)
+            {
+                Rlgl.PopMatrix();
+            }
+        }
+
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Clip(Rect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private static RlColor ToRl(Color c) => LitMeshDrawer.ToRl(c);
+
+    private void DrawRect(in UiDrawCommand c)
+    {
+        var r = c.Rect;
+        var color = ToRl(c.Color);
+        if (c.RadialFill)
+        {
+            RoundedOutline(r, c.CornerRadius);
+            DrawSector(r, c.FillStartDegrees, c.FillEndDegrees, color, null, default);
+            return;
+        }
+
+        if (c.CornerRadius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+            return;
+        }
+
+        float roundness = Math.Clamp(c.CornerRadius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
+        int segments = Math.Clamp((int)(c.CornerRadius / 2.5f), 4, 16);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, segments, color);
+    }
+
+    private void DrawSprite(in UiDrawCommand c)
+    {
+        if (c.Sprite is not { } sprite)
+        {
+            return;
+        }
+
+        var tex = textures.Get(sprite);
+        var tint = ToRl(c.Color);
+        var r = c.Rect;
+        var src = c.Source.IsEmpty ? new Rect(0, 0, sprite.Width, sprite.Height) : c.Source;
+        if (c.RadialFill)
+        {
+            outline.Clear();
+            outline.AddRange([new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax)]);
+            DrawSector(r, c.FillStartDegrees, c.FillEndDegrees, tint, tex, src);
+            return;
+        }
+
+        var slice = c.SliceBorder;
+        if (slice == Edges.Zero)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(src.X, src.Y, src.Width, src.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, tint);
+            return;
+        }
+
+        // Nine slices: corners keep their on-screen size, edges stretch one way, the middle both.
+        var (bl, bt, br, bb) = sprite.Border;
+        float[] sx = [src.X, src.X + bl, src.XMax - br, src.XMax];
+        float[] sy = [src.Y, src.Y + bt, src.YMax - bb, src.YMax];
+        float left = MathF.Min(slice.Left, r.Width * 0.5f), right = MathF.Min(slice.Right, r.Width * 0.5f);
+        float top = MathF.Min(slice.Top, r.Height * 0.5f), bottom = MathF.Min(slice.Bottom, r.Height * 0.5f);
+        float[] dx = [r.X, r.X + left, r.XMax - right, r.XMax];
+        float[] dy = [r.Y, r.Y + top, r.YMax - bottom, r.YMax];
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0 || h <= 0)
+                {
+                    continue;
+                }
+
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0, tint);
+            }
+        }
+    }
+
+    private void DrawText(in UiDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0)
+        {
+            return;
+        }
+
+        font.DrawStyled(c.Text, c.Rect.Position, c.FontSize, c.Color, c.OutlineColor, c.OutlineWidth, c.ShadowColor, c.ShadowOffset);
+    }
+
+    /// <summary>The rounded rectangle's outline as points, for sector fills.</summary>
+    private void RoundedOutline(Rect r, float radius)
+    {
+        outline.Clear();
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius <= 0.5f)
+        {
+            outline.AddRange([new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax)]);
+            return;
+        }
+
+        (Vector2 C, float From)[] corners =
+        [
+            (new(r.XMax - radius, r.Y + radius), 270f), (new(r.XMax - radius, r.YMax - radius), 0f),
+            (new(r.X + radius, r.YMax - radius), 90f), (new(r.X + radius, r.Y + radius), 180f),
+        ];
+        foreach (var (center, from) in corners)
+        {
+            for (int k = 0; k <= 6; k++)
+            {
+                float a = (from + (15f * k)) * MathF.PI / 180f;
+                outline.Add(center + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The part of the outlined shape swept clockwise (screen angles: 0° right, 90° down) from
+    /// <paramref name="start"/> to <paramref name="end"/> about the rectangle's centre, as a fan.
+    /// </summary>
+    private void DrawSector(Rect r, float start, float end, RlColor color, Texture2D? texture, Rect src)
+    {
+        var center = r.Center;
+        float sweep = Math.Clamp(end - start, 0f, 360f);
+        if (sweep <= 0)
+        {
+            return;
+        }
+
+        int steps = Math.Max(1, (int)MathF.Ceiling(sweep / FanStepDegrees));
+        Rlgl.SetTexture(texture?.Id ?? textures.White.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        var previous = Boundary(center, start);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = Boundary(center, start + (sweep * i / steps));
+
+            // Screen y is down, so clockwise on screen is counter-clockwise in raylib's 2D view: keep that order.
+            Vertex(center, r, src, texture, color);
+            Vertex(next, r, src, texture, color);
+            Vertex(previous, r, src, texture, color);
+            previous = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Rect r, Rect src, Texture2D? texture, RlColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        if (texture is { } t)
+        {
+            float u = (src.X + ((p.X - r.X) / r.Width * src.Width)) / t.Width;
+            float v = (src.Y + ((p.Y - r.Y) / r.Height * src.Height)) / t.Height;
+            Rlgl.TexCoord2f(u, v);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(0, 0);
+        }
+
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a ray from <paramref name="center"/> at <paramref name="degrees"/> leaves the outline.</summary>
+    private Vector2 Boundary(Vector2 center, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float best = 0;
+        for (int i = 0; i < outline.Count; i++)
+        {
+            var p = outline[i] - center;
+            var q = outline[(i + 1) % outline.Count] - center;
+            var e = q - p;
+            float den = (dir.X * e.Y) - (dir.Y * e.X);
+            if (MathF.Abs(den) < 1e-9f)
+            {
+                continue;
+            }
+
+            float t = ((p.X * e.Y) - (p.Y * e.X)) / den;
+            float s = ((p.X * dir.Y) - (p.Y * dir.X)) / den;
+            if (t > 0 && s >= -1e-4f && s <= 1 + 1e-4f)
+            {
+                best = MathF.Max(best, t);
+            }
+        }
+
+        return center + (dir * best);
+    }
+}

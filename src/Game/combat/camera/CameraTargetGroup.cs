@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>One member of a target group: a transform, how much it counts, and how much room it needs around it.</summary>
+public readonly record struct CameraTarget(Transform? Target, float Weight, float Radius)
+{
+    /// <summary>Counts for framing: a live, active transform with a positive weight.</summary>
+    public bool Counts => Target is { IsDestroyed: false } t && t.GameObject.ActiveInHierarchy && Weight > 0;
+}
+
+/// <summary>
+/// Several transforms framed as one subject. Members whose object was destroyed or switched off
+/// stay in the list but no longer count, so a list that only grows never breaks the framing.
+/// </summary>
+public sealed class CameraTargetGroup : Component
+{
+    private CameraTarget[] targets = [];
+
+    /// <summary>The members; replacing the list is how callers add, remove or swap members.</summary>
+    public CameraTarget[] Targets
+    {
+        get => targets;
+        set => targets = value ?? [];
+    }
+
+    /// <summary>True when no member counts (nothing to frame).</summary>
+    public bool IsEmpty => !targets.Any(t => t.Counts);
+
+    /// <summary>The box around every counting member, each grown by its radius; the group's own position when empty.</summary>
+    public Bounds BoundingBox
+    {
+        get
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            bool any = false;
+            foreach (var t in targets)
+            {
+                if (!t.Counts)
+                {
+                    continue;
+                }
+
+                var p = t.Target!.Position;
+                var r = new Vector3(MathF.Max(0, t.Radius));
+                min = Vector3.Min(min, p - r);
+                max = Vector3.Max(max, p + r);
+                any = true;
+            }
+
+            return any ? Bounds.FromMinMax(min, max) : new Bounds(Transform.Position, Vector3.Zero);
+        }
+    }
+
+    /// <summary>The weighted mean of the counting members' positions; the group's own position when empty.</summary>
+    public Vector3 WeightedCenter
+    {
+        get
+        {
+            var sum = Vector3.Zero;
+            float weights = 0;
+            foreach (var t in targets)
+            {
+                if (t.Counts)
+                {
+                    sum += t.Target!.Position * t.Weight;
+                    weights += t.Weight;
+                }
+            }
+
+            return weights > 0 ? sum / weights : Transform.Position;
+        }
+    }
+
+    /// <summary>The counting members' positions with their radii.</summary>
+    public IEnumerable<(Vector3 Position, float Radius)> Points()
+    {
+        foreach (var t in targets)
+        {
+            if (t.Counts)
+            {
+                yield return (t.Target!.Position, MathF.Max(0, t.Radius));
+            }
+        }
+    }
+}

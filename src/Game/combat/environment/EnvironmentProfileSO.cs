@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Korvane;
+
+/// <summary>
+/// The authored environment (content/looks/EnvironmentProfileSO.json): the water, the drawing
+/// backdrop, where the weather effects stand and the ranges their routines draw from. World units,
+/// seconds, Euler degrees; the arena floor is at y = 0 around x = 0, z = 0.
+/// </summary>
+public sealed class EnvironmentProfileSO
+{
+    public const string FileName = "looks/EnvironmentProfileSO.json";
+
+    public WaterLook water = new();
+
+    public BackdropLook drawBackground = new();
+
+    public WindLook wind = new();
+
+    public RainLook rain = new();
+
+    public LightningLook lightning = new();
+
+    public TornadoLook tornado = new();
+
+    public ConfettiLook confetti = new();
+
+    public static EnvironmentProfileSO Load() => Validate(LooksJson.Load<EnvironmentProfileSO>(FileName), FileName);
+
+    public static EnvironmentProfileSO Validate(EnvironmentProfileSO p, string f)
+    {
+        LooksJson.Within(p.water.height, -50, 50, f, "water.height");
+        LooksJson.Numbers(p.water.center, 3, f, "water.center");
+        LooksJson.Size(p.water.size, 2, f, "water.size");
+        LooksJson.Within(p.water.waveHeight, 0, 2, f, "water.waveHeight");
+        if (p.water.materials.Length == 0)
+        {
+            throw new ContentException(f, "water.materials", "needs at least one look of the water");
+        }
+
+        for (int i = 0; i < p.water.materials.Length; i++)
+        {
+            var m = p.water.materials[i];
+            LooksJson.ColorOf(m.color, f, $"water.materials[{i}].color");
+            LooksJson.ColorOf(m.foam, f, $"water.materials[{i}].foam");
+            LooksJson.Within(m.glossiness, 0, 1, f, $"water.materials[{i}].glossiness");
+        }
+
+        LooksJson.Numbers(p.drawBackground.center, 3, f, "drawBackground.center");
+        LooksJson.Size(p.drawBackground.size, 2, f, "drawBackground.size");
+        LooksJson.ColorOf(p.drawBackground.top, f, "drawBackground.top");
+        LooksJson.ColorOf(p.drawBackground.bottom, f, "drawBackground.bottom");
+        LooksJson.Numbers(p.wind.leftPos, 3, f, "wind.leftPos");
+        LooksJson.Numbers(p.wind.rightPos, 3, f, "wind.rightPos");
+        LooksJson.Numbers(p.wind.leftRot, 3, f, "wind.leftRot");
+        LooksJson.Numbers(p.wind.rightRot, 3, f, "wind.rightRot");
+        LooksJson.Size(p.wind.area, 2, f, "wind.area");
+        LooksJson.Numbers(p.rain.center, 3, f, "rain.center");
+        LooksJson.Size(p.rain.area, 2, f, "rain.area");
+        LooksJson.Within(p.rain.dropsPerSecond, 0, 5000, f, "rain.dropsPerSecond");
+        LooksJson.Size(p.rain.landArea, 2, f, "rain.landArea");
+        LooksJson.Within(p.lightning.yPosOnLand, -50, 50, f, "lightning.yPosOnLand");
+        LooksJson.Within(p.lightning.yPosOnWater, -50, 50, f, "lightning.yPosOnWater");
+        LooksJson.Numbers(p.lightning.landCenter, 2, f, "lightning.landCenter");
+        LooksJson.Within(p.lightning.landRadius, 0, 500, f, "lightning.landRadius");
+        LooksJson.RangeOf(p.lightning.delayShowTime, 0.05f, 600, f, "lightning.delayShowTime");
+        LooksJson.Numbers(p.tornado.center, 3, f, "tornado.center");
+        LooksJson.Size(p.tornado.size, 2, f, "tornado.size");
+        LooksJson.RangeOf(p.tornado.moveSpeed, 0, 100, f, "tornado.moveSpeed");
+        LooksJson.RangeOf(p.tornado.yScale, 0.05f, 20, f, "tornado.yScale");
+        LooksJson.RangeOf(p.tornado.changeDirTime, 0.05f, 600, f, "tornado.changeDirTime");
+        LooksJson.Numbers(p.confetti.localPosition, 3, f, "confetti.localPosition");
+        return p;
+    }
+
+    public static Vector3 V3(float[] v) => new(v[0], v[1], v[2]);
+
+    public static Vector2 V2(float[] v) => new(v[0], v[1]);
+
+    public sealed class WaterLook
+    {
+        public float height = -1.8f;
+
+        public float[] center = [0, 0, 50];
+
+        /// <summary>Width (x) and depth (z) of the surface.</summary>
+        public float[] size = [260, 220];
+
+        public float waveHeight = 0.08f;
+
+        /// <summary>Splashes rise from this far above the surface.</summary>
+        public float splashLift = 0.05f;
+
+        public WaterMaterial[] materials = [new()];
+    }
+
+    public sealed class WaterMaterial
+    {
+        public string name = "Lagoon";
+
+        public string color = "#2CC6D8";
+
+        /// <summary>Colour of the crests and glints.</summary>
+        public string foam = "#E8FFFF";
+
+        public float glossiness = 0.85f;
+    }
+
+    public sealed class BackdropLook
+    {
+        public float[] center = [0, 1.5f, 6];
+
+        public float[] size = [48, 48];
+
+        public string top = "#FFF6E4";
+
+        public string bottom = "#FFE2C6";
+    }
+
+    public sealed class WindLook
+    {
+        public float[] leftPos = [-28, 3, 3];
+
+        public float[] rightPos = [28, 3, 3];
+
+        public float[] leftRot = [0, 0, -90];
+
+        public float[] rightRot = [0, 0, 90];
+
+        /// <summary>Height and depth of the band the gusts cross.</summary>
+        public float[] area = [12, 18];
+    }
+
+    public sealed class RainLook
+    {
+        public float[] center = [0, 16, 14];
+
+        /// <summary>Width (x) and depth (z) of the rainy area.</summary>
+        public float[] area = [80, 60];
+
+        public float dropsPerSecond = 520;
+
+        /// <summary>Width and depth of the land, where the drops leave ripples.</summary>
+        public float[] landArea = [26, 8];
+    }
+
+    public sealed class LightningLook
+    {
+        public float yPosOnLand;
+
+        public float yPosOnWater = -1.8f;
+
+        /// <summary>x, and depth (z).</summary>
+        public float[] landCenter = [0, 1];
+
+        public float landRadius = 9;
+
+        public float[] delayShowTime = [1.5f, 4.5f];
+    }
+
+    public sealed class TornadoLook
+    {
+        public float[] center = [0, 0, 6];
+
+        /// <summary>Extent along x and along z of where it appears.</summary>
+        public float[] size = [22, 6];
+
+        public float[] moveSpeed = [1.2f, 3f];
+
+        public float[] yScale = [0.8f, 1.3f];
+
+        public float[] changeDirTime = [1.5f, 4f];
+    }
+
+    public sealed class ConfettiLook
+    {
+        /// <summary>Where the confetti cannons stand, in front of the main camera (its local space).</summary>
+        public float[] localPosition = [0, -5.5f, 13];
+    }
+}

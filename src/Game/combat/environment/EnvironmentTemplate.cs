@@ -1,0 +1,65 @@
+using Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// Builds the environment of the gameplay scene from its profile: the drawing backdrop, the water
+/// with its splashes, the four weather controllers with their effects and the win's confetti. The
+/// water's trigger zone belongs to the arena; pass its object as <c>boundary</c> so it is switched
+/// with the water. The confetti rides in front of <c>mainCamera</c> when one is given.
+/// </summary>
+public static class EnvironmentTemplate
+{
+    public static EnvironmentController Instantiate(EnvironmentProfileSO? profile = null, GameObject? boundary = null, Transform? mainCamera = null, Transform? parent = null)
+    {
+        profile ??= EnvironmentProfileSO.Load();
+        var environment = new Template("Environment", () => Build(profile, boundary, mainCamera)).Instantiate<EnvironmentController>(parent);
+        environment.SetDraw();
+        return environment;
+    }
+
+    private static GameObject Build(EnvironmentProfileSO p, GameObject? boundary, Transform? mainCamera)
+    {
+        const string file = EnvironmentProfileSO.FileName;
+        var root = new GameObject("Environment");
+        var env = root.AddComponent<EnvironmentController>();
+        env.drawBackground = DrawBackdrop.Build(root, p.drawBackground, file);
+        env.waterEffect = WaterLooks.Build(root, p.water, file);
+        env.boundary = boundary;
+
+        var wind = LookObjects.Child(root, "Wind").AddComponent<WindController>();
+        wind.effect = WeatherLooks.Wind(wind.GameObject, p.wind);
+        wind.leftPos = EnvironmentProfileSO.V3(p.wind.leftPos);
+        wind.rightPos = EnvironmentProfileSO.V3(p.wind.rightPos);
+        wind.leftRot = EnvironmentProfileSO.V3(p.wind.leftRot);
+        wind.rightRot = EnvironmentProfileSO.V3(p.wind.rightRot);
+        env.windController = wind;
+
+        var rain = LookObjects.Child(root, "Rain").AddComponent<RainController>();
+        rain.effect = WeatherLooks.Rain(rain.GameObject, p.rain, p.water.height);
+        env.rainController = rain;
+
+        var lightning = LookObjects.Child(root, "Lightning").AddComponent<LightningController>();
+        lightning.effect = WeatherLooks.Lightning(lightning.GameObject);
+        lightning.clouds = WeatherLooks.StormClouds(lightning.GameObject);
+        lightning.yPosOnLand = p.lightning.yPosOnLand;
+        lightning.yPosOnWater = p.lightning.yPosOnWater;
+        lightning.landCenter = EnvironmentProfileSO.V2(p.lightning.landCenter);
+        lightning.landRadius = p.lightning.landRadius;
+        lightning.delayShowTime = EnvironmentProfileSO.V2(p.lightning.delayShowTime);
+        env.lightningController = lightning;
+
+        var tornado = LookObjects.Child(root, "Tornado").AddComponent<TornadoController>();
+        tornado.effect = WeatherLooks.Tornado(tornado.GameObject);
+        tornado.center = EnvironmentProfileSO.V3(p.tornado.center);
+        tornado.size = EnvironmentProfileSO.V2(p.tornado.size);
+        tornado.moveSpeed = EnvironmentProfileSO.V2(p.tornado.moveSpeed);
+        tornado.yScale = EnvironmentProfileSO.V2(p.tornado.yScale);
+        tornado.changeDirTime = EnvironmentProfileSO.V2(p.tornado.changeDirTime);
+        env.tornadoController = tornado;
+
+        var confettiParent = mainCamera is { IsDestroyed: false } ? mainCamera.GameObject : root;
+        env.confettiEffect = CelebrationLooks.Confetti(confettiParent, EnvironmentProfileSO.V3(p.confetti.localPosition));
+        return root;
+    }
+}

@@ -1,0 +1,122 @@
+using Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// Drives the player's cart in the fight: the horizontal distance the finger is dragged from where
+/// it went down pushes the wheels (right of the start drives right). The engine strains audibly when
+/// the drag passes <see cref="soundThreshold"/>, at most once per 50 quiet frames.
+/// </summary>
+public sealed class CartController : Component, IEventListeners
+{
+    // Frames the drag must stay below the threshold before the strain plays again.
+    private const int StrainRearm = 50;
+
+    public AudioSource? hardSound;
+    public AudioSource? idleSound;
+
+    /// <summary>Drag in pixels that makes the engine strain.</summary>
+    public float soundThreshold = 120f;
+    public Cart? cart;
+    public bool isActive;
+
+    /// <summary>Push per pixel of drag per second.</summary>
+    public float ratio = 0.5f;
+    public float startX;
+
+    /// <summary>The current drag in pixels, positive to the right.</summary>
+    public float force;
+    public int delaySound;
+    private Audio.AudioManager? audioManager;
+
+    private Audio.AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<Audio.AudioManager>(ServiceType.Audio);
+
+    private bool SoundOn => AudioManager?.Sound ?? DataManager.Instance?.Data.sound ?? true;
+
+    public void Setup(Cart cart)
+    {
+        this.cart = cart;
+        isActive = false;
+        cart.Movement?.Setup(false);
+        PlayIdleSound();
+    }
+
+    public void StopMove() => cart?.Movement?.Move(0f);
+
+    /// <summary>The engine's idle hum follows the sound switch.</summary>
+    public void PlayIdleSound()
+    {
+        if (idleSound is null)
+        {
+            return;
+        }
+
+        if (SoundOn)
+        {
+            if (!idleSound.IsPlaying)
+            {
+                idleSound.Play();
+            }
+        }
+        else
+        {
+            idleSound.Stop();
+        }
+    }
+
+    public void EventUpdate(EventID eventID)
+    {
+        if (eventID == EventID.UpdateSound)
+        {
+            PlayIdleSound();
+        }
+    }
+
+    protected override void Start() => EventManager.Instance?.Subscribe(EventID.UpdateSound, this);
+
+    protected override void OnDestroy() => EventManager.Instance?.Unsubscribe(EventID.UpdateSound, this);
+
+    protected override void OnDisable() => idleSound?.Stop();
+
+    protected override void Update()
+    {
+        if (Input.TouchCount == 0 || Input.IsPointerOverUi)
+        {
+            return;
+        }
+
+        var touch = Input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Ended)
+        {
+            // The bot's own random move (its controller) belongs here once bots exist.
+            isActive = false;
+            StopMove();
+        }
+        else if (touch.Phase == TouchPhase.Began)
+        {
+            isActive = true;
+            startX = touch.Position.X;
+            PlayIdleSound();
+        }
+
+        if (isActive)
+        {
+            force = touch.Position.X - startX;
+            cart?.Movement?.Move(force * ratio * Time.DeltaTime);
+        }
+
+        if (force < soundThreshold)
+        {
+            delaySound++;
+        }
+        else if (delaySound >= 0 && SoundOn)
+        {
+            delaySound = -StrainRearm;
+            if (hardSound is not null)
+            {
+                hardSound.Stop();
+                hardSound.Play();
+            }
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Korvane.Audio;
+
+namespace Korvane;
+
+/// <summary>
+/// The player's side of a level: creates the cart and puts it into the drawing state, hands it the
+/// drawn balls and makes it dynamic when the fight starts, and reacts to the end of the match, to a
+/// fall into the water, to the hiding zone and to the weapon boost.
+/// </summary>
+public sealed class CartManager : Component, IEventListeners, IEventListenersWithData
+{
+    /// <summary>Seconds after Fight before a boosted fight's weapons grow.</summary>
+    public const float BoostDelay = 1.3f;
+
+    /// <summary>Seconds the weapons take to grow.</summary>
+    public const float BoostTime = 0.5f;
+
+    public CartFactory? cartFactory;
+    public CartController? cartController;
+    public BallConstruction? ballConstruction;
+    public Draw? draw;
+
+    /// <summary>What the camera follows after the cart fell into the water.</summary>
+    public Transform? cartTemp;
+
+    /// <summary>The weapon boost's ground effect.</summary>
+    public Template? groundPS;
+    public bool isFall;
+    private SkinData? skinData;
+    private AudioManager? audioManager;
+    private int levelIndex;
+
+    public Cart? CurrentCart => cartFactory?.CurrentCart;
+
+    private SkinData SkinData => skinData ??= DataManager.Instance?.Data.skinData ?? new SkinData();
+
+    private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+
+    /// <summary>A level's start: the cart of <paramref name="index"/> (the level index), set up for drawing.</summary>
+    public void OnHome(int index)
+    {
+        levelIndex = index;
+        cartFactory?.SetActive(index);
+        Setup();
+    }
+
+    /// <summary>A replay: a fresh copy of the same cart, set up for drawing.</summary>
+    public void Reload()
+    {
+        cartFactory?.Reload();
+        Setup();
+    }
+
+    /// <summary>The fight starts: driving on, outlines off, the balls handed over, everything dynamic, drawing off.</summary>
+    public void OnPlay()
+    {
+        var cart = CurrentCart;
+        if (cart is null)
+        {
+            return;
+        }
+
+        if (cartController is not null)
+        {
+            cartController.Setup(cart);
+            cartController.Enabled = true;
+        }
+
+        cart.Unselect();
+        cart.SetBalls(ballConstruction?.ballList ?? []);
+        cart.SetBodyType(RigidbodyType2D.Dynamic);
+        if (draw is not null)
+        {
+            draw.Enabled = false;
+        }
+    }
+
+    /// <summary>The result is recorded: the wheels stop and driving ends.</summary>
+    public void OnEndGame(bool isWin)
+    {
+        if (cartController is null)
+        {
+            return;
+        }
+
+        cartController.StopMove();
+        cartController.Enabled = false;
+    }
+
+    /// <summary>
+    /// The cart fell into the water: it goes under with its driver (still seated), and the camera's
+    /// stand-in rises 10 units over 2 seconds from the seat.
+    /// </summary>
+    public void FallIntoWater()
+    {
+        isFall = true;
+        var cart = CurrentCart;
+        if (cart is null)
+        {
+            return;
+        }
+
+        var seatPosition = cart.Target.Position;
+        if (!cart.IsReleaseSeat)
+        {
+            cart.GameObject.SetActive(false);
+        }
+
+        if (cartTemp is not null)
+        {
+            Tweens.Kill(cartTemp);
+            cartTemp.Position = seatPosition;
+            cartTemp.MoveTo(seatPosition + new Vector3(0f, 10f, 0f), 2f);
+        }
+    }
+
+    /// <summary>The driver reached the hiding zone: the cart is put away.</summary>
+    public void Hide() => CurrentCart?.GameObject.SetActive(false);
+
+    public void EventUpdate(EventID eventID)
+    {
+        if (eventID == EventID.WeaponBoost)
+        {
+            StartRoutine(WeaponBoost());
+        }
+    }
+
+    public void EventUpdate<T>(EventData<T> eventData)
+    {
+        // ChangeSkin for the player's driver updates the fight screens' avatar, which the screens own.
+    }
+
+    protected override void Start()
+    {
+        EventManager.Instance?.Subscribe(EventID.WeaponBoost, (IEventListeners)this);
+        EventManager.Instance?.Subscribe(EventID.ChangeSkin, (IEventListenersWithData)this);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventManager.Instance?.Unsubscribe(EventID.WeaponBoost, (IEventListeners)this);
+        EventManager.Instance?.Unsubscribe(EventID.ChangeSkin, (IEventListenersWithData)this);
+    }
+
+    /// <summary>The drawing state, in order: static, dressed, controller off, ball list and ink reset, drawing on, hint only on the tutorial level.</summary>
+    private void Setup()
+    {
+        var cart = CurrentCart;
+        if (cart is null)
+        {
+            return;
+        }
+
+        cart.SetBodyType(RigidbodyType2D.Static);
+        cart.LoadSkin(SkinData);
+        if (cartController is not null)
+        {
+            cartController.Enabled = false;
+        }
+
+        ballConstruction?.Setup(cart);
+        if (draw is not null)
+        {
+            draw.Enabled = true;
+        }
+
+        if (levelIndex != 0)
+        {
+            cart.GetComponentInChildren<DrawTutorial>()?.GameObject.SetActive(false);
+        }
+    }
+
+    private IEnumerator WeaponBoost()
+    {
+        yield return new WaitForSecondsRealtime(BoostDelay);
+        var cart = CurrentCart;
+        if (cart is null)
+        {
+            yield break;
+        }
+
+        if (groundPS is not null)
+        {
+            var effect = groundPS.Instantiate(Transform);
+            var local = cart.Transform.LocalPosition;
+            effect.Transform.LocalPosition = new Vector3(local.X, -3.5f, local.Z);
+            foreach (var ps in effect.GetComponentsInChildren<ParticleSystem>())
+            {
+                ps.Play();
+            }
+        }
+
+        cart.WeaponBoost(BoostTime);
+        AudioManager?.PlaySound(SoundType.WeaponBoost);
+    }
+}
