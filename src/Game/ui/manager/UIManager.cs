@@ -1,6 +1,5 @@
 using Engine;
 using Korvane.Shop;
-using Korvane.UI.Bubble;
 
 namespace Korvane;
 
@@ -32,6 +31,9 @@ public sealed class UIManager : Component
     public Panel? currentPanel;
 
     public Popup? currentPopup;
+
+    /// <summary>The floating coin-bubble offer's template; while unset the bubble never shows.</summary>
+    public UiTemplate? bubbleOverlay;
 
     public static UIManager? Instance { get; private set; }
 
@@ -242,15 +244,27 @@ public sealed class UIManager : Component
     /// <summary>The floating coin bubble: hidden on false; on true shown one time in three, and only while the shop allows the coin offer.</summary>
     public void CheckBubble(bool show)
     {
+        if (bubbleOverlay is not { } bubble)
+        {
+            return;
+        }
+
         if (!show)
         {
-            HideOverlayPanel<BubbleCanvas>();
+            foreach (var overlay in overlayHistory.ToArray())
+            {
+                if (bubble.Makes(overlay))
+                {
+                    HideOverlayPanel(overlay);
+                }
+            }
+
             return;
         }
 
         if (Rand.Range(0, 3) == 0 && ShopManager.AllowAdGetCoin)
         {
-            ShowOverlayPanel<BubbleCanvas>();
+            ShowOverlayPanel(bubble);
         }
     }
 
