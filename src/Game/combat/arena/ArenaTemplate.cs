@@ -173,8 +173,8 @@ public static class ArenaTemplate
         var obj = Child(parent, "Water");
         obj.Transform.Position = new Vector3(0f, ArenaLayout.WaterY, 0f);
         var surface = obj.AddComponent<MeshRenderer>();
-        surface.Mesh = Meshes.Plane(ArenaLayout.WaterHalfWidth * 8f, ArenaLayout.WaterHalfWidth * 8f);
-        surface.Material = new Material("Water", Color.FromHex("#22C3D6")) { Glossiness = 0.6f };
+        surface.Mesh = WaterMeshes.Sea(ArenaLayout.WaterHalfWidth * 4f, 64);
+        surface.Material = new Material("Water") { Glossiness = 0.7f };
 
         // A pale rim of foam where the water meets the block.
         var foam = Child(obj.Transform, "Foam");
