@@ -100,10 +100,14 @@ public static class ArenaTemplate
         return wall;
     }
 
-    /// <summary>The gold key: a spinning golden key in a soft glow, with a trigger the player's pieces touch.</summary>
+    /// <summary>
+    /// The gold key: a spinning golden key in a soft glow, with a trigger the player's pieces touch.
+    /// It is made hidden, so it first shows with the landscape at the fight instead of floating over the drawing.
+    /// </summary>
     public static Template KeyTemplate() => new("Key", () =>
     {
         var obj = new GameObject("Key") { Layer = (int)LayerType.Arena };
+        obj.SetActive(false);
         var trigger = obj.AddComponent<CircleCollider2D>();
         trigger.Radius = KeyTriggerRadius;
         trigger.IsTrigger = true;
