@@ -49,6 +49,7 @@ public sealed class Weapon : CartPart, ICollisionEnter2D, ITriggerEnter2D
     /// <summary>Stores the side, hands it to the blade's zones, takes its weapon layer and shows its base ball red for the bot, blue for the player.</summary>
     public override void SetCartType(CartType cartType)
     {
+        bool changed = cartType != this.cartType;
         base.SetCartType(cartType);
         foreach (var attack in weaponAttacks)
         {
@@ -57,6 +58,13 @@ public sealed class Weapon : CartPart, ICollisionEnter2D, ITriggerEnter2D
 
         SetLayer(cartType == CartType.Bot ? LayerType.WeaponBot : LayerType.Weapon);
         ballSkin?.SetSkinType(cartType == CartType.Bot ? BallSkin.SkinType.Red : BallSkin.SkinType.Blue);
+
+        // Our templates are built active and sided afterwards: a weapon that changes sides while
+        // active takes its new side's factor, or every bot weapon would carry the player's attack.
+        if (changed && IsActiveAndEnabled)
+        {
+            UpdateAttack();
+        }
     }
 
     public override void SetBodyType(RigidbodyType2D bodyType) => base.SetBodyType(bodyType);

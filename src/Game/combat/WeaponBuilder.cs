@@ -41,6 +41,13 @@ public static class WeaponBuilder
         }
 
         weapon.weaponAttacks = [.. attacks];
+
+        // The zones came after the weapon woke: give them the factor it took then.
+        if (weapon.IsActiveAndEnabled)
+        {
+            weapon.UpdateAttack();
+        }
+
         if (weapon.attackPS is { } sparks)
         {
             Sparks(sparks);
