@@ -19,6 +19,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
+    /// <summary>The arena's landscape and key (scene reference).</summary>
+    public LandscapeController? landscapeController;
+
     public DataManager? dataManager;
 
     public VibrationManager? vibrationManager;
@@ -37,6 +40,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        landscapeController?.CreateLandscape(dataManager?.Data.levelIndex ?? 0);
         BaseHome();
     }
 
@@ -52,6 +56,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        landscapeController?.SetActive(true);
         battleTimer?.Play();
     }
 
@@ -59,6 +64,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        landscapeController?.SetActive(false);
         BaseHome();
     }
 
