@@ -3,7 +3,7 @@ using Engine;
 namespace Korvane;
 
 /// <summary>The flag behind the driver: a cloth on a pole whose picture is the flag skin; index 0 shows no flag.</summary>
-public sealed class Flag : Component
+public sealed class Flag : Component, ISeatDresser
 {
     /// <summary>The cloth's texture property, as the cloth material names it.</summary>
     public const string BaseMap = "_BaseMap";
@@ -46,6 +46,15 @@ public sealed class Flag : Component
         if (shown && skinnedMeshRenderer is not null)
         {
             skinnedMeshRenderer.Material.Texture = textures[index - 1];
+        }
+    }
+
+    /// <summary>The seat's skin handling: only Flag skins are the flag's.</summary>
+    public void Dress(Korvane.SkinType kind, int index)
+    {
+        if (kind == Korvane.SkinType.Flag)
+        {
+            SetSkin(index);
         }
     }
 

@@ -132,6 +132,24 @@ public sealed class CosmeticsTests : GameFixture
     }
 
     [Fact]
+    public void TheSeatDressesItsOwnDriverAndFlagOnly()
+    {
+        var seat = new GameObject("Seat").AddComponent<Seat>();
+        var (character, flag) = DriverTemplate.Build(seat.Transform);
+
+        seat.SetSkin(CartType.Player, 1005);
+        seat.SetSkin(CartType.Player, 2006);
+        seat.SetSkin(CartType.Player, 5013);
+        seat.SetSkin(CartType.Bot, 1009);
+        seat.SetSkin(CartType.Player, 4003);
+
+        Assert.Equal(HatSkin.SkinType.Hat5, character.Hat!.skinType);
+        Assert.Same(character.Skin!.skins[6], character.Skin.currentSkin);
+        Assert.Equal(Flag.SkinType.Flag13, flag.skinType);
+        Assert.Same(CharacterLooks.FlagPictures[12], flag.skinnedMeshRenderer!.Material.Texture);
+    }
+
+    [Fact]
     public void TheAuthoringAidStoresTheHeadThenEveryHatInHierarchyOrder()
     {
         var head = new GameObject("Head");
