@@ -13,6 +13,7 @@ public static class DriverClips
     private static readonly Lazy<AnimationClip> NoneClip = new(() => new AnimationClip("None", 0f));
     private static readonly Lazy<AnimationClip> SitClip = new(MakeSit);
     private static readonly Lazy<AnimationClip> StandClip = new(MakeStand);
+    private static readonly Lazy<AnimationClip> SlumpClip = new(MakeSlump);
     private static readonly Lazy<AnimationClip> IdleClip = new(MakeIdle);
     private static readonly Lazy<AnimationClip> AttackClip = new(MakeAttack);
     private static readonly Lazy<AnimationClip> InkClip = new(MakeInk);
@@ -31,6 +32,7 @@ public static class DriverClips
         animator.AddState("None", NoneClip.Value);
         animator.AddState("Sit", SitClip.Value);
         animator.AddState("Stand", StandClip.Value);
+        animator.AddState(DriverReaction.SlumpState, SlumpClip.Value, loop: false);
     }
 
     /// <summary>The preview's states and triggers; the upgrade moves hold their prop and return to Idle.</summary>
@@ -69,6 +71,14 @@ public static class DriverClips
         .Turn(Head, (0f, Z(3)), (0.3f, V(0, 4, 5)), (0.9f, V(0, -4, 1)), (1.2f, Z(3)))
         .Turn(ArmR, (0f, Z(4)), (0.6f, Z(-6)), (1.2f, Z(4)))
         .Turn(ArmL, (0f, Z(-6)), (0.6f, Z(4)), (1.2f, Z(-6)));
+
+    // Knocked out: leaning back, head lolling, arms dropped.
+    private static AnimationClip MakeSlump() => new AnimationClip("Slump", 0.6f)
+        .Turn(Spine, (0f, Z(0)), (0.6f, Z(18)))
+        .Turn(Head, (0f, Z(0)), (0.4f, V(0, 0, -30)), (0.6f, V(18, 0, -24)))
+        .Turn(ArmR, (0f, Z(0)), (0.6f, V(10, 0, -55)))
+        .Turn(ArmL, (0f, Z(0)), (0.6f, V(-10, 0, -50)))
+        .Move(Hips, (0f, V(0, 0, 0)), (0.6f, V(0.08f, -0.05f, 0)));
 
     // Standing on the seat, fists pumping: the winner's pose.
     private static AnimationClip MakeStand() => Standing(new AnimationClip("Stand", 0.7f), 0.7f, StandLift)
