@@ -19,6 +19,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
+    /// <summary>The player's cart (scene reference).</summary>
+    public CartManager? cartManager;
+
     public DataManager? dataManager;
 
     public VibrationManager? vibrationManager;
@@ -37,6 +40,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        cartManager?.OnHome(dataManager?.Data.levelIndex ?? 0);
         BaseHome();
     }
 
@@ -44,6 +48,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        Ball.BreakTime = 0f;
         battleTimer?.Init();
         audioManager?.PlayMusic(MusicType.Home);
     }
@@ -52,6 +57,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        cartManager?.OnPlay();
         battleTimer?.Play();
     }
 
@@ -59,6 +65,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        cartManager?.Reload();
         BaseHome();
     }
 
@@ -91,6 +98,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        cartManager?.OnEndGame(isWin);
         battleTimer?.Stop();
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
@@ -108,6 +116,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
+        if (cartType == CartType.Player)
+        {
+            cartManager?.FallIntoWater();
+        }
     }
 
     /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
@@ -116,6 +128,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         if (cartType is not (CartType.Player or CartType.Bot))
         {
             return;
+        }
+
+        if (cartType == CartType.Player)
+        {
+            cartManager?.Hide();
         }
     }
 
