@@ -29,14 +29,14 @@ public static class DrawingSceneSection
 
     /// <summary>
     /// The gameplay scene's drawing, called once by the scene builder after the match driver exists:
-    /// everything of <see cref="Build(DrawingContent)"/>, the cart manager handed to the match
+    /// everything of <see cref="Build(DrawingContent, Scene)"/>, the cart manager handed to the match
     /// driver, the development Fight key and, until the arena and the camera rig are in the scene,
     /// stand-ins for them that step aside once the real ones are there.
     /// </summary>
     public static DrawingSection Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
-        var section = Build(Installed);
+        var section = Build(Installed, gameManager.GameObject.Scene);
         gameManager.cartManager = section.CartManager;
 
         // Temporary, until the arena lands in the gameplay scene: a floor and water for the fight.
@@ -51,15 +51,18 @@ public static class DrawingSceneSection
         return section;
     }
 
-    /// <summary>The drawing objects of a scene from <paramref name="content"/>.</summary>
-    public static DrawingSection Build(DrawingContent content)
+    /// <summary>
+    /// The drawing objects of a scene from <paramref name="content"/>; the ball pools go into the pool
+    /// manager of <paramref name="scene"/> if it has one (a scene being loaded has not woken its objects yet).
+    /// </summary>
+    public static DrawingSection Build(DrawingContent content, Scene? scene = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         var tuning = content.Tuning;
         CartLayers.Configure(Physics2D.World);
         new GameObject("Sun").AddComponent<Light>().SetDirection(new Vector3(0.35f, -1f, 0.6f));
 
-        var pools = BuildPools(tuning);
+        var pools = BuildPools(tuning, scene);
         var factory = new GameObject("BallFactory").AddComponent<BallFactory>();
         var draw = BuildDraw(tuning);
 
@@ -159,11 +162,10 @@ public static class DrawingSceneSection
     }
 
     // The gameplay scene makes its pool manager before this section; the playground has none yet.
-    private static PoolManager BuildPools(DrawingTuning tuning)
+    private static PoolManager BuildPools(DrawingTuning tuning, Scene? scene)
     {
-        var manager = PoolManager.Instance is { IsDestroyed: false } existing
-            ? existing
-            : new GameObject("PoolManager").AddComponent<PoolManager>();
+        var manager = scene?.RootObjects.Select(o => o.GetComponent<PoolManager>()).FirstOrDefault(p => p is not null)
+            ?? new GameObject("PoolManager").AddComponent<PoolManager>();
         SetPool(manager, PoolType.Ball, new Pool(BallTemplates.Ball(tuning), tuning.BallPoolSize));
         SetPool(manager, PoolType.BallBreaking, new Pool(BallTemplates.BallBreaking(tuning), 12));
         SetPool(manager, PoolType.InkOfBall, new Pool(BallTemplates.InkOfBall(), 12));
