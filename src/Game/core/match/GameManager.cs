@@ -16,8 +16,17 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>Real seconds from the result to the chest popup when enough gold keys are held.</summary>
     public const float ChestDelaySeconds = 2f;
 
+    /// <summary>Environment states: drawing, battle, end of game (scene reference).</summary>
+    public EnvironmentController? environmentController;
+
+    /// <summary>Camera modes and the battle view's target group (scene reference).</summary>
+    public CameraController? cameraController;
+
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
+
+    /// <summary>The arena's landscape and key (scene reference).</summary>
+    public LandscapeController? landscapeController;
 
     public DataManager? dataManager;
 
@@ -37,6 +46,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        landscapeController?.CreateLandscape(dataManager?.Data.levelIndex ?? 0);
         BaseHome();
     }
 
@@ -44,6 +54,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        var playerTarget = CartTargets.Of(CartType.Player);
+        cameraController?.SetDraw();
+        cameraController?.SetFollowCam(PosType.Win, playerTarget);
+        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        environmentController?.SetDraw();
         battleTimer?.Init();
         audioManager?.PlayMusic(MusicType.Home);
     }
@@ -52,6 +67,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        environmentController?.SetBattle();
+        cameraController?.SetBattle();
+        landscapeController?.SetActive(true);
         battleTimer?.Play();
     }
 
@@ -59,6 +77,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        landscapeController?.SetActive(false);
         BaseHome();
     }
 
@@ -91,7 +110,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        cameraController?.SetWin();
         battleTimer?.Stop();
+        environmentController?.OnEndGame(isWin);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -108,6 +129,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
+        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
     }
 
     /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
