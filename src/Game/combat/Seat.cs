@@ -76,10 +76,11 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
         }
 
         var kind = (SkinType)Utilities.FloorToNearest(skinID, 1000);
+        // A seat built without its references finds the driver and flag it carries.
         ISeatDresser? dresser = kind switch
         {
-            SkinType.Hat or SkinType.Character => character,
-            SkinType.Flag => flag,
+            SkinType.Hat or SkinType.Character => character ??= GetComponentInChildren<Character>(true),
+            SkinType.Flag => flag ??= GetComponentInChildren<Flag>(true),
             _ => null,
         };
         dresser?.Dress(kind, skinID % 1000);
