@@ -76,7 +76,7 @@ public static class PartBuilder
         var red = CartLooks.Glossy("SeatRed", Color.FromHex("#E8423F"), 0.5f);
         CartLooks.AddMesh(obj.Transform, "Base", Meshes.BeveledBox(new Vector3(2f, 0.8f, 1.2f), 0.12f), red, new Vector3(0f, -0.3f, 0f));
         CartLooks.AddMesh(obj.Transform, "Back", Meshes.BeveledBox(new Vector3(0.45f, 1.5f, 1.2f), 0.12f), red, new Vector3(-0.85f, 0.45f, 0f));
-        DriverTemplate.Build(obj.Transform);
+        (seat.character, seat.flag) = DriverTemplate.Build(obj.Transform);
 
         seat.bloodPS = CartLooks.AddPuff(obj.Transform, "Hit", new Vector3(0.1f, 1.4f, -0.6f), Color.FromHex("#FFFFFF"), 18, 0.35f, 4f);
         seat.ringPS = CartLooks.AddPuff(obj.Transform, "Ring", Vector3.Zero, Color.FromHex("#FFF3C4"), 24, 0.5f, 5f);
