@@ -73,7 +73,7 @@ internal static class Launcher
             }
             else if (options.Gallery is not null)
             {
-                CharacterGallery.Register(runtime);
+                CharacterGallery.Register(runtime, options.Gallery);
                 runtime.Scenes.LoadScene(CharacterGallery.Name);
             }
             else if (options.DrawLevel is { } level)
