@@ -81,7 +81,7 @@ public sealed class DriverMotionTests : GameFixture
     }
 
     [Fact]
-    public void AtTheEndTheWinnersDriverStandsAndTheLosersSlumps()
+    public void DriversLeanInForTheFightThenTheWinnerStandsAndTheLoserSlumps()
     {
         new GameObject("[Global]").AddComponent<EventManager>();
         Runtime.Tick();
@@ -92,7 +92,11 @@ public sealed class DriverMotionTests : GameFixture
         var botDriver = DriverTemplate.Build(bot.Transform).Character.Animation!.animator!;
         Runtime.Tick();
 
-        EventManager.Instance!.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
+        EventManager.Instance!.Notify(EventID.Play);
+        Runtime.RunFor(0.5f);
+        Assert.Equal(Animator.StringToHash(DriverReaction.DriveState), playerDriver.CurrentState!.Hash);
+
+        EventManager.Instance.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
         EventManager.Instance.Notify(new EventData<CartType>(EventID.Die, CartType.Player));
         Runtime.RunFor(0.5f);
 
