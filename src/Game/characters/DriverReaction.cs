@@ -22,6 +22,7 @@ public sealed class DriverReaction : Component, IEventListeners, IEventListeners
     public Character? character;
     private EventManager? eventManager;
     private bool reacted;
+    private bool subscribed;
 
     public void EventUpdate(EventID eventID)
     {
@@ -55,16 +56,34 @@ public sealed class DriverReaction : Component, IEventListeners, IEventListeners
         }
     }
 
-    protected override void OnEnable()
-    {
-        eventManager ??= EventManager.Instance;
-        eventManager?.Subscribe(EventID.Die, (IEventListenersWithData)this);
-        eventManager?.Subscribe(EventID.Play, (IEventListeners)this);
-    }
+    // The bus may be made after the cart (the scene builds both), so a driver that found none when
+    // it was enabled tries again when it starts.
+    protected override void OnEnable() => Subscribe();
+
+    protected override void Start() => Subscribe();
 
     protected override void OnDisable()
     {
+        if (!subscribed)
+        {
+            return;
+        }
+
         eventManager?.Unsubscribe(EventID.Die, (IEventListenersWithData)this);
         eventManager?.Unsubscribe(EventID.Play, (IEventListeners)this);
+        subscribed = false;
+    }
+
+    private void Subscribe()
+    {
+        eventManager ??= EventManager.Instance;
+        if (subscribed || eventManager is null)
+        {
+            return;
+        }
+
+        eventManager.Subscribe(EventID.Die, (IEventListenersWithData)this);
+        eventManager.Subscribe(EventID.Play, (IEventListeners)this);
+        subscribed = true;
     }
 }

@@ -83,13 +83,13 @@ public sealed class DriverMotionTests : GameFixture
     [Fact]
     public void DriversLeanInForTheFightThenTheWinnerStandsAndTheLoserSlumps()
     {
-        new GameObject("[Global]").AddComponent<EventManager>();
-        Runtime.Tick();
+        // The carts are built before the bus exists, as a scene may do it.
         var player = new GameObject("PlayerSeat").AddComponent<Seat>();
         var bot = new GameObject("BotSeat").AddComponent<Seat>();
         bot.SetCartType(CartType.Bot);
         var playerDriver = DriverTemplate.Build(player.Transform).Character.Animation!.animator!;
         var botDriver = DriverTemplate.Build(bot.Transform).Character.Animation!.animator!;
+        new GameObject("[Global]").AddComponent<EventManager>();
         Runtime.Tick();
 
         EventManager.Instance!.Notify(EventID.Play);
