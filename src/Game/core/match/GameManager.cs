@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Korvane.Audio;
 using Korvane.Quest;
+using Korvane.Shop;
 using Sdk.Haptics;
 
 namespace Korvane;
@@ -20,6 +21,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public BattleTimer? battleTimer;
 
     public DataManager? dataManager;
+
+    public UIManager? uiManager;
 
     public VibrationManager? vibrationManager;
 
@@ -44,8 +47,16 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        ShopManager.AllowAdGetCoin = true;
         battleTimer?.Init();
+        uiManager?.ShowStartingPanel();
         audioManager?.PlayMusic(MusicType.Home);
+
+        // The drawing tutorial shows alone, without the frame of the base panel.
+        if (dataManager is { IsDrawTutorial: true })
+        {
+            uiManager?.HideBasePanel();
+        }
     }
 
     /// <summary>Switches to battle.</summary>
@@ -53,6 +64,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         audioManager?.StopMusic();
         battleTimer?.Play();
+        uiManager?.CheckBubble(false);
+        uiManager?.ShowPanel<GamePlayCanvas>(false, false);
     }
 
     /// <summary>Resets the current level to its drawing state; the level index, saves and results stay.</summary>
@@ -92,6 +105,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         battleTimer?.Stop();
+        uiManager?.ShowPanel<EndGameCanvas>(false, false);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -160,6 +174,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     protected override void Start()
     {
         dataManager = DataManager.Instance;
+        uiManager = UIManager.Instance;
         vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
