@@ -23,6 +23,7 @@ public abstract class UiFixture : LaunchFixture
         Launch(fastStart: true);
         RunUntilScene(GameScenes.GamePlayName, 2f);
         AnalyticsServices.Analytics = Timeline;
+        Global.Instance!.GetService<VibrationManager>(ServiceType.Vibration)!.UseFacility(Timeline);
         EventManager.Instance!.Subscribe(EventID.Play, Events);
         EventManager.Instance!.Subscribe(EventID.WeaponBoost, Events);
         EventManager.Instance!.Subscribe(EventID.Replay, Events);
