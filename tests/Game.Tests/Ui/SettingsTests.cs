@@ -55,13 +55,20 @@ public sealed class SettingsTests : UiFixture
         { "\t \n", "" },
         { "Abcdefghij Klmnopqrstuv", "Abcdefghij Klmnopqrs" },
         { "Nineteen letters...\U0001F600", "Nineteen letters..." },
-        { "Cut pair\uD83D", "Cut pair" },
     };
 
     [Theory]
     [MemberData(nameof(Names))]
     public void NamesAreCleanedBeforeTheyAreStored(string typed, string stored) =>
         Assert.Equal(stored, PlayerNameInputField.Clean(typed));
+
+    [Fact]
+    public void HalfASurrogatePairIsDropped()
+    {
+        // Not a theory row: the test runner's serialiser would turn the lone half into U+FFFD.
+        Assert.Equal("Cut pair", PlayerNameInputField.Clean("Cut pair\uD83D"));
+        Assert.Equal("ab", PlayerNameInputField.Clean("a\uDE00b"));
+    }
 
     [Fact]
     public void ABlankNameNeverReplacesTheSavedOne()
