@@ -20,6 +20,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
+    /// <summary>The arena's landscape and key (scene reference).</summary>
+    public LandscapeController? landscapeController;
+
     public DataManager? dataManager;
 
     public UIManager? uiManager;
@@ -40,6 +43,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        landscapeController?.CreateLandscape(dataManager?.Data.levelIndex ?? 0);
         BaseHome();
     }
 
@@ -63,6 +67,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        landscapeController?.SetActive(true);
         battleTimer?.Play();
         uiManager?.CheckBubble(false);
         uiManager?.ShowPanel<GamePlayCanvas>(false, false);
@@ -72,6 +77,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        landscapeController?.SetActive(false);
         BaseHome();
     }
 

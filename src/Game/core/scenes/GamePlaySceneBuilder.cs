@@ -24,5 +24,6 @@ public static class GamePlaySceneBuilder
         GameUiBuilder.Build(scene);
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
+        ArenaSceneBuilder.Build(gameManager, battleTimer);
     }
 }
