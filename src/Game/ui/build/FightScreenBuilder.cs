@@ -114,7 +114,7 @@ internal static class FightScreenBuilder
         var rt = UiFactory.CreateRect("WinRewardView", parent);
         rt.SizeDelta = new Vector2(920, 1000);
         rt.AnchoredPosition = new Vector2(0, 60);
-        var card = UiStyle.CreateCard("Card", rt.Transform, new Vector2(900, 760));
+        var card = UiStyle.CreateCard("Card", rt.Transform, new Vector2(900, 780));
         card.RaycastTarget = false;
         var banner = UiStyle.CreateBanner("Title", rt.Transform, "VICTORY!", UiStyle.Green, new Vector2(760, 190), 110);
         banner.RectTransform.AnchoredPosition = new Vector2(0, 380);
@@ -129,7 +129,7 @@ internal static class FightScreenBuilder
         for (int i = 0; i < boxes.Length; i++)
         {
             var box = UiFactory.CreateImage("RewardBox" + i, rt.Transform, UiStyle.Navy.WithAlpha(0.9f), new Vector2(220, 120), 30);
-            box.RectTransform.AnchoredPosition = new Vector2((i - 1) * 250, -260);
+            box.RectTransform.AnchoredPosition = new Vector2((i - 1) * 250, -285);
             box.RaycastTarget = false;
             UiStyle.CreateIcon("Coin", box.Transform, UiIcons.Coin, 80, new Vector2(-60, 0));
             var value = UiStyle.CreateLabel("Value", box.Transform, string.Empty, 48, Color.White, new Vector2(130, 70));
@@ -153,7 +153,7 @@ internal static class FightScreenBuilder
         levelBox.GameObject.AddComponent(new TweenScale { startScale = Vector3.Zero, delay = 0.2f, duration = 0.5f, ease = Ease.OutBack, ignoreTimeScale = true });
         levelBox.GameObject.AddComponent(new LoopMotion { scaleTo = 1.04f, duration = 0.8f });
         var rank = UiStyle.CreateLabel("RankText", rt.Transform, "NEW MILESTONE!", 70, UiStyle.Orange, new Vector2(800, 100));
-        rank.RectTransform.AnchoredPosition = new Vector2(0, 170);
+        rank.RectTransform.AnchoredPosition = new Vector2(0, -200);
         rank.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.3f), delay = 0.5f, duration = 0.4f, ignoreTimeScale = true });
 
         var view = rt.GameObject.AddComponent(new WinRewardView
@@ -172,21 +172,21 @@ internal static class FightScreenBuilder
     {
         var rt = UiFactory.CreateRect("ProgressLevelView", parent);
         rt.SizeDelta = new Vector2(860, 200);
-        rt.AnchoredPosition = new Vector2(0, -20);
+        rt.AnchoredPosition = new Vector2(0, -10);
         var caption = UiStyle.CreateLabel("Caption", rt.Transform, "NEXT BOSS", 48, UiStyle.Navy, new Vector2(600, 60));
         caption.OutlineWidth = 0f;
         caption.RectTransform.AnchoredPosition = new Vector2(0, 100);
         var start = UiStyle.CreateLabel("StartLevel", rt.Transform, "0", 64, Color.White, new Vector2(120, 90));
-        start.RectTransform.AnchoredPosition = new Vector2(-370, -10);
+        start.RectTransform.AnchoredPosition = new Vector2(-385, -10);
         var target = UiStyle.CreateLabel("TargetLevel", rt.Transform, "10", 64, Color.White, new Vector2(120, 90));
-        target.RectTransform.AnchoredPosition = new Vector2(370, -10);
+        target.RectTransform.AnchoredPosition = new Vector2(385, -10);
 
         const int count = 10;
-        const float step = 58f;
+        const float step = 62f;
         var lines = new Image[count];
         for (int i = 0; i < count; i++)
         {
-            var line = UiFactory.CreateImage("Line" + i, rt.Transform, Color.White, new Vector2(50, 40));
+            var line = UiFactory.CreateImage("Line" + i, rt.Transform, Color.White, new Vector2(54, 44));
             line.RectTransform.AnchoredPosition = new Vector2((i - ((count - 1) * 0.5f)) * step, -10);
             line.RaycastTarget = false;
             lines[i] = line;
@@ -205,7 +205,7 @@ internal static class FightScreenBuilder
             lineEffect = effect,
             bossArrow = arrow.GameObject,
             lineSprites = [SegmentSprite(UiStyle.Green), SegmentSprite(UiStyle.Yellow), SegmentSprite(UiStyle.Grey)],
-            lineSizes = [new Vector2(50, 44), new Vector2(54, 64), new Vector2(50, 36)],
+            lineSizes = [new Vector2(54, 48), new Vector2(58, 70), new Vector2(54, 40)],
             effectLineTime = 0.6f,
         });
     }

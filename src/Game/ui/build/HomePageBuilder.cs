@@ -56,7 +56,7 @@ internal static class HomePageBuilder
     {
         var size = new Vector2(84, 640);
         var gaugeRect = UiFactory.CreateRect("InkGauge", parent);
-        gaugeRect.Place(new Vector2(0f, 0.5f), new Vector2(70, 140), size);
+        gaugeRect.Place(new Vector2(0f, 0.5f), new Vector2(70, 40), size);
         var gauge = UiFactory.CreateSlider("Gauge", gaugeRect.Transform, size, Color.FromHex("#2F8CFF"), interactable: false);
         gauge.Direction = SliderDirection.BottomToTop;
         gauge.RectTransform.Stretch();
@@ -113,11 +113,11 @@ internal static class HomePageBuilder
     private static GameObject CreateBossBanner(Transform parent)
     {
         var holder = UiFactory.CreateRect("BossFight", parent);
-        holder.Place(new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(620, 150));
-        var banner = UiStyle.CreateBanner("Banner", holder.Transform, "BOSS FIGHT!", UiStyle.Red, new Vector2(620, 150), 84);
+        holder.Place(new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(560, 140));
+        var banner = UiStyle.CreateBanner("Banner", holder.Transform, "BOSS FIGHT!", UiStyle.Red, new Vector2(560, 140), 80);
         banner.RectTransform.Stretch();
-        UiStyle.CreateIcon("SkullLeft", banner.Transform, UiIcons.Skull, 120, new Vector2(-330, 10));
-        UiStyle.CreateIcon("SkullRight", banner.Transform, UiIcons.Skull, 120, new Vector2(330, 10));
+        UiStyle.CreateIcon("SkullLeft", banner.Transform, UiIcons.Skull, 110, new Vector2(-300, 10));
+        UiStyle.CreateIcon("SkullRight", banner.Transform, UiIcons.Skull, 110, new Vector2(300, 10));
         banner.GameObject.AddComponent(new LoopMotion { scaleTo = 1.05f, duration = 0.7f });
         holder.GameObject.SetActive(false);
         return holder.GameObject;

@@ -26,31 +26,31 @@ internal static class SettingPopupBuilder
         var dim = rt.GameObject.AddComponent(new Image { Color = UiStyle.Dim });
         dim.RaycastTarget = true;
 
-        var card = UiStyle.CreateCard("Card", rt.Transform, new Vector2(880, 1000));
+        var card = UiStyle.CreateCard("Card", rt.Transform, new Vector2(880, 900));
         card.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.5f), duration = 0.3f, ease = Ease.OutBack, ignoreTimeScale = true });
         var title = UiStyle.CreateBanner("Title", card.Transform, "SETTINGS", UiStyle.Blue, new Vector2(620, 160), 88);
-        title.RectTransform.AnchoredPosition = new Vector2(0, 500);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 450);
         var close = UiStyle.CreateIconButton("ExitButton", card.Transform, UiIcons.Close, UiStyle.Red, 120);
-        close.RectTransform.AnchoredPosition = new Vector2(400, 470);
+        close.RectTransform.AnchoredPosition = new Vector2(400, 420);
 
         var popup = rt.GameObject.AddComponent(new SettingCanvas { exitButton = close });
         for (int i = 0; i < Switches.Length; i++)
         {
             var (type, label, on, off) = Switches[i];
-            CreateSwitch(card.Transform, popup, type, label, on(), off(), new Vector2((i - 1) * 260, 170));
+            CreateSwitch(card.Transform, popup, type, label, on(), off(), new Vector2((i - 1) * 260, 160));
         }
 
         var nameCaption = UiStyle.CreateLabel("NameCaption", card.Transform, "YOUR NAME", 56, UiStyle.Navy, new Vector2(700, 70));
         nameCaption.OutlineWidth = 0f;
-        nameCaption.RectTransform.AnchoredPosition = new Vector2(0, -120);
+        nameCaption.RectTransform.AnchoredPosition = new Vector2(0, -100);
         var field = UiFactory.CreateInputField("NameField", card.Transform, new Vector2(640, 130), "Your name", 58);
-        field.RectTransform.AnchoredPosition = new Vector2(-50, -250);
+        field.RectTransform.AnchoredPosition = new Vector2(-50, -220);
         var fieldFace = field.GetComponent<Image>()!;
         fieldFace.OutlineWidth = 7f;
         fieldFace.OutlineColor = UiStyle.Outline;
         fieldFace.CornerRadius = 40f;
         var pencil = UiStyle.CreateIconButton("ChangeName", card.Transform, UiIcons.Pencil, UiStyle.Orange, 120);
-        pencil.RectTransform.AnchoredPosition = new Vector2(350, -250);
+        pencil.RectTransform.AnchoredPosition = new Vector2(350, -220);
         pencil.OnClick.AddListener(() =>
         {
             popup.OnClick_ChangeName();
@@ -60,7 +60,7 @@ internal static class SettingPopupBuilder
 
         var hint = UiStyle.CreateLabel("Hint", card.Transform, "Up to 20 letters", 38, UiStyle.Grey, new Vector2(640, 50));
         hint.OutlineWidth = 0f;
-        hint.RectTransform.AnchoredPosition = new Vector2(-50, -350);
+        hint.RectTransform.AnchoredPosition = new Vector2(-50, -320);
         return rt.GameObject;
     }
 
