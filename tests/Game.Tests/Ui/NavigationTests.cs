@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Korvane;
 
@@ -36,6 +37,33 @@ public sealed class NavigationTests : UiFixture
         Click(Tab(NavType.Home));
         Assert.IsType<HomeCanvas>(Ui.currentPanel);
         Assert.Contains("analytics Button_Click Button_Name=PanelHome_Fight @12", Timeline.Entries);
+    }
+
+    [Fact]
+    public void PagesSlideLikeACarouselInTabOrder()
+    {
+        StartLevel(12);
+        var upgrade = Panel<UpgradeCanvas>().GetComponent<RectTransform>()!;
+        var shop = Panel<ShopCanvas>().GetComponent<RectTransform>()!;
+
+        // Home is left at once; the Upgrade page, right of it, comes in from the right.
+        Navbar.ItemViewSelectCallback((int)NavType.Upgrade);
+        Assert.False(Panel<HomeCanvas>().GameObject.ActiveSelf);
+        Runtime.Tick();
+        Assert.True(upgrade.AnchoredPosition.X > 0f);
+
+        Runtime.RunFor(0.5f);
+        Assert.Equal(Vector2.Zero, upgrade.AnchoredPosition);
+
+        // To the Shop, left of it: the Shop comes from the left, the Upgrade page leaves to the right, both on screen a moment.
+        Navbar.ItemViewSelectCallback((int)NavType.Shop);
+        Runtime.Tick();
+        Assert.True(shop.AnchoredPosition.X < 0f);
+        Assert.True(upgrade.AnchoredPosition.X > 0f);
+        Assert.True(upgrade.GameObject.ActiveSelf);
+        Runtime.RunFor(0.5f);
+        Assert.False(upgrade.GameObject.ActiveSelf);
+        Assert.Equal(Vector2.Zero, shop.AnchoredPosition);
     }
 
     [Fact]

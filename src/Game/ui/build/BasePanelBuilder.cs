@@ -104,8 +104,8 @@ internal static class BasePanelBuilder
 
         // The whole tab catches the touch; the highlight sits behind the content.
         rt.GameObject.AddComponent(new Image { Color = Color.Clear });
+        // No click sound of its own: a switch plays the transition, and the current or a locked tab stays quiet.
         var button = rt.GameObject.AddComponent(new Button { PressedScale = 0.94f });
-        button.GameObject.AddComponent<ButtonEffect>();
 
         var select = UiFactory.CreateStretched("Select", rt.Transform, new Edges(2, 2, 0, 4)).GameObject.AddComponent(new Image
         {

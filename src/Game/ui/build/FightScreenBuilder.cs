@@ -111,14 +111,7 @@ internal static class FightScreenBuilder
 
     private static WinRewardView BuildWinView(Transform parent)
     {
-        var rt = UiFactory.CreateRect("WinRewardView", parent);
-        rt.SizeDelta = new Vector2(920, 1000);
-        rt.AnchoredPosition = new Vector2(0, 60);
-        var card = UiStyle.CreateCard("Card", rt.Transform, new Vector2(900, 780));
-        card.RaycastTarget = false;
-        var banner = UiStyle.CreateBanner("Title", rt.Transform, "VICTORY!", UiStyle.Green, new Vector2(760, 190), 110);
-        banner.RectTransform.AnchoredPosition = new Vector2(0, 380);
-        banner.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.2f), duration = 0.5f, ease = Ease.OutBack, ignoreTimeScale = true });
+        var rt = CreateBoard(parent, "WinRewardView", 780, "VICTORY!", UiStyle.Green);
         for (int i = 0; i < 3; i++)
         {
             var star = UiStyle.CreateIcon("Star" + i, rt.Transform, UiIcons.Star, i == 1 ? 170 : 130, new Vector2((i - 1) * 170, i == 1 ? 200 : 180));
@@ -212,14 +205,7 @@ internal static class FightScreenBuilder
 
     private static GameObject BuildLoseView(Transform parent)
     {
-        var rt = UiFactory.CreateRect("LoseView", parent);
-        rt.SizeDelta = new Vector2(920, 900);
-        rt.AnchoredPosition = new Vector2(0, 60);
-        var card = UiStyle.CreateCard("Card", rt.Transform, new Vector2(900, 640));
-        card.RaycastTarget = false;
-        var banner = UiStyle.CreateBanner("Title", rt.Transform, "DEFEAT", UiStyle.Red, new Vector2(700, 190), 110);
-        banner.RectTransform.AnchoredPosition = new Vector2(0, 320);
-        banner.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.2f), duration = 0.5f, ease = Ease.OutBack, ignoreTimeScale = true });
+        var rt = CreateBoard(parent, "LoseView", 640, "DEFEAT", UiStyle.Red);
         var skull = UiStyle.CreateIcon("Skull", rt.Transform, UiIcons.Skull, 230, new Vector2(0, 60));
         skull.Color = UiStyle.Grey;
         skull.GameObject.AddComponent(new TweenScale { startScale = new Vector3(1.6f), duration = 0.45f, ease = Ease.OutBack, ignoreTimeScale = true });
@@ -227,6 +213,20 @@ internal static class FightScreenBuilder
         tip.OutlineWidth = 0f;
         tip.RectTransform.AnchoredPosition = new Vector2(0, -170);
         return rt.GameObject;
+    }
+
+    // A result board: a cream card of the given height with the result's ribbon popping in on its top edge.
+    private static RectTransform CreateBoard(Transform parent, string name, float height, string title, Color color)
+    {
+        var rt = UiFactory.CreateRect(name, parent);
+        rt.SizeDelta = new Vector2(920, height + 220);
+        rt.AnchoredPosition = new Vector2(0, 60);
+        var card = UiStyle.CreateCard("Card", rt.Transform, new Vector2(900, height));
+        card.RaycastTarget = false;
+        var banner = UiStyle.CreateBanner("Title", rt.Transform, title, color, new Vector2(title.Length > 6 ? 760 : 700, 190), 110);
+        banner.RectTransform.AnchoredPosition = new Vector2(0, height * 0.5f);
+        banner.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.2f), duration = 0.5f, ease = Ease.OutBack, ignoreTimeScale = true });
+        return rt;
     }
 
     private static Sprite SegmentSprite(Color color) =>

@@ -39,16 +39,17 @@ internal static class HomePageBuilder
         boost.GameObject.SetActive(false);
         fight.GameObject.SetActive(false);
 
-        var home = rt.GameObject.AddComponent<HomeCanvas>();
-        home.index = (int)NavType.Home;
-        home.inkSlider = slider;
-        home.playButton = fight;
-        home.weaponBoostButton = boost;
-        home.buttonParent = group;
-        home.skipitsObject = ticket.GameObject;
-        home.keyObject = keys.GameObject;
-        home.bossFight = boss;
-        return home;
+        return rt.GameObject.AddComponent(new HomeCanvas
+        {
+            index = (int)NavType.Home,
+            inkSlider = slider,
+            playButton = fight,
+            weaponBoostButton = boost,
+            buttonParent = group,
+            skipitsObject = ticket.GameObject,
+            keyObject = keys.GameObject,
+            bossFight = boss,
+        });
     }
 
     // A tall rounded gauge on the left that drains as the player draws; "+ INK" appears when it runs dry.
@@ -78,18 +79,19 @@ internal static class HomePageBuilder
         var ads = UiStyle.CreateIcon("AdsMark", more.Transform, UiIcons.Video, 60);
         ads.RectTransform.Place(new Vector2(1f, 1f), new Vector2(14, 18), new Vector2(60, 60));
 
-        var slider = gaugeRect.GameObject.AddComponent<InkSlider>();
-        slider.rt = gaugeRect;
-        slider.slider = gauge;
-        slider.inkText = label;
-        slider.moreInkButton = more;
-        slider.moreInkAnim = more.RectTransform;
-        slider.adsMoreInk = ads.GameObject;
-        slider.tweenShake = gaugeRect;
-        slider.effect = glint;
         more.GameObject.SetActive(false);
         ads.GameObject.SetActive(false);
-        return slider;
+        return gaugeRect.GameObject.AddComponent(new InkSlider
+        {
+            rt = gaugeRect,
+            slider = gauge,
+            inkText = label,
+            moreInkButton = more,
+            moreInkAnim = more.RectTransform,
+            adsMoreInk = ads.GameObject,
+            tweenShake = gaugeRect,
+            effect = glint,
+        });
     }
 
     private static KeyStatus CreateKeySlots(Transform parent)
