@@ -19,6 +19,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
+    /// <summary>The bot's side (scene reference).</summary>
+    public BotManager? botManager;
+
     public DataManager? dataManager;
 
     public VibrationManager? vibrationManager;
@@ -37,6 +40,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        botManager?.OnHome(dataManager?.Data.levelIndex ?? 0);
         BaseHome();
     }
 
@@ -52,6 +56,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        botManager?.OnPlay();
         battleTimer?.Play();
     }
 
@@ -59,6 +64,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        botManager?.Reload();
         BaseHome();
     }
 
@@ -91,6 +97,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        botManager?.OnEndGame(!isWin);
         battleTimer?.Stop();
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
@@ -108,6 +115,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
+        if (cartType == CartType.Bot)
+        {
+            botManager?.FallIntoWater();
+        }
     }
 
     /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
@@ -116,6 +127,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         if (cartType is not (CartType.Player or CartType.Bot))
         {
             return;
+        }
+
+        if (cartType == CartType.Bot)
+        {
+            botManager?.Hide();
         }
     }
 

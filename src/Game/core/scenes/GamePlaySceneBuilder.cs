@@ -23,5 +23,6 @@ public static class GamePlaySceneBuilder
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
+        BotSceneBuilder.Build(gameManager);
     }
 }
