@@ -80,7 +80,16 @@ public sealed class Weapon : CartPart
         boosterWeaponPS?.Play();
     }
 
-    public void SetLayer(LayerType layer) => GameObject.Layer = (int)layer;
+    /// <summary>The weapon's side in the physics: its root and the children that carry its blades.</summary>
+    public void SetLayer(LayerType layer)
+    {
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider2D>(true))
+        {
+            collider.GameObject.Layer = (int)layer;
+        }
+
+        GameObject.Layer = (int)layer;
+    }
 
     /// <summary>Held by the seat: the seat joint on, connected to <paramref name="body"/>, fully damped.</summary>
     public void SetupJointSeat(Rigidbody2D? body)
