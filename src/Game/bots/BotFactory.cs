@@ -22,7 +22,8 @@ public sealed class BotFactory : Component
     /// <summary>The template the current bot was made from (null before the first).</summary>
     public Template? CurrentTemplate { get; private set; }
 
-    private Data Data => data ??= DataManager.Instance?.Data ?? new Data();
+    /// <summary>The saved player data: the facade's when there is one (it may have reloaded), else the one given.</summary>
+    public Data Data => data = DataManager.Instance?.Data ?? data ?? new Data();
 
     /// <summary>The bot of <paramref name="level"/>; nothing happens when this scene already has one.</summary>
     public void SetActive(int level)

@@ -160,7 +160,7 @@ public sealed class BotManager : Component
 
     private void RandomSkin(int levelIndex)
     {
-        var pool = PoolFor(levelIndex, DataManager?.Data.isHardEnemy ?? false);
+        var pool = PoolFor(levelIndex, botFactory?.Data.isHardEnemy ?? DataManager?.Data.isHardEnemy ?? false);
         for (int i = 0; i < skinProfiles.Length; i++)
         {
             var profile = skinProfiles[i];
