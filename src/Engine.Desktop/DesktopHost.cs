@@ -90,12 +90,29 @@ public sealed class DesktopHost : IDisposable
 
         Log.Info($"Window open: {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, OpenGL renderer ready.");
         double accumulator = 0;
+        int appliedFrameRate = -2;
+        bool paused = false;
         while (!runtime.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("The window was closed.");
                 break;
+            }
+
+            if (!fixedFrames && runtime.TargetFrameRate != appliedFrameRate)
+            {
+                // The game asks for a frame rate; -1 (no wish) keeps the display's pace of 60.
+                appliedFrameRate = runtime.TargetFrameRate;
+                Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 60);
+            }
+
+            // A minimised or unfocused window is the desktop's "app in the background": owners of saved state write it then.
+            bool nowPaused = !fixedFrames && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                runtime.NotifyApplicationPause(paused);
             }
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

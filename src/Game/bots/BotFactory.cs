@@ -17,6 +17,9 @@ public sealed class BotFactory : Component
     public int currentLevel;
     public int[] indexWeapons = [];
 
+    /// <summary>The ball template, for a scene whose pools lack the ball pool the bot's body is taken from.</summary>
+    public Template? ballTemplate;
+
     public CartBot? CurrentCartBot => currentCartBot is { IsDestroyed: false } bot ? bot : null;
 
     /// <summary>The template the current bot was made from (null before the first).</summary>
@@ -71,6 +74,28 @@ public sealed class BotFactory : Component
 
     private bool RandomWeapons(int level) => (level > 9 || level % 10 == 9) && weaponProfileSO is { weapons.Length: > 0 } && currentCartBot is not null;
 
+    // The bot's balls come from the shared ball pool; a scene that has none yet gets one that grows on demand.
+    private void EnsureBallPool()
+    {
+        var pools = PoolManager.Instance;
+        int ball = (int)PoolType.Ball;
+        if (pools is null || ballTemplate is null || (pools.IsValidPool(ball) && pools.pools[ball].prefab is not null))
+        {
+            return;
+        }
+
+        var list = pools.pools.ToList();
+        while (list.Count <= ball)
+        {
+            list.Add(new Pool());
+        }
+
+        list[ball] = new Pool(ballTemplate, 0);
+        list[ball].Init(pools.Transform);
+        pools.pools = [.. list];
+        Log.Info("The scene's pools had no ball pool; the bot's body made one.");
+    }
+
     private bool Create()
     {
         if (botProfileSO is null)
@@ -79,6 +104,7 @@ public sealed class BotFactory : Component
             return false;
         }
 
+        EnsureBallPool();
         var template = botProfileSO.GetCartBot(currentLevel, Data);
         var obj = template.Instantiate(Transform, cartPos, Quaternion.Identity);
         currentCartBot = obj.GetComponent<CartBot>();

@@ -38,6 +38,7 @@ public static class BotSceneBuilder
         factory.botProfileSO = BotProfileSO.From(content, ballFactory);
         factory.weaponProfileSO = content.Drawing.WeaponProfile;
         factory.cartPos = cartPos;
+        factory.ballTemplate = BallTemplates.Ball(content.Drawing.Tuning);
 
         var controllerObj = Child(root, "BotController");
         controllerObj.Layer = (int)LayerType.Arena;

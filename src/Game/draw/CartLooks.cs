@@ -92,6 +92,7 @@ public static class CartLooks
         obj.Transform.LocalPosition = position;
         var ps = obj.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
+        ps.Stop(clear: true); // it woke playing, before it was told not to
         ps.Looping = false;
         ps.Duration = 0.5f;
         ps.Texture = SoftDot;

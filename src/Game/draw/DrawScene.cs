@@ -53,8 +53,8 @@ public static class DrawScene
             pools =
             [
                 new Pool(BallTemplates.Ball(tuning), tuning.BallPoolSize),
-                new Pool(),
-                new Pool(),
+                new Pool(CannonProjectileTemplates.Ball(), CannonProjectileTemplates.PoolSize),
+                new Pool(CannonProjectileTemplates.Spear(), CannonProjectileTemplates.PoolSize),
                 new Pool(BallTemplates.BallBreaking(tuning), 12),
                 new Pool(BallTemplates.InkOfBall(), 12),
             ],

@@ -88,6 +88,7 @@ public static class PartBuilder
         seat.bloodPS = CartLooks.AddPuff(obj.Transform, "Hit", new Vector3(0.1f, 1.4f, -0.6f), Color.FromHex("#FFFFFF"), 18, 0.35f, 4f);
         seat.ringPS = CartLooks.AddPuff(obj.Transform, "Ring", Vector3.Zero, Color.FromHex("#FFF3C4"), 24, 0.5f, 5f);
         AddOutlines(seat, [Rect(new Vector2(0f, -0.3f), new Vector2(2f, 0.8f)), Rect(new Vector2(-0.85f, 0.45f), new Vector2(0.45f, 1.5f)), Circle(new Vector2(0.1f, 1.6f), 0.6f)], new Vector3(1.05f, 0.5f, 0f), scale);
+        seat.criticalPS = CriticalPS.Create(obj.Transform);
         return seat;
     }
 
@@ -138,6 +139,7 @@ public static class PartBuilder
         weapon.boosterWeaponPS = CartLooks.AddPuff(obj.Transform, "Boost", new Vector3(1f, 0f, -0.4f), Color.FromHex("#FFE66B"), 30, 0.3f, 3f);
         weapon.attackPS = CartLooks.AddPuff(obj.Transform, "Sparks", Vector3.Zero, Color.FromHex("#FFF7C2"), 14, 0.18f, 5f, 0.3f);
         AddOutlines(weapon, silhouettes, new Vector3(definition.Base + new Vector2(0.4f, 0.4f), 0f) , scale);
+        WeaponBuilder.Finish(weapon, definition);
         return weapon;
     }
 
@@ -157,7 +159,7 @@ public static class PartBuilder
 
     public static Cannon Cannon(DrawingTuning tuning, float scale, CannonProjectileType projectile)
     {
-        var cannon = new Cannon { projectileType = projectile };
+        Cannon cannon = projectile == CannonProjectileType.Spear ? new CannonSpear() : new CannonBall();
         var obj = Root("Cannon", cannon, tuning.CannonMass, LayerType.CartPiece, Tag.CartPiece, scale, tuning);
         Box(obj, Vector2.Zero, new Vector2(1.6f, 1.2f));
         Box(obj, new Vector2(1.25f, 0.25f), new Vector2(1.9f, 0.8f));

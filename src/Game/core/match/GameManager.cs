@@ -22,6 +22,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The bot's side (scene reference).</summary>
     public BotManager? botManager;
 
+    /// <summary>The arena's landscape and key (scene reference).</summary>
+    public LandscapeController? landscapeController;
+
     public DataManager? dataManager;
 
     public VibrationManager? vibrationManager;
@@ -41,6 +44,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         // The carts, the bot and the landscape of this level index are prepared here.
         botManager?.OnHome(dataManager?.Data.levelIndex ?? 0);
+        landscapeController?.CreateLandscape(dataManager?.Data.levelIndex ?? 0);
         BaseHome();
     }
 
@@ -56,6 +60,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        landscapeController?.SetActive(true);
         botManager?.OnPlay();
         battleTimer?.Play();
     }
@@ -65,6 +70,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         PoolManager.Instance?.DisableAll();
         botManager?.Reload();
+        landscapeController?.SetActive(false);
         BaseHome();
     }
 

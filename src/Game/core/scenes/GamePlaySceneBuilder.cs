@@ -23,6 +23,7 @@ public static class GamePlaySceneBuilder
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
+        ArenaSceneBuilder.Build(gameManager, battleTimer);
         BotSceneBuilder.Build(gameManager);
     }
 }
