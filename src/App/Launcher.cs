@@ -58,10 +58,9 @@ internal static class Launcher
 
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
-        if (options.Autoplay)
-        {
-            Log.Warning("--autoplay arrives with the bot's driving; this build opens the game for a player.");
-        }
+        // The computer plays through the input layer, which only the headless host leaves to it.
+        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, Console.Out) : null;
+        headless |= autoplay is not null;
 
         using var runtime = new Runtime(seed);
         try
@@ -89,7 +88,9 @@ internal static class Launcher
 
         try
         {
-            int code = headless
+            int code = autoplay is not null
+                ? autoplay.Run(runtime, options.Frames)
+                : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
 
