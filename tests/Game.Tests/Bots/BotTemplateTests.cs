@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Korvane;
 
@@ -57,7 +58,9 @@ public sealed class BotTemplateTests : GameFixture
         var back = seat.Transform.Find("Mirror/Back")!;
         Assert.True(back.Position.X > seat.Transform.Position.X, "the back rest is behind a left-facing driver");
         Assert.Contains(seat.GameObject.GetComponents<BoxCollider2D>(), b => b.Offset.X > 0.5f);
-        // Mirrored, the eyes still look out of the screen, towards the camera.
-        Assert.True(seat.Transform.Find("Mirror/EyeL")!.Position.Z < seat.Transform.Position.Z);
+        // The pivot turns the look half round the vertical axis; the colliders stay in the plane.
+        var pivot = seat.Transform.Find("Mirror")!;
+        Assert.Equal(-1f, Vector3.Transform(Vector3.UnitX, pivot.Rotation).X, 3);
+        Assert.Equal(0f, seat.Transform.RotationZ, 3);
     }
 }

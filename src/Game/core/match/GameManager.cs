@@ -16,6 +16,12 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>Real seconds from the result to the chest popup when enough gold keys are held.</summary>
     public const float ChestDelaySeconds = 2f;
 
+    /// <summary>Environment states: drawing, battle, end of game (scene reference).</summary>
+    public EnvironmentController? environmentController;
+
+    /// <summary>Camera modes and the battle view's target group (scene reference).</summary>
+    public CameraController? cameraController;
+
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
@@ -24,6 +30,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     /// <summary>The arena's landscape and key (scene reference).</summary>
     public LandscapeController? landscapeController;
+
+    /// <summary>The player's cart (scene reference).</summary>
+    public CartManager? cartManager;
 
     public DataManager? dataManager;
 
@@ -43,8 +52,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
-        botManager?.OnHome(dataManager?.Data.levelIndex ?? 0);
-        landscapeController?.CreateLandscape(dataManager?.Data.levelIndex ?? 0);
+        int levelIndex = dataManager?.Data.levelIndex ?? 0;
+        cartManager?.OnHome(levelIndex);
+        botManager?.OnHome(levelIndex);
+        landscapeController?.CreateLandscape(levelIndex);
         BaseHome();
     }
 
@@ -52,6 +63,12 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        Ball.BreakTime = 0f;
+        var playerTarget = CartTargets.Of(CartType.Player);
+        cameraController?.SetDraw();
+        cameraController?.SetFollowCam(PosType.Win, playerTarget);
+        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        environmentController?.SetDraw();
         battleTimer?.Init();
         audioManager?.PlayMusic(MusicType.Home);
     }
@@ -60,7 +77,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        environmentController?.SetBattle();
+        cameraController?.SetBattle();
         landscapeController?.SetActive(true);
+        cartManager?.OnPlay();
         botManager?.OnPlay();
         battleTimer?.Play();
     }
@@ -69,6 +89,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        cartManager?.Reload();
         botManager?.Reload();
         landscapeController?.SetActive(false);
         BaseHome();
@@ -103,8 +124,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        cartManager?.OnEndGame(isWin);
         botManager?.OnEndGame(!isWin);
+        cameraController?.SetWin();
         battleTimer?.Stop();
+        environmentController?.OnEndGame(isWin);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -121,7 +145,12 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
-        if (cartType == CartType.Bot)
+        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
+        if (cartType == CartType.Player)
+        {
+            cartManager?.FallIntoWater();
+        }
+        else
         {
             botManager?.FallIntoWater();
         }
@@ -135,7 +164,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             return;
         }
 
-        if (cartType == CartType.Bot)
+        if (cartType == CartType.Player)
+        {
+            cartManager?.Hide();
+        }
+        else
         {
             botManager?.Hide();
         }
