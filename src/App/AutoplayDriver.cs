@@ -65,11 +65,19 @@ internal sealed class AutoplayDriver
 
     private float Now => runtime.Clock.Time;
 
-    /// <summary>Plays the levels on <paramref name="game"/> without a window; the exit code (0: every match ended).</summary>
-    public int Run(Runtime game, int? frames)
+    /// <summary>Plays the levels on <paramref name="game"/>, headless or in a window; the exit code (0: every match ended).</summary>
+    public int Run(Runtime game, bool headless, int? frames, string? screenshot)
     {
         runtime = game;
-        HeadlessHost.Run(game, new HostOptions { Frames = frames }, BeforeTick);
+        if (headless)
+        {
+            HeadlessHost.Run(game, new HostOptions { Frames = frames }, BeforeTick);
+        }
+        else
+        {
+            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick });
+        }
+
         if (!Done)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} levels ({runtime.Clock.FrameCount} ticks)"));

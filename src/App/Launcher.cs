@@ -58,9 +58,8 @@ internal static class Launcher
 
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
-        // The computer plays through the input layer, which only the headless host leaves to it.
+        // The computer plays through the input layer, in place of the mouse.
         var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, Console.Out) : null;
-        headless |= autoplay is not null;
 
         using var runtime = new Runtime(seed);
         try
@@ -94,7 +93,7 @@ internal static class Launcher
         try
         {
             int code = autoplay is not null
-                ? autoplay.Run(runtime, options.Frames)
+                ? autoplay.Run(runtime, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
