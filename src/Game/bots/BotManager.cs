@@ -13,6 +13,9 @@ public sealed class BotManager : Component
     public BotPreview? botPreview;
     public BotFactory? botFactory;
 
+    /// <summary>The bot's bubble at the end of a match.</summary>
+    public Emoji? emoji;
+
     /// <summary>What the camera follows after the bot fell into the water.</summary>
     public Transform? cartTemp;
     public CameraController? cameraController;
@@ -58,6 +61,7 @@ public sealed class BotManager : Component
 
         bot.SetBodyType(RigidbodyType2D.Static);
         botController?.Setup(bot);
+        PointEmoji(bot);
         skinIDs = new int[skinProfiles.Length];
         if (levelIndex < 10)
         {
@@ -90,6 +94,7 @@ public sealed class BotManager : Component
 
         bot.SetBodyType(RigidbodyType2D.Static);
         botController?.Setup(bot);
+        PointEmoji(bot);
         foreach (var id in skinIDs)
         {
             // A training bot's zeros belong to no kind and change nothing.
@@ -115,8 +120,24 @@ public sealed class BotManager : Component
         botController?.RandomMove();
     }
 
-    /// <summary>The result is recorded (<paramref name="isWin"/> from the bot's side): the bot stops driving.</summary>
-    public void OnEndGame(bool isWin) => botController?.StopMove();
+    /// <summary>The result is recorded (<paramref name="isWin"/> from the bot's side): the bot stops and, unless it sank, shows how it feels.</summary>
+    public void OnEndGame(bool isWin)
+    {
+        botController?.StopMove();
+        if (isFall || emoji is null)
+        {
+            return;
+        }
+
+        if (isWin)
+        {
+            emoji.ShowRandomWinEmoji();
+        }
+        else
+        {
+            emoji.ShowRandomLoseEmoji();
+        }
+    }
 
     /// <summary>
     /// The bot fell into the water: with its driver still seated it goes under whole, and the camera
@@ -136,6 +157,7 @@ public sealed class BotManager : Component
         if (!cart.IsReleaseSeat)
         {
             cart.GameObject.SetActive(false);
+            emoji?.Hide();
         }
 
         if (cartTemp is not null)
@@ -176,6 +198,15 @@ public sealed class BotManager : Component
             {
                 gameProfileSO.botInfo = new CharacterInfo(botProfileSO?.GetRandomName() ?? string.Empty, profile.GetIcon(id));
             }
+        }
+    }
+
+    // The bot's bubble floats on its left, not mirrored.
+    private void PointEmoji(CartBot bot)
+    {
+        if (emoji is not null && bot.Cart is { } cart)
+        {
+            emoji.SetTarget(cart.Target, false);
         }
     }
 

@@ -64,6 +64,7 @@ public static class BotSceneBuilder
         manager.botController = controller;
         manager.botPreview = Preview();
         manager.cartTemp = cartTemp;
+        manager.emoji = EmojiTemplate.Create(root.Transform, "BotEmoji");
         manager.botProfileSO = factory.botProfileSO;
         manager.skinProfiles = [.. skinProfiles ?? []];
         return manager;

@@ -174,6 +174,13 @@ public sealed class BotManagerTests : GameFixture
         Manager.OnEndGame(true);
         Assert.False(Arena.Controller.IsPushing);
         Assert.Equal(0f, Arena.Push);
+
+        // The winner's bubble, beside the bot's seat on its own side (not mirrored).
+        var emoji = Manager.emoji!;
+        Assert.True(emoji.GameObject.ActiveSelf);
+        Assert.Same(Arena.Cart.Target, emoji.target);
+        Assert.False(emoji.flip);
+        Assert.Contains(emoji.emojiSR!.Sprite, emoji.winEmojiSprites);
     }
 
     [Fact]
@@ -192,6 +199,10 @@ public sealed class BotManagerTests : GameFixture
         Assert.Equal(seat, Manager.cartTemp!.Position);
         Runtime.RunFor(2f);
         Assert.Equal(seat, Manager.cartTemp.Position);
+
+        // Sunk, it shows no bubble when the result comes.
+        Manager.OnEndGame(true);
+        Assert.False(Manager.emoji!.GameObject.ActiveSelf);
     }
 
     [Fact]
