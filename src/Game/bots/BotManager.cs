@@ -53,15 +53,11 @@ public sealed class BotManager : Component
     public void OnHome(int levelIndex)
     {
         botFactory?.SetActive(levelIndex);
-        var bot = CurrentCartBot;
-        if (bot is null)
+        if (ReadyForDrawing() is not { } bot)
         {
             return;
         }
 
-        bot.SetBodyType(RigidbodyType2D.Static);
-        botController?.Setup(bot);
-        PointEmoji(bot);
         skinIDs = new int[skinProfiles.Length];
         if (levelIndex < 10)
         {
@@ -86,15 +82,11 @@ public sealed class BotManager : Component
     public void Reload()
     {
         botFactory?.Reload();
-        var bot = CurrentCartBot;
-        if (bot is null)
+        if (ReadyForDrawing() is not { } bot)
         {
             return;
         }
 
-        bot.SetBodyType(RigidbodyType2D.Static);
-        botController?.Setup(bot);
-        PointEmoji(bot);
         foreach (var id in skinIDs)
         {
             // A training bot's zeros belong to no kind and change nothing.
@@ -201,13 +193,23 @@ public sealed class BotManager : Component
         }
     }
 
-    // The bot's bubble floats on its left, not mirrored.
-    private void PointEmoji(CartBot bot)
+    // The new bot static while the player draws, its controller reset, its bubble (on its left, not mirrored) on its seat.
+    private CartBot? ReadyForDrawing()
     {
+        var bot = CurrentCartBot;
+        if (bot is null)
+        {
+            return null;
+        }
+
+        bot.SetBodyType(RigidbodyType2D.Static);
+        botController?.Setup(bot);
         if (emoji is not null && bot.Cart is { } cart)
         {
             emoji.SetTarget(cart.Target, false);
         }
+
+        return bot;
     }
 
     private Sprite? CharacterIcon(int id) => skinProfiles.FirstOrDefault(p => p.skinType == SkinType.Character)?.GetIcon(id);
