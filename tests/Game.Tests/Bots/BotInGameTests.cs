@@ -57,9 +57,17 @@ public sealed class BotInGameTests : LaunchFixture
     {
         Bus.Notify(EventID.Play);
         Runtime.Tick();
+        var seat = Bots.CurrentCartBot!.Cart!.Target;
+        var group = Runtime.FindObjectOfType<CameraController>()!.targetGroup!;
+        Assert.Contains(group.Targets, t => t.Target == seat);
         Bus.Notify(new EventData<CartType>(EventID.Plop, CartType.Bot));
         Assert.True(Bots.isFall);
         Assert.False(Bots.CurrentCartBot!.GameObject.ActiveSelf);
+
+        // The camera follows the place where the bot went in, not the sinking seat.
+        Assert.DoesNotContain(group.Targets, t => t.Target == seat);
+        Assert.Contains(group.Targets, t => t.Target == Bots.cartTemp);
+        Assert.Equal(seat.Position, Bots.cartTemp!.Position);
 
         Bots.CurrentCartBot.GameObject.SetActive(true);
         Bus.Notify(new EventData<CartType>(EventID.Hide, CartType.Bot));
