@@ -22,6 +22,7 @@ public static class GameStartup
         Korvane.ArenaSceneBuilder.LoadContent();
         _ = Korvane.DrawingSceneSection.Installed;
         Korvane.CharacterLooks.Preload();
+        Korvane.BotContent.Preload();
 
         GlobalTemplate.Register();
         ServicesTemplate.Register(remoteVariables);
