@@ -23,7 +23,7 @@ public static class BotSceneBuilder
     public static BotManager Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
-        var manager = Build(BotContent.Installed, CartPosition);
+        var manager = Build(BotContent.Installed, CartPosition, [.. CharacterLooks.Catalogues.Values]);
         gameManager.botManager = manager;
         return manager;
     }
