@@ -34,7 +34,7 @@ public static class DrawScene
     {
         var tuning = content.Tuning;
         EnsureGlobal();
-        CartLayers.Configure(Physics2D.World);
+        CollisionRules.Apply(Physics2D.World);
 
         var cameraObj = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObj.AddComponent<Camera>();
