@@ -230,6 +230,14 @@ public sealed class SeatTests : CombatFixture
 
         var expected = CriticalPS.Place(seat.Transform.Position, camera.Transform.Position, out _);
         Assert.True(Vector3.Distance(expected, seat.criticalPS!.Transform.Position) < 1e-4f);
+
+        // The burst pops in, holds, and is gone a moment later; the effect stays where it is.
+        var burst = seat.criticalPS.Transform.GetChild(0);
+        Runtime.RunFor(0.5f);
+        Assert.True(burst.LocalScale.X > 0.9f);
+        Runtime.RunFor(1.2f);
+        Assert.Equal(0f, burst.LocalScale.X, 3);
+        Assert.True(seat.criticalPS.ActiveSelf);
     }
 
     private sealed class Probe(EventID id, Action action) : IEventListenersWithData
