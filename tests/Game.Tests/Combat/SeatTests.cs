@@ -213,6 +213,22 @@ public sealed class SeatTests : CombatFixture
     }
 
     [Fact]
+    public void TheSeatsOutlinesCoverTheWeaponItCarries()
+    {
+        var seat = MakeSeat(CartType.Player);
+        var weapon = MakeWeapon(CartType.Player);
+        seat.weapon = weapon;
+
+        seat.Select();
+        Assert.True(weapon.greenOutline!.ActiveSelf);
+        seat.NormalWarning();
+        Assert.False(weapon.greenOutline.ActiveSelf);
+        Assert.True(weapon.warningOutline!.ActiveSelf);
+        seat.Unwarning();
+        Assert.False(weapon.warningOutline.ActiveSelf);
+    }
+
+    [Fact]
     public void TheCriticalEffectFloatsSixUnitsTowardsTheCameraShiftedLeftAndUp()
     {
         var at = CriticalPS.Place(new Vector3(2f, 1f, 0f), new Vector3(2f, 1f, -20f), out var dir);
