@@ -147,18 +147,23 @@ public sealed class SeatTests : CombatFixture
         EventManager.Instance!.Subscribe(EventID.Plop, new Probe(EventID.Plop, () => states.Add(GameManager.EndGame)));
         var seat = MakeSeat(CartType.Bot, new Vector2(0f, 2f));
         seat.SetBodyType(RigidbodyType2D.Dynamic);
-        var water = Target(Tag.Boundary, LayerType.Arena, new Vector2(0f, -3f), new Vector2(20f, 3f), trigger: true);
+        Target(Tag.Boundary, LayerType.Arena, new Vector2(0f, -3f), new Vector2(20f, 3f), trigger: true);
         Physics2D.Gravity = new Vector2(0f, -9.81f);
 
         Assert.True(Runtime.RunUntil(() => Raised.Count > 0, 3f));
+        Runtime.RunFor(1f);
 
+        // One fall is one splash and one drowning, however many of the seat's colliders go in.
         Assert.Equal(["Plop Bot", "QuestUpdate Drown5Enemies", "Die Bot"], Raised);
         Assert.True(GameManager.EndGame);
         Assert.True(GameManager.IsWin);
 
         // The driver bobs out and falls in again after the result.
         Raised.Clear();
-        seat.OnTriggerEnter2D(water.Collider);
+        seat.rb!.Position = new Vector2(0f, 2f);
+        seat.rb.LinearVelocity = Vector2.Zero;
+        Assert.True(Runtime.RunUntil(() => Raised.Count > 0, 3f));
+        Runtime.RunFor(1f);
 
         Assert.Equal(["Plop Bot", "QuestUpdate Drown5Enemies"], Raised);
         Assert.Equal([false, true], states);
