@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Korvane.Audio;
 using Korvane.Quest;
+using Korvane.Shop;
 using Sdk.Haptics;
 
 namespace Korvane;
@@ -36,6 +37,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     public DataManager? dataManager;
 
+    public UIManager? uiManager;
+
     public VibrationManager? vibrationManager;
 
     public AudioManager? audioManager;
@@ -64,13 +67,21 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         EndGame = false;
         Ball.BreakTime = 0f;
+        ShopManager.AllowAdGetCoin = true;
         var playerTarget = CartTargets.Of(CartType.Player);
         cameraController?.SetDraw();
         cameraController?.SetFollowCam(PosType.Win, playerTarget);
         cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
         environmentController?.SetDraw();
         battleTimer?.Init();
+        uiManager?.ShowStartingPanel();
         audioManager?.PlayMusic(MusicType.Home);
+
+        // The drawing tutorial shows alone, without the frame of the base panel.
+        if (dataManager is { IsDrawTutorial: true })
+        {
+            uiManager?.HideBasePanel();
+        }
     }
 
     /// <summary>Switches to battle.</summary>
@@ -83,6 +94,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         cartManager?.OnPlay();
         botManager?.OnPlay();
         battleTimer?.Play();
+        uiManager?.CheckBubble(false);
+        uiManager?.ShowPanel<GamePlayCanvas>(false, false);
     }
 
     /// <summary>Resets the current level to its drawing state; the level index, saves and results stay.</summary>
@@ -129,6 +142,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         cameraController?.SetWin();
         battleTimer?.Stop();
         environmentController?.OnEndGame(isWin);
+        uiManager?.ShowPanel<EndGameCanvas>(false, false);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -215,6 +229,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     protected override void Start()
     {
         dataManager = DataManager.Instance;
+        uiManager = UIManager.Instance;
         vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
