@@ -133,8 +133,9 @@ public abstract class Cannon : CartPart
         {
             var projectile = instance.Transform;
             instance.GameObject.SetActive(true);
-            // Projectiles are flat: their own x and y angles are 0, so only the z angle is set.
-            projectile.SetPositionAndRotation(muzzle.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -Transform.RotationZ * MathF.PI / 180f));
+            // A shot points the way it flies: along the muzzle, its shape ahead of the muzzle point so
+            // that it never starts inside its own barrel.
+            projectile.SetPositionAndRotation(muzzle.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(direction.Y, direction.X)));
             instance.Place();
             instance.AddForce(speed * direction);
         }

@@ -26,6 +26,12 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
     /// <summary>The critical-hit effect (a <see cref="CriticalPS"/>), inactive until a critical hit.</summary>
     public GameObject? criticalPS;
 
+    /// <summary>The driver, who wears the hat and body skins.</summary>
+    public Character? character;
+
+    /// <summary>The cart's flag behind the seat.</summary>
+    public Flag? flag;
+
     /// <summary>The weapon the seat carries, or none.</summary>
     public Weapon? weapon;
     private EventManager? eventManager;
@@ -61,10 +67,7 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
         }
     }
 
-    /// <summary>
-    /// The driver's looks: hat, body and flag skins of the seat's own side. The driver figure and the
-    /// flag are dressed by the character components on the seat, which are found when they exist.
-    /// </summary>
+    /// <summary>The driver's looks for the seat's own side: hat and body skins to the driver, flag skins to the flag.</summary>
     public override void SetSkin(CartType cartType, int skinID)
     {
         if (cartType != this.cartType)
@@ -73,13 +76,14 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
         }
 
         var kind = (SkinType)Utilities.FloorToNearest(skinID, 1000);
-        if (kind is SkinType.Hat or SkinType.Character or SkinType.Flag)
+        // A seat built without its references finds the driver and flag it carries.
+        ISeatDresser? dresser = kind switch
         {
-            foreach (var dresser in GameObject.GetComponentsInChildren<ISeatDresser>(true))
-            {
-                dresser.Dress(kind, skinID % 1000);
-            }
-        }
+            SkinType.Hat or SkinType.Character => character ??= GetComponentInChildren<Character>(true),
+            SkinType.Flag => flag ??= GetComponentInChildren<Flag>(true),
+            _ => null,
+        };
+        dresser?.Dress(kind, skinID % 1000);
     }
 
     /// <summary>The green outline of the seat covers the weapon it carries: they were placed as one.</summary>

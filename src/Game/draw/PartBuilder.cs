@@ -33,7 +33,7 @@ public static class PartBuilder
         wheel.wheelRotation = rotation;
 
         var skin = obj.AddComponent<WheelSkin>();
-        skin.meshes = [.. CartLooks.TyreColors.Select((c, i) => TyreMesh(i, Color.FromHex(c)))];
+        skin.meshes = TyreLooks.Meshes();
         var normal = Variant(spin.Transform, "Tyre", out var normalTyre, skin.meshes[0], "#D7DCE3");
         var studded = Variant(spin.Transform, "Tyre7", out var studdedTyre, TyreMesh(6, Color.FromHex("#E0B43A")), "#3A3A3A");
         AddStuds(studded.Transform);
@@ -76,14 +76,7 @@ public static class PartBuilder
         var red = CartLooks.Glossy("SeatRed", Color.FromHex("#E8423F"), 0.5f);
         CartLooks.AddMesh(obj.Transform, "Base", Meshes.BeveledBox(new Vector3(2f, 0.8f, 1.2f), 0.12f), red, new Vector3(0f, -0.3f, 0f));
         CartLooks.AddMesh(obj.Transform, "Back", Meshes.BeveledBox(new Vector3(0.45f, 1.5f, 1.2f), 0.12f), red, new Vector3(-0.85f, 0.45f, 0f));
-        CartLooks.AddMesh(obj.Transform, "Body", Meshes.Capsule(0.45f, 1.3f), CartLooks.Glossy("Shirt", Color.FromHex("#FFC83D"), 0.4f), new Vector3(0.05f, 0.55f, -0.1f));
-        CartLooks.AddMesh(obj.Transform, "Head", CartLooks.Sphere, CartLooks.Glossy("Skin", Color.FromHex("#FFD7B0"), 0.3f), new Vector3(0.1f, 1.6f, -0.1f), scale: new Vector3(0.55f));
-        var eye = CartLooks.Glossy("Eye", Color.FromHex("#1E1F26"), 0.9f);
-        CartLooks.AddMesh(obj.Transform, "EyeL", CartLooks.Sphere, eye, new Vector3(0.22f, 1.7f, -0.58f), scale: new Vector3(0.09f));
-        CartLooks.AddMesh(obj.Transform, "EyeR", CartLooks.Sphere, eye, new Vector3(0.45f, 1.7f, -0.5f), scale: new Vector3(0.09f));
-        CartLooks.AddMesh(obj.Transform, "Helmet", Meshes.Capsule(0.6f, 1.2f), CartLooks.Glossy("Helmet", Color.FromHex("#2F8CFF"), 0.7f), new Vector3(0.1f, 1.95f, -0.05f), scale: new Vector3(1f, 0.45f, 1f));
-        CartLooks.AddMesh(obj.Transform, "Pole", Meshes.Cylinder(0.05f, 1.4f, 8), CartLooks.Matte("Pole", Color.FromHex("#6B6F7A")), new Vector3(-0.95f, 1.85f, 0.2f));
-        CartLooks.AddMesh(obj.Transform, "Flag", Meshes.Extrude([new Vector2(0, 0), new Vector2(0.8f, -0.25f), new Vector2(0, -0.5f)], 0.05f), CartLooks.Matte("Flag", Color.FromHex("#FF4F6D")), new Vector3(-0.9f, 2.5f, 0.2f));
+        (seat.character, seat.flag) = DriverTemplate.Build(obj.Transform);
 
         seat.bloodPS = CartLooks.AddPuff(obj.Transform, "Hit", new Vector3(0.1f, 1.4f, -0.6f), Color.FromHex("#FFFFFF"), 18, 0.35f, 4f);
         seat.ringPS = CartLooks.AddPuff(obj.Transform, "Ring", Vector3.Zero, Color.FromHex("#FFF3C4"), 24, 0.5f, 5f);

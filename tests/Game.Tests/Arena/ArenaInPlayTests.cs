@@ -38,8 +38,9 @@ public sealed class ArenaInPlayTests : LaunchFixture
     [Fact]
     public void TheWallsComeAtTheTimersWallTimeAndStopAtTheEnd()
     {
+        // The timer alone: an undrawn cart at Fight would fall and end the match before the walls come.
         var timer = Manager.battleTimer!;
-        EventManager.Instance!.Notify(EventID.Play);
+        timer.Play();
         Runtime.RunFor(timer.showWallDelayTime - 0.1f);
         Assert.False(Walls.rightWall!.GameObject.ActiveSelf);
 
@@ -47,7 +48,7 @@ public sealed class ArenaInPlayTests : LaunchFixture
         Assert.True(Walls.rightWall.GameObject.ActiveSelf);
         Assert.True(Walls.rightWall.PositionX < Walls.rightWall.initPos.X);
 
-        EventManager.Instance.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
+        EventManager.Instance!.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
         float x = Walls.rightWall.PositionX;
         Runtime.RunFor(1f);
         Assert.Equal(x, Walls.rightWall.PositionX, 4);

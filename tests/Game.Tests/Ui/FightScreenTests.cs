@@ -11,6 +11,10 @@ public sealed class FightScreenTests : UiFixture
         StartLevel(12);
         Bus.Notify(EventID.CanFight);
         Click(Panel<HomeCanvas>().playButton!);
+
+        // These tests are about the screen: the walls' own warning stays off and no driver may die meanwhile.
+        Runtime.FindObjectOfType<BattleTimer>()!.Stop();
+        GameManager.EndGame = true;
         Timeline.Clear();
     }
 
@@ -33,7 +37,7 @@ public sealed class FightScreenTests : UiFixture
         Assert.True(Fight.countdownText.GameObject.ActiveSelf);
         Assert.False(Fight.breakBanner!.ActiveSelf);
 
-        while (Fight.countdownText.GameObject.ActiveSelf && seen.Count < 10)
+        for (int tick = 0; tick < 60 * 8 && Fight.countdownText.GameObject.ActiveInHierarchy; tick++)
         {
             if (seen.Count == 0 || seen[^1] != text.Value)
             {

@@ -17,11 +17,20 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>Real seconds from the result to the chest popup when enough gold keys are held.</summary>
     public const float ChestDelaySeconds = 2f;
 
+    /// <summary>Environment states: drawing, battle, end of game (scene reference).</summary>
+    public EnvironmentController? environmentController;
+
+    /// <summary>Camera modes and the battle view's target group (scene reference).</summary>
+    public CameraController? cameraController;
+
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
     /// <summary>The arena's landscape and key (scene reference).</summary>
     public LandscapeController? landscapeController;
+
+    /// <summary>The player's cart (scene reference).</summary>
+    public CartManager? cartManager;
 
     public DataManager? dataManager;
 
@@ -43,7 +52,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
-        landscapeController?.CreateLandscape(dataManager?.Data.levelIndex ?? 0);
+        int levelIndex = dataManager?.Data.levelIndex ?? 0;
+        cartManager?.OnHome(levelIndex);
+        landscapeController?.CreateLandscape(levelIndex);
         BaseHome();
     }
 
@@ -51,7 +62,13 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        Ball.BreakTime = 0f;
         ShopManager.AllowAdGetCoin = true;
+        var playerTarget = CartTargets.Of(CartType.Player);
+        cameraController?.SetDraw();
+        cameraController?.SetFollowCam(PosType.Win, playerTarget);
+        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        environmentController?.SetDraw();
         battleTimer?.Init();
         uiManager?.ShowStartingPanel();
         audioManager?.PlayMusic(MusicType.Home);
@@ -67,7 +84,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        environmentController?.SetBattle();
+        cameraController?.SetBattle();
         landscapeController?.SetActive(true);
+        cartManager?.OnPlay();
         battleTimer?.Play();
         uiManager?.CheckBubble(false);
         uiManager?.ShowPanel<GamePlayCanvas>(false, false);
@@ -77,6 +97,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        cartManager?.Reload();
         landscapeController?.SetActive(false);
         BaseHome();
     }
@@ -110,7 +131,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        cartManager?.OnEndGame(isWin);
+        cameraController?.SetWin();
         battleTimer?.Stop();
+        environmentController?.OnEndGame(isWin);
         uiManager?.ShowPanel<EndGameCanvas>(false, false);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
@@ -128,6 +152,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
+        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
+        if (cartType == CartType.Player)
+        {
+            cartManager?.FallIntoWater();
+        }
     }
 
     /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
@@ -136,6 +165,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         if (cartType is not (CartType.Player or CartType.Bot))
         {
             return;
+        }
+
+        if (cartType == CartType.Player)
+        {
+            cartManager?.Hide();
         }
     }
 
