@@ -44,6 +44,9 @@ public sealed class Animator : Component
     private readonly Dictionary<int, int> triggers = [];
     private readonly Dictionary<string, Bone?> bones = [];
     private readonly HashSet<Bone> posed = [];
+    private readonly Dictionary<Bone, Offset> pose = [];
+    private readonly Dictionary<Bone, Offset> fromPose = [];
+    private readonly List<Bone> scratch = [];
     private AnimatorState? current;
     private AnimatorState? previous;
     private float time;
@@ -212,14 +215,25 @@ public sealed class Animator : Component
             return;
         }
 
-        var pose = Sample(current, time);
+        // The buffers are reused every frame: posing allocates nothing once every bone has been seen.
+        Sample(current, time, pose);
         if (previous is not null && fadeLength > 0f)
         {
-            var from = Sample(previous, previousTime);
+            Sample(previous, previousTime, fromPose);
             float w = Math.Clamp(fade / fadeLength, 0f, 1f);
-            foreach (var bone in pose.Keys.Union(from.Keys))
+            scratch.Clear();
+            scratch.AddRange(pose.Keys);
+            foreach (var bone in fromPose.Keys)
             {
-                var a = from.TryGetValue(bone, out var pa) ? pa : Offset.None;
+                if (!pose.ContainsKey(bone))
+                {
+                    scratch.Add(bone);
+                }
+            }
+
+            foreach (var bone in scratch)
+            {
+                var a = fromPose.TryGetValue(bone, out var pa) ? pa : Offset.None;
                 var b = pose.TryGetValue(bone, out var pb) ? pb : Offset.None;
                 pose[bone] = Offset.Lerp(a, b, w);
             }
@@ -242,10 +256,10 @@ public sealed class Animator : Component
         }
     }
 
-    private Dictionary<Bone, Offset> Sample(AnimatorState state, float t)
+    private void Sample(AnimatorState state, float t, Dictionary<Bone, Offset> into)
     {
         float at = Wrap(state, t);
-        var pose = new Dictionary<Bone, Offset>();
+        into.Clear();
         foreach (var track in state.Clip.Tracks)
         {
             if (Find(track.Bone) is not { } bone)
@@ -253,7 +267,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            var o = pose.TryGetValue(bone, out var existing) ? existing : Offset.None;
+            var o = into.TryGetValue(bone, out var existing) ? existing : Offset.None;
             var v = track.Sample(at);
             o = track.Property switch
             {
@@ -261,10 +275,8 @@ public sealed class Animator : Component
                 AnimatedProperty.Rotation => o with { Euler = v },
                 _ => o with { Scale = v },
             };
-            pose[bone] = o;
+            into[bone] = o;
         }
-
-        return pose;
     }
 
     private Bone? Find(string name)

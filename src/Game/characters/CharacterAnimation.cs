@@ -21,12 +21,21 @@ public sealed class CharacterAnimation : Component
     /// <summary>Plays the state of <paramref name="type"/> at once; without an animator only warns.</summary>
     public void Play(AnimationType type)
     {
+        if (IsAssigned(animator))
+        {
+            animator!.Play(Hashes[(int)type]);
+        }
+    }
+
+    /// <summary>True with an animator; without one, logs the warning every driver move gives.</summary>
+    internal static bool IsAssigned(Animator? animator)
+    {
         if (animator is null)
         {
             Log.Warning("Animator is not assigned.");
-            return;
+            return false;
         }
 
-        animator.Play(Hashes[(int)type]);
+        return true;
     }
 }

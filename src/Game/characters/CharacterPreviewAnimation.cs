@@ -52,13 +52,12 @@ public sealed class CharacterPreviewAnimation : Component
     /// <summary>Plays the state of <paramref name="type"/> at once with empty hands.</summary>
     public void Play(AnimationType type)
     {
-        if (animator is null)
+        if (!CharacterAnimation.IsAssigned(animator))
         {
-            Log.Warning("Animator is not assigned.");
             return;
         }
 
-        animator.Play(Hashes[(int)type]);
+        animator!.Play(Hashes[(int)type]);
         shieldHolder?.SetActive(false);
         swordHolder?.SetActive(false);
         brushHolder?.SetActive(false);
@@ -67,13 +66,10 @@ public sealed class CharacterPreviewAnimation : Component
     /// <summary>Fires the trigger of <paramref name="type"/>: the animation blends into it.</summary>
     public void PlayTrigger(AnimationType type)
     {
-        if (animator is null)
+        if (CharacterAnimation.IsAssigned(animator))
         {
-            Log.Warning("Animator is not assigned.");
-            return;
+            animator!.SetTrigger(TriggerHashes[(int)type]);
         }
-
-        animator.SetTrigger(TriggerHashes[(int)type]);
     }
 
     public void ActivateShield() => Hold(shieldHolder);

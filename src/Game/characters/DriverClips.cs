@@ -13,6 +13,8 @@ public static class DriverClips
     private static readonly Lazy<AnimationClip> NoneClip = new(() => new AnimationClip("None", 0f));
     private static readonly Lazy<AnimationClip> SitClip = new(MakeSit);
     private static readonly Lazy<AnimationClip> StandClip = new(MakeStand);
+    private static readonly Lazy<AnimationClip> SlumpClip = new(MakeSlump);
+    private static readonly Lazy<AnimationClip> DriveClip = new(MakeDrive);
     private static readonly Lazy<AnimationClip> IdleClip = new(MakeIdle);
     private static readonly Lazy<AnimationClip> AttackClip = new(MakeAttack);
     private static readonly Lazy<AnimationClip> InkClip = new(MakeInk);
@@ -31,6 +33,8 @@ public static class DriverClips
         animator.AddState("None", NoneClip.Value);
         animator.AddState("Sit", SitClip.Value);
         animator.AddState("Stand", StandClip.Value);
+        animator.AddState(DriverReaction.SlumpState, SlumpClip.Value, loop: false);
+        animator.AddState(DriverReaction.DriveState, DriveClip.Value);
     }
 
     /// <summary>The preview's states and triggers; the upgrade moves hold their prop and return to Idle.</summary>
@@ -70,10 +74,26 @@ public static class DriverClips
         .Turn(ArmR, (0f, Z(4)), (0.6f, Z(-6)), (1.2f, Z(4)))
         .Turn(ArmL, (0f, Z(-6)), (0.6f, Z(4)), (1.2f, Z(-6)));
 
+    // Fighting: leaning in, head down, both arms pumping the handlebars.
+    private static AnimationClip MakeDrive() => new AnimationClip("Drive", 0.5f)
+        .Turn(Spine, (0f, Z(-16)), (0.25f, Z(-20)), (0.5f, Z(-16)))
+        .Move(Spine, (0f, V(0.04f, 0, 0)), (0.25f, V(0.06f, -0.04f, 0)), (0.5f, V(0.04f, 0, 0)))
+        .Turn(Head, (0f, Z(8)), (0.25f, V(0, 3, 12)), (0.5f, Z(8)))
+        .Turn(ArmR, (0f, Z(10)), (0.25f, Z(-8)), (0.5f, Z(10)))
+        .Turn(ArmL, (0f, Z(-8)), (0.25f, Z(10)), (0.5f, Z(-8)));
+
+    // Knocked out: leaning back, head lolling, arms dropped.
+    private static AnimationClip MakeSlump() => new AnimationClip("Slump", 0.6f)
+        .Turn(Spine, (0f, Z(0)), (0.6f, Z(18)))
+        .Turn(Head, (0f, Z(0)), (0.4f, V(0, 0, -30)), (0.6f, V(18, 0, -24)))
+        .Turn(ArmR, (0f, Z(0)), (0.6f, V(10, 0, -55)))
+        .Turn(ArmL, (0f, Z(0)), (0.6f, V(-10, 0, -50)))
+        .Move(Hips, (0f, V(0, 0, 0)), (0.6f, V(0.08f, -0.05f, 0)));
+
     // Standing on the seat, fists pumping: the winner's pose.
     private static AnimationClip MakeStand() => Standing(new AnimationClip("Stand", 0.7f), 0.7f, StandLift)
-        .Turn(ArmR, (0f, V(20, 0, 105)), (0.35f, V(20, 0, 130)), (0.7f, V(20, 0, 105)))
-        .Turn(ArmL, (0f, V(-20, 0, 130)), (0.35f, V(-20, 0, 105)), (0.7f, V(-20, 0, 130)))
+        .Turn(ArmR, (0f, V(0, 35, 70)), (0.35f, V(0, 35, 100)), (0.7f, V(0, 35, 70)))
+        .Turn(ArmL, (0f, V(0, -35, 100)), (0.35f, V(0, -35, 70)), (0.7f, V(0, -35, 100)))
         .Turn(Head, (0f, Z(12)), (0.35f, Z(18)), (0.7f, Z(12)))
         .Move(Spine, (0f, V(0, 0, 0)), (0.35f, V(0, 0.06f, 0)), (0.7f, V(0, 0, 0)));
 
@@ -93,7 +113,7 @@ public static class DriverClips
 
     // Sword up, a big slash, back to rest.
     private static AnimationClip MakeAttack() => Standing(new AnimationClip("Upgrade_Attack", 1.4f), 1.4f, StandLift)
-        .Turn(ArmR, (0f, V(10, 0, -58)), (0.3f, V(0, 0, 140)), (0.55f, V(0, 0, 150)), (0.75f, V(0, 0, -20)), (1.1f, V(0, 0, 0)), (1.4f, V(10, 0, -58)))
+        .Turn(ArmR, (0f, V(10, 0, -58)), (0.3f, V(0, 30, 130)), (0.55f, V(0, 30, 140)), (0.75f, V(0, 10, -20)), (1.1f, V(0, 10, 0)), (1.4f, V(10, 0, -58)))
         .Turn(Spine, (0f, Z(0)), (0.5f, Z(10)), (0.75f, Z(-14)), (1.4f, Z(0)))
         .Turn(ArmL, (0f, V(-10, 0, -58)), (1.4f, V(-10, 0, -58)));
 
@@ -111,7 +131,7 @@ public static class DriverClips
         .Turn(ArmR, (0f, V(10, 0, -58)), (1.4f, V(10, 0, -58)));
 
     private static AnimationClip MakeWave() => Standing(new AnimationClip("Wave", 1.6f), 1.6f, StandLift)
-        .Turn(ArmR, (0f, V(10, 0, -58)), (0.25f, V(60, 0, 110)), (0.5f, V(30, 0, 110)), (0.75f, V(60, 0, 110)), (1f, V(30, 0, 110)), (1.25f, V(60, 0, 110)), (1.6f, V(10, 0, -58)))
+        .Turn(ArmR, (0f, V(10, 0, -58)), (0.25f, V(0, 50, 95)), (0.5f, V(0, 25, 110)), (0.75f, V(0, 50, 95)), (1f, V(0, 25, 110)), (1.25f, V(0, 50, 95)), (1.6f, V(10, 0, -58)))
         .Turn(Head, (0f, Z(0)), (0.4f, V(0, 6, 10)), (1.2f, V(0, 6, 10)), (1.6f, Z(0)))
         .Turn(ArmL, (0f, V(-10, 0, -58)), (1.6f, V(-10, 0, -58)));
 
@@ -122,8 +142,8 @@ public static class DriverClips
         .Turn(LegL, (0f, Z(-90)), (1.2f, Z(-90)))
         .Turn(KneeR, (0f, Z(90)), (0.2f, Z(70)), (0.4f, Z(90)), (0.6f, Z(70)), (0.8f, Z(90)), (1.2f, Z(90)))
         .Turn(KneeL, (0f, Z(90)), (0.2f, Z(70)), (0.4f, Z(90)), (0.6f, Z(70)), (0.8f, Z(90)), (1.2f, Z(90)))
-        .Turn(ArmR, (0f, V(10, 0, -58)), (0.2f, V(30, 0, 118)), (0.9f, V(30, 0, 118)), (1.2f, V(10, 0, -58)))
-        .Turn(ArmL, (0f, V(-10, 0, -58)), (0.2f, V(-30, 0, 118)), (0.9f, V(-30, 0, 118)), (1.2f, V(-10, 0, -58)))
+        .Turn(ArmR, (0f, V(10, 0, -58)), (0.2f, V(0, 55, 100)), (0.9f, V(0, 55, 100)), (1.2f, V(10, 0, -58)))
+        .Turn(ArmL, (0f, V(-10, 0, -58)), (0.2f, V(0, -55, 100)), (0.9f, V(0, -55, 100)), (1.2f, V(-10, 0, -58)))
         .Turn(Head, (0f, Z(0)), (0.2f, Z(14)), (0.9f, Z(14)), (1.2f, Z(0)));
 
     // Hands meet in front of the chest, three times.

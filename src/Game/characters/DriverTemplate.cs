@@ -38,6 +38,7 @@ public static class DriverTemplate
         character.SetSkin(0);
         character.Hat!.SetSkin(0);
         character.Animation!.Play(CharacterAnimation.AnimationType.Sit);
+        root.AddComponent<DriverReaction>().character = character;
         var flag = BuildFlag(seat);
         return new DriverParts(character, flag);
     }

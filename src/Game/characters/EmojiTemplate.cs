@@ -7,7 +7,7 @@ namespace Korvane;
 public static class EmojiTemplate
 {
     /// <summary>The bubble's width and height in world units.</summary>
-    public const float BubbleSize = 2.2f;
+    public const float BubbleSize = 1.9f;
 
     public static Emoji Create(Transform? parent = null, string name = "Emoji")
     {

@@ -79,6 +79,24 @@ public sealed class FlagWave : Component
             v[i] = new Vector3(rest[i].X * (1f - (0.04f * along * along)), rest[i].Y - droop, wave);
         }
 
-        mesh.RecalculateNormals();
+        GridNormals(v, mesh.Normals);
+        mesh.MarkChanged();
+    }
+
+    // Normals of the grid from its neighbours, written in place (no new array every frame).
+    private static void GridNormals(Vector3[] v, Vector3[] normals)
+    {
+        int row = Columns + 1;
+        for (int r = 0; r <= Rows; r++)
+        {
+            for (int c = 0; c <= Columns; c++)
+            {
+                int i = (r * row) + c;
+                var across = v[(r * row) + Math.Min(c + 1, Columns)] - v[(r * row) + Math.Max(c - 1, 0)];
+                var down = v[(Math.Min(r + 1, Rows) * row) + c] - v[(Math.Max(r - 1, 0) * row) + c];
+                var n = Vector3.Cross(across, down);
+                normals[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -Vector3.UnitZ;
+            }
+        }
     }
 }

@@ -81,6 +81,30 @@ public sealed class DriverMotionTests : GameFixture
     }
 
     [Fact]
+    public void DriversLeanInForTheFightThenTheWinnerStandsAndTheLoserSlumps()
+    {
+        // The carts are built before the bus exists, as a scene may do it.
+        var player = new GameObject("PlayerSeat").AddComponent<Seat>();
+        var bot = new GameObject("BotSeat").AddComponent<Seat>();
+        bot.SetCartType(CartType.Bot);
+        var playerDriver = DriverTemplate.Build(player.Transform).Character.Animation!.animator!;
+        var botDriver = DriverTemplate.Build(bot.Transform).Character.Animation!.animator!;
+        new GameObject("[Global]").AddComponent<EventManager>();
+        Runtime.Tick();
+
+        EventManager.Instance!.Notify(EventID.Play);
+        Runtime.RunFor(0.5f);
+        Assert.Equal(Animator.StringToHash(DriverReaction.DriveState), playerDriver.CurrentState!.Hash);
+
+        EventManager.Instance.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
+        EventManager.Instance.Notify(new EventData<CartType>(EventID.Die, CartType.Player));
+        Runtime.RunFor(0.5f);
+
+        Assert.Equal(CharacterAnimation.Hashes[(int)CharacterAnimation.AnimationType.Stand], playerDriver.CurrentState!.Hash);
+        Assert.Equal(Animator.StringToHash(DriverReaction.SlumpState), botDriver.CurrentState!.Hash);
+    }
+
+    [Fact]
     public void AnUpgradeMoveShowsItsPropThenPutsItAwayAndIdles()
     {
         var preview = DriverTemplate.BuildPreview(new GameObject("Turntable").Transform);

@@ -9,6 +9,9 @@ public sealed class FightScreenTests : UiFixture
     public FightScreenTests()
     {
         StartLevel(12);
+
+        // No cart is drawn here: without gravity its parts hang where they stand instead of falling and ending the fight.
+        Physics2D.Gravity = System.Numerics.Vector2.Zero;
         Bus.Notify(EventID.CanFight);
         Click(Panel<HomeCanvas>().playButton!);
 

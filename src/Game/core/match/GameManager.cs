@@ -26,6 +26,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
+    /// <summary>The bot's side (scene reference).</summary>
+    public BotManager? botManager;
+
     /// <summary>The arena's landscape and key (scene reference).</summary>
     public LandscapeController? landscapeController;
 
@@ -54,6 +57,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         // The carts, the bot and the landscape of this level index are prepared here.
         int levelIndex = dataManager?.Data.levelIndex ?? 0;
         cartManager?.OnHome(levelIndex);
+        botManager?.OnHome(levelIndex);
         landscapeController?.CreateLandscape(levelIndex);
         BaseHome();
     }
@@ -88,6 +92,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         cameraController?.SetBattle();
         landscapeController?.SetActive(true);
         cartManager?.OnPlay();
+        botManager?.OnPlay();
         battleTimer?.Play();
         uiManager?.CheckBubble(false);
         uiManager?.ShowPanel<GamePlayCanvas>(false, false);
@@ -98,6 +103,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         PoolManager.Instance?.DisableAll();
         cartManager?.Reload();
+        botManager?.Reload();
         landscapeController?.SetActive(false);
         BaseHome();
     }
@@ -132,6 +138,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         cartManager?.OnEndGame(isWin);
+        botManager?.OnEndGame(!isWin);
         cameraController?.SetWin();
         battleTimer?.Stop();
         environmentController?.OnEndGame(isWin);
@@ -157,6 +164,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         {
             cartManager?.FallIntoWater();
         }
+        else
+        {
+            botManager?.FallIntoWater();
+        }
     }
 
     /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
@@ -170,6 +181,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         if (cartType == CartType.Player)
         {
             cartManager?.Hide();
+        }
+        else
+        {
+            botManager?.Hide();
         }
     }
 

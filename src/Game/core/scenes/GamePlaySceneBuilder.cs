@@ -24,5 +24,6 @@ public static class GamePlaySceneBuilder
         DrawingSceneSection.Build(gameManager);
         ArenaSceneBuilder.Build(gameManager, battleTimer);
         LooksSceneBuilder.Build(scene, gameManager);
+        BotSceneBuilder.Build(gameManager);
     }
 }
