@@ -47,7 +47,6 @@ internal static class ShaderSources
         """;
 
     public const string MeshVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -69,7 +68,16 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MeshFragment = "#version 330\n" + Lighting + """
+    // Mesh programs come in variants: TEXTURE, OVERLAY and LIT defined or not, so that a plain
+    // surface (the arena, the water) samples no picture and an unlit one does no lighting.
+    public static string Mesh(string source, bool texture, bool overlay, bool lit) =>
+        "#version 330\n"
+        + (texture ? "#define TEXTURE\n" : string.Empty)
+        + (overlay ? "#define OVERLAY\n" : string.Empty)
+        + (lit ? "#define LIT\n" : string.Empty)
+        + source;
+
+    public const string MeshFragment = Lighting + """
 
         in vec3 fragPos;
         in vec2 fragUv;
@@ -81,22 +89,24 @@ internal static class ShaderSources
         uniform float overlayOpacity;
         uniform vec3 emission;
         uniform float gloss;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+        #ifdef TEXTURE
+            base *= texture(texture0, fragUv);
+        #endif
+        #ifdef OVERLAY
             vec4 overlay = texture(texture1, fragUv);
             base.rgb = mix(base.rgb, overlay.rgb, overlay.a * overlayOpacity);
+        #endif
             vec3 color = base.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 toEye = orthographic == 1 ? -viewForward : normalize(viewPos - fragPos);
-                if (dot(n, toEye) < -0.2) n = -n;
-                color = shade(base.rgb, n, toEye, gloss);
-            }
-
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = orthographic == 1 ? -viewForward : normalize(viewPos - fragPos);
+            if (dot(n, toEye) < -0.2) n = -n;
+            color = shade(base.rgb, n, toEye, gloss);
+        #endif
             float dist = orthographic == 1 ? dot(fragPos - viewPos, viewForward) : length(fragPos - viewPos);
             finalColor = vec4(fog(color + emission, dist), base.a);
         }
