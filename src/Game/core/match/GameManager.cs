@@ -16,8 +16,20 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>Real seconds from the result to the chest popup when enough gold keys are held.</summary>
     public const float ChestDelaySeconds = 2f;
 
+    /// <summary>Environment states: drawing, battle, end of game (scene reference).</summary>
+    public EnvironmentController? environmentController;
+
+    /// <summary>Camera modes and the battle view's target group (scene reference).</summary>
+    public CameraController? cameraController;
+
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
+
+    /// <summary>The arena's landscape and key (scene reference).</summary>
+    public LandscapeController? landscapeController;
+
+    /// <summary>The player's cart (scene reference).</summary>
+    public CartManager? cartManager;
 
     public DataManager? dataManager;
 
@@ -37,6 +49,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        int levelIndex = dataManager?.Data.levelIndex ?? 0;
+        cartManager?.OnHome(levelIndex);
+        landscapeController?.CreateLandscape(levelIndex);
         BaseHome();
     }
 
@@ -44,6 +59,12 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        Ball.BreakTime = 0f;
+        var playerTarget = CartTargets.Of(CartType.Player);
+        cameraController?.SetDraw();
+        cameraController?.SetFollowCam(PosType.Win, playerTarget);
+        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        environmentController?.SetDraw();
         battleTimer?.Init();
         audioManager?.PlayMusic(MusicType.Home);
     }
@@ -52,6 +73,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        environmentController?.SetBattle();
+        cameraController?.SetBattle();
+        landscapeController?.SetActive(true);
+        cartManager?.OnPlay();
         battleTimer?.Play();
     }
 
@@ -59,6 +84,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        cartManager?.Reload();
+        landscapeController?.SetActive(false);
         BaseHome();
     }
 
@@ -91,7 +118,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        cartManager?.OnEndGame(isWin);
+        cameraController?.SetWin();
         battleTimer?.Stop();
+        environmentController?.OnEndGame(isWin);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -108,6 +138,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
+        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
+        if (cartType == CartType.Player)
+        {
+            cartManager?.FallIntoWater();
+        }
     }
 
     /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
@@ -116,6 +151,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         if (cartType is not (CartType.Player or CartType.Bot))
         {
             return;
+        }
+
+        if (cartType == CartType.Player)
+        {
+            cartManager?.Hide();
         }
     }
 

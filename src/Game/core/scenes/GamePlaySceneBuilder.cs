@@ -10,9 +10,6 @@ public static class GamePlaySceneBuilder
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-
         // The facade is made with its controller, which loads "data.dat" as it wakes.
         var data = new GameObject("DataManager");
         data.AddComponent<DataController>();
@@ -23,5 +20,8 @@ public static class GamePlaySceneBuilder
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
+        DrawingSceneSection.Build(gameManager);
+        ArenaSceneBuilder.Build(gameManager, battleTimer);
+        LooksSceneBuilder.Build(scene, gameManager);
     }
 }
