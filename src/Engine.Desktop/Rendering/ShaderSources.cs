@@ -131,7 +131,8 @@ internal static class ShaderSources
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
-        uniform float quadScale;
+        uniform vec3 viewPos;
+        uniform float pixelSize;
         out vec3 fragPos;
         flat out vec3 center;
         flat out float radius;
@@ -146,8 +147,24 @@ internal static class ShaderSources
             emis = inEmission;
             // Overlay opacity, gloss, and the turn's cosine and sine (once a corner, not once a pixel).
             look = vec4(inParams.x, inParams.z, cos(inParams.y), sin(inParams.y));
-            // The quad stands at the sphere's nearest depth, so every shaded point lies behind it.
-            vec3 p = inCenter - camForward * inRadius + (camRight * inCorner.x + camUp * inCorner.y) * inRadius * quadScale;
+            // The quad lies across the view at the sphere's nearest depth, so every shaded point is
+            // behind it, and just covers the outline there plus a pixel and a half of soft edge.
+        #ifdef ORTHOGRAPHIC
+            vec3 p = inCenter - camForward * inRadius + (camRight * inCorner.x + camUp * inCorner.y) * (inRadius + 1.5 * pixelSize);
+        #else
+            // Seen from the eye the sphere fills a cone of half-angle t about the line to its centre,
+            // a at angle a off the view axis. Where that line meets the quad's plane (depth zp) the
+            // cone's section reaches at most zp (tan(a + t) - tan a) from it.
+            vec3 toCenter = inCenter - viewPos;
+            float d = max(length(toCenter), inRadius * 1.001);
+            float cosA = max(dot(toCenter, camForward) / d, 0.05);
+            float sinA = sqrt(max(1.0 - cosA * cosA, 0.0));
+            float sinT = inRadius / d;
+            float cosT = sqrt(1.0 - sinT * sinT);
+            float zp = max(d * cosA - inRadius, 1e-4);
+            float reach = zp * (sinT / (max(cosA * cosT - sinA * sinT, 0.05) * cosA) + 1.5 * pixelSize);
+            vec3 p = viewPos + toCenter * (zp / (d * cosA)) + (camRight * inCorner.x + camUp * inCorner.y) * reach;
+        #endif
             fragPos = p;
             gl_Position = viewProj * vec4(p, 1.0);
         }

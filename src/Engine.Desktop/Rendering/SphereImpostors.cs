@@ -83,7 +83,8 @@ internal sealed class SphereImpostors : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var eye = camera.Transform.Position;
         var forward = lighting.ViewForward;
-        var view = new View(camera.ViewProjectionMatrix, right, up, forward, eye, camera.Orthographic);
+        float pixelHeight = MathF.Max(1f, camera.PixelRect.W * Raylib.GetRenderHeight() / Camera.ScreenSize.Y);
+        var view = new View(camera.ViewProjectionMatrix, camera.ProjectionMatrix, pixelHeight, right, up, forward, eye, camera.Orthographic);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
 
@@ -143,9 +144,8 @@ internal sealed class SphereImpostors : IDisposable
         program.Set("camUp", view.Up);
         program.Set("camForward", forward);
 
-        // Off the view axis a perspective view stretches a sphere's outline by up to 1/cos of the
-        // angle (about 1.07 at the corners of a 40° view); the margin also keeps the soft edge.
-        program.Set("quadScale", orthographic ? 1.06f : 1.1f);
+        // One pixel's size: in world units for an orthographic camera, per unit of depth for a perspective one.
+        program.Set("pixelSize", 2f / (MathF.Max(MathF.Abs(view.Projection.M22), 1e-6f) * view.PixelHeight));
         program.Set("overlayTexture", 0);
 
         Rlgl.ActiveTextureSlot(0);
@@ -260,7 +260,7 @@ internal sealed class SphereImpostors : IDisposable
     }
 
     [StructLayout(LayoutKind.Auto)]
-    private readonly record struct View(Matrix4x4 ViewProjection, Vector3 Right, Vector3 Up, Vector3 Forward, Vector3 Eye, bool Orthographic);
+    private readonly record struct View(Matrix4x4 ViewProjection, Matrix4x4 Projection, float PixelHeight, Vector3 Right, Vector3 Up, Vector3 Forward, Vector3 Eye, bool Orthographic);
 
     [StructLayout(LayoutKind.Auto)]
     private readonly record struct Ball(Vector3 Center, float Radius, Color Color, float Overlay, float Angle, float Gloss, Color Emission);
