@@ -1,25 +1,19 @@
-using System.Numerics;
 using Engine;
 
 namespace Korvane;
 
 /// <summary>
-/// The development stand-in for the match driver while the screens and the match lifecycle are
-/// being built (like the lifecycle's own TestGame): puts a level into its drawing state, raises
-/// <see cref="EventID.Play"/> on F5 once the fight is allowed, starts the player's side of the fight
-/// on Play, and resets the level on Home (a replay). The camera frames the cart while drawing and
-/// follows the driver in the fight.
+/// The playground's stand-in for the match driver (like the lifecycle's own TestGame): puts a level
+/// into its drawing state, starts the player's side of the fight on Play, and resets the level on
+/// Home (a replay). The Fight key and the camera are the same development components the gameplay
+/// scene uses.
 /// </summary>
 public sealed class DrawTestGame : Component, IEventListeners
 {
     public CartManager? cartManager;
-    public Camera? mainCamera;
+    public DrawingCameraStandIn? cameraStandIn;
     public Text? hint;
     public int levelIndex;
-    public Vector3 drawCameraPosition;
-    public float drawSize = 8f;
-    public float battleSize = 9f;
-    public float arenaHalfWidth = 12f;
 
     public bool CanFight { get; private set; }
 
@@ -32,7 +26,7 @@ public sealed class DrawTestGame : Component, IEventListeners
         CanFight = false;
         Fighting = false;
         cartManager?.OnHome(levelIndex);
-        FrameDrawing();
+        ShowDrawingHint();
     }
 
     /// <summary>A replay: pooled objects hidden, a fresh cart of the same template.</summary>
@@ -43,7 +37,7 @@ public sealed class DrawTestGame : Component, IEventListeners
         CanFight = false;
         Fighting = false;
         cartManager?.Reload();
-        FrameDrawing();
+        ShowDrawingHint();
     }
 
     public void EventUpdate(EventID eventID)
@@ -85,41 +79,13 @@ public sealed class DrawTestGame : Component, IEventListeners
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Engine.Key.F5) && CanFight && !Fighting)
-        {
-            EventManager.Instance?.Notify(EventID.Play);
-        }
-        else if (Input.GetKeyDown(Engine.Key.Home))
+        if (Input.GetKeyDown(Engine.Key.Home))
         {
             EventManager.Instance?.Notify(EventID.Replay);
         }
     }
 
-    protected override void LateUpdate()
-    {
-        if (!Fighting || mainCamera is null || cartManager?.CurrentCart is not { } cart)
-        {
-            return;
-        }
-
-        // Follow the driver along the arena, gently, never past its ends.
-        var target = cart.Target.Position;
-        var p = mainCamera.Transform.Position;
-        float x = Math.Clamp(target.X, -arenaHalfWidth + 4f, arenaHalfWidth - 4f);
-        mainCamera.Transform.Position = new Vector3(p.X + ((x - p.X) * 0.08f), p.Y, p.Z);
-        mainCamera.OrthographicSize += (battleSize - mainCamera.OrthographicSize) * 0.08f;
-    }
-
-    private void FrameDrawing()
-    {
-        if (mainCamera is not null)
-        {
-            mainCamera.Transform.Position = drawCameraPosition;
-            mainCamera.OrthographicSize = drawSize;
-        }
-
-        SetHint(levelIndex == 0 ? "Draw a body that touches every part" : "Draw your cart's body");
-    }
+    private void ShowDrawingHint() => SetHint(levelIndex == 0 ? "Draw a body that touches every part" : "Draw your cart's body");
 
     private void SetHint(string text)
     {

@@ -36,11 +36,3 @@ public sealed class DamageProbe : CartPiece, ITakeDamage
 
     public void TakeDamage(float damage) => Hits.Add(damage);
 }
-
-/// <summary>Remembers the tags of the triggers its body enters, in order.</summary>
-public sealed class TriggerProbe : Component, ITriggerEnter2D
-{
-    public List<string> Entered { get; } = [];
-
-    public void OnTriggerEnter2D(Collider2D other) => Entered.Add(other.GameObject.Tag);
-}

@@ -9,14 +9,31 @@ public class DrawLevel : IDisposable
 {
     private static readonly Lazy<DrawingContent> SharedContent = new(DrawingContent.Load);
     private readonly Recorder recorder;
+    private readonly string? dataFolder;
 
-    public DrawLevel(Runtime runtime, int levelIndex)
+    /// <param name="withData">Give the level a player record (in a folder of its own), for the upgrades.</param>
+    public DrawLevel(Runtime runtime, int levelIndex, bool withData = false)
     {
         Runtime = runtime;
+        if (withData)
+        {
+            dataFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "inkbrawl-draw-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dataFolder);
+            SaveFiles.Configure(new DataFolder(dataFolder));
+            var data = new GameObject("Data");
+            data.AddComponent<DataController>();
+            Data = data.AddComponent<DataManager>();
+        }
+
         Scene = DrawScene.Build(Content, levelIndex);
+        Global.Instance!.GetService<VibrationManager>(ServiceType.Vibration)!.UseFacility(Haptics);
         Runtime.Tick();
         recorder = new Recorder(Events);
     }
+
+    public DataManager? Data { get; }
+
+    public Sdk.Haptics.RecordingHaptics Haptics { get; } = new();
 
     public static DrawingContent Content => SharedContent.Value;
 
@@ -104,7 +121,27 @@ public class DrawLevel : IDisposable
         }
     }
 
-    public void Dispose() => GC.SuppressFinalize(this);
+    /// <summary>The drawing's own defaults (ink per point 0.005, fight at 0.2 spent, balls every 0.1) instead of the content's.</summary>
+    public DrawLevel WithDefaults()
+    {
+        Draw.inkPerPoint = 0.005f;
+        Draw.activeFightThreshold = 0.2f;
+        Scene.BallConstruction.lenBetweenBalls = 0.1f;
+        return this;
+    }
+
+    public int CountOf(string eventText) => Events.Count(e => e == eventText);
+
+    public void Dispose()
+    {
+        if (dataFolder is not null)
+        {
+            SaveFiles.Configure(null);
+            Directory.Delete(dataFolder, recursive: true);
+        }
+
+        GC.SuppressFinalize(this);
+    }
 
     private sealed class Recorder(List<string> log) : IEventListeners, IEventListenersWithData
     {

@@ -22,7 +22,7 @@ public static class ArenaTemplate
     public const float FenceLoweredY = ArenaLayout.BoundaryTopY;
 
     /// <summary>The fence's local height when raised: its top well above the carts.</summary>
-    public const float FenceRaisedY = ArenaLayout.GroundY + 7.5f;
+    public const float FenceRaisedY = ArenaLayout.GroundY + 6f;
 
     public const float KeyTriggerRadius = 0.7f;
 

@@ -10,15 +10,18 @@ namespace Korvane;
 /// </summary>
 public static class WaterMeshes
 {
-    public static readonly Color Shallow = Color.FromHex("#6FE3DD");
-    public static readonly Color Lagoon = Color.FromHex("#17ABCB");
-    public static readonly Color Deep = Color.FromHex("#0F86B8");
+    public static readonly Color Shallow = Color.FromHex("#63DCD6");
+    public static readonly Color Lagoon = Color.FromHex("#1399BF");
+    public static readonly Color Deep = Color.FromHex("#0A6FA3");
 
     /// <summary>The far sea under the haze of the horizon: still bluer and darker than the sky's foot.</summary>
-    public static readonly Color Haze = Color.FromHex("#4FB4DA");
+    public static readonly Color Haze = Color.FromHex("#3E9DCB");
 
     /// <summary>Beyond this distance from the block the colour no longer changes.</summary>
     public const float DeepDistance = 60f;
+
+    /// <summary>In front of the arena, towards the camera, the sea deepens sooner, so the foot of the screen is never a flat glare.</summary>
+    public const float DeepDistanceFront = 30f;
 
     public static Mesh Sea(float halfSize, int cells)
     {
@@ -54,12 +57,13 @@ public static class WaterMeshes
         float dz = MathF.Max(0f, MathF.Abs(z) - (ArenaLayout.Depth * 0.5f));
         float d = MathF.Sqrt((dx * dx) + (dz * dz));
         float shallow = Math.Clamp(d / 4.5f, 0f, 1f);
-        float deep = Math.Clamp((d - 6f) / (DeepDistance - 6f), 0f, 1f);
+        float deepAt = z < 0f ? DeepDistanceFront : DeepDistance;
+        float deep = Math.Clamp((d - 6f) / (deepAt - 6f), 0f, 1f);
         var c = Color.Lerp(Shallow, Lagoon, shallow * shallow * (3f - (2f * shallow)));
         c = Color.Lerp(c, Deep, deep);
         c = Color.Lerp(c, Haze, Math.Clamp((d - 120f) / 120f, 0f, 1f));
         float swell = (0.5f * MathF.Sin((z * 0.35f) + (x * 0.04f))) + (0.5f * MathF.Sin((z * 0.11f) - (x * 0.09f) + 1.3f));
-        return MeshKit.Shade(c, swell * 0.06f);
+        return MeshKit.Shade(c, swell * 0.09f);
     }
 
     // Maps −1..1 to −1..1, dense around 0.

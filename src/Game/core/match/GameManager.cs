@@ -28,6 +28,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The arena's landscape and key (scene reference).</summary>
     public LandscapeController? landscapeController;
 
+    /// <summary>The player's cart (scene reference).</summary>
+    public CartManager? cartManager;
+
     public DataManager? dataManager;
 
     public VibrationManager? vibrationManager;
@@ -46,7 +49,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
-        landscapeController?.CreateLandscape(dataManager?.Data.levelIndex ?? 0);
+        int levelIndex = dataManager?.Data.levelIndex ?? 0;
+        cartManager?.OnHome(levelIndex);
+        landscapeController?.CreateLandscape(levelIndex);
         BaseHome();
     }
 
@@ -54,6 +59,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        Ball.BreakTime = 0f;
         var playerTarget = CartTargets.Of(CartType.Player);
         cameraController?.SetDraw();
         cameraController?.SetFollowCam(PosType.Win, playerTarget);
@@ -70,6 +76,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         environmentController?.SetBattle();
         cameraController?.SetBattle();
         landscapeController?.SetActive(true);
+        cartManager?.OnPlay();
         battleTimer?.Play();
     }
 
@@ -77,6 +84,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Replay()
     {
         PoolManager.Instance?.DisableAll();
+        cartManager?.Reload();
         landscapeController?.SetActive(false);
         BaseHome();
     }
@@ -110,6 +118,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        cartManager?.OnEndGame(isWin);
         cameraController?.SetWin();
         battleTimer?.Stop();
         environmentController?.OnEndGame(isWin);
@@ -130,6 +139,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         audioManager?.PlaySound(SoundType.Plop);
         environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
+        if (cartType == CartType.Player)
+        {
+            cartManager?.FallIntoWater();
+        }
     }
 
     /// <summary>A cart's driver reached the hiding zone: that cart is switched off.</summary>
@@ -138,6 +151,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         if (cartType is not (CartType.Player or CartType.Bot))
         {
             return;
+        }
+
+        if (cartType == CartType.Player)
+        {
+            cartManager?.Hide();
         }
     }
 

@@ -20,6 +20,7 @@ public static class GamePlaySceneBuilder
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
+        DrawingSceneSection.Build(gameManager);
         ArenaSceneBuilder.Build(gameManager, battleTimer);
         LooksSceneBuilder.Build(scene, gameManager);
     }
