@@ -43,8 +43,9 @@ public sealed class LooksInPlayTests : LaunchFixture
     [Fact]
     public void HomeDrawsFightBattlesAndTheEndShowsTheWinnerWithConfetti()
     {
-        var (player, bot) = Carts();
+        var bot = Carts().Bot;
         Bus.Notify(EventID.Replay);
+        var player = Manager.cartManager!.CurrentCart!;
         Assert.Equal(((int)PosType.Draw, true), (LiveView, CameraRig.mainCamera!.Orthographic));
         Assert.True(Environment.drawBackground!.ActiveSelf);
         Assert.False(Environment.boundary!.ActiveSelf);
@@ -57,8 +58,11 @@ public sealed class LooksInPlayTests : LaunchFixture
         Assert.True(Environment.boundary.ActiveSelf);
         Assert.True(Environment.Water!.IsShown);
 
-        // The battle view frames both drivers.
+        // The battle view frames both drivers. Nothing was drawn, so the bare seat would soon touch
+        // the floor and end the match: hold the result meanwhile (no seat reports while it is set).
+        GameManager.EndGame = true;
         Runtime.RunFor(2);
+        Assert.Equal((int)PosType.Battle, LiveView);
         foreach (var seat in new[] { player.Target, bot.Target })
         {
             var s = CameraRig.mainCamera.WorldToScreenPoint(seat.Position);
@@ -113,8 +117,8 @@ public sealed class LooksInPlayTests : LaunchFixture
         Assert.NotNull(player);
     }
 
-    // Stand-ins for the two carts: a cart with no seat is its own target.
-    private static (Cart Player, Cart Bot) Carts()
+    // The player's cart, and a stand-in for the bot's (a cart with no seat is its own target).
+    private (Cart Player, Cart Bot) Carts()
     {
         Cart Make(CartType side, float x)
         {
@@ -124,6 +128,6 @@ public sealed class LooksInPlayTests : LaunchFixture
             return cart;
         }
 
-        return (Make(CartType.Player, -ArenaLayout.StartX), Make(CartType.Bot, ArenaLayout.StartX));
+        return (Manager.cartManager!.CurrentCart!, Make(CartType.Bot, ArenaLayout.StartX));
     }
 }

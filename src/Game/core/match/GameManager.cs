@@ -60,10 +60,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         EndGame = false;
         Ball.BreakTime = 0f;
-        var playerTarget = CartTargets.Of(CartType.Player);
+        var playerTarget = TargetOf(CartType.Player);
         cameraController?.SetDraw();
         cameraController?.SetFollowCam(PosType.Win, playerTarget);
-        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        cameraController?.AddTargetGroup([playerTarget, TargetOf(CartType.Bot)], [1, 1], 0);
         environmentController?.SetDraw();
         battleTimer?.Init();
         audioManager?.PlayMusic(MusicType.Home);
@@ -138,7 +138,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
-        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
+        environmentController?.Water?.ShowWaterSplash(cartType, TargetOf(cartType));
         if (cartType == CartType.Player)
         {
             cartManager?.FallIntoWater();
@@ -223,6 +223,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Unsubscribe(EventID.Replay, (IEventListeners)this);
         Events?.Unsubscribe(EventID.UpdateMusic, (IEventListeners)this);
     }
+
+    // What the cameras and the splash follow on each side: the seat of its cart (the bot's is found in the scene).
+    private Transform? TargetOf(CartType side) => side == CartType.Player ? cartManager?.CurrentCart?.Target : CartTargets.Of(side);
 
     private IEnumerator OpenChestLater(DataManager data)
     {
