@@ -21,6 +21,7 @@ public static class GameStartup
         var remoteVariables = RemoteVariableInfoSO.Load();
         Korvane.ArenaSceneBuilder.LoadContent();
         _ = Korvane.DrawingSceneSection.Installed;
+        Korvane.BotContent.Preload();
 
         GlobalTemplate.Register();
         ServicesTemplate.Register(remoteVariables);

@@ -43,9 +43,8 @@ public sealed class LooksInPlayTests : LaunchFixture
     [Fact]
     public void HomeDrawsFightBattlesAndTheEndShowsTheWinnerWithConfetti()
     {
-        var bot = Carts().Bot;
         Bus.Notify(EventID.Replay);
-        var player = Manager.cartManager!.CurrentCart!;
+        var (player, bot) = Carts();
         Assert.Equal(((int)PosType.Draw, true), (LiveView, CameraRig.mainCamera!.Orthographic));
         Assert.True(Environment.drawBackground!.ActiveSelf);
         Assert.False(Environment.boundary!.ActiveSelf);
@@ -79,7 +78,6 @@ public sealed class LooksInPlayTests : LaunchFixture
     [Fact]
     public void ALossFiresNoConfettiAndAReplayClearsTheWeatherAndGrowsTheGroup()
     {
-        Carts();
         Bus.Notify(EventID.Replay);
         int entries = CameraRig.targetGroup!.Targets.Length;
         Bus.Notify(EventID.Play);
@@ -101,9 +99,9 @@ public sealed class LooksInPlayTests : LaunchFixture
     [Fact]
     public void AFallIntoTheWaterSplashesUnderTheFallenSeat()
     {
-        var (player, bot) = Carts();
+        var bot = Carts().Bot;
         Bus.Notify(EventID.Play);
-        bot.Transform.Position = new Vector3(16, ArenaLayout.WaterY + 0.3f, 0.5f);
+        bot.Target.Position = new Vector3(16, ArenaLayout.WaterY + 0.3f, 0.5f);
 
         Bus.Notify(new EventData<CartType>(EventID.Plop, CartType.Bot));
         Runtime.RunFor(0.1f);
@@ -114,20 +112,7 @@ public sealed class LooksInPlayTests : LaunchFixture
         var at = splashes[(int)CartType.Bot].Transform.Position;
         Assert.Equal((16f, 0.5f), (at.X, at.Z));
         Assert.InRange(at.Y, ArenaLayout.WaterY - 0.5f, ArenaLayout.WaterY + 0.5f);
-        Assert.NotNull(player);
     }
 
-    // The player's cart, and a stand-in for the bot's (a cart with no seat is its own target).
-    private (Cart Player, Cart Bot) Carts()
-    {
-        Cart Make(CartType side, float x)
-        {
-            var cart = new GameObject($"{side} cart").AddComponent<Cart>();
-            cart.cartType = side;
-            cart.Transform.Position = new Vector3(x, ArenaLayout.GroundY + 1f, 0);
-            return cart;
-        }
-
-        return (Manager.cartManager!.CurrentCart!, Make(CartType.Bot, ArenaLayout.StartX));
-    }
+    private (Cart Player, Cart Bot) Carts() => (Manager.cartManager!.CurrentCart!, Manager.botManager!.CurrentCartBot!.Cart!);
 }
