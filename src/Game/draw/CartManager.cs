@@ -184,9 +184,10 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
         if (groundPS is not null)
         {
+            // Under the driver: the cart's root stays where it was made while its pieces drive off.
             var effect = groundPS.Instantiate(Transform);
-            var local = cart.Transform.LocalPosition;
-            effect.Transform.LocalPosition = new Vector3(local.X, -3.5f, local.Z);
+            var local = Transform.InverseTransformPoint(cart.Target.Position);
+            effect.Transform.LocalPosition = new Vector3(local.X, -3.5f, cart.Transform.LocalPosition.Z);
             foreach (var ps in effect.GetComponentsInChildren<ParticleSystem>())
             {
                 ps.Play();
