@@ -23,6 +23,9 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     public BallConstruction? ballConstruction;
     public Draw? draw;
 
+    /// <summary>The camera rig; looked up in the scene when not set.</summary>
+    public CameraController? cameraController;
+
     /// <summary>What the camera follows after the cart fell into the water.</summary>
     public Transform? cartTemp;
 
@@ -38,6 +41,8 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     private SkinData SkinData => skinData ??= DataManager.Instance?.Data.skinData ?? new SkinData();
 
     private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+
+    private CameraController? CameraController => cameraController ??= GameObject.Runtime.FindObjectOfType<CameraController>();
 
     /// <summary>A level's start: the cart of <paramref name="index"/> (the level index), set up for drawing.</summary>
     public void OnHome(int index)
@@ -103,7 +108,8 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
             return;
         }
 
-        var seatPosition = cart.Target.Position;
+        var seat = cart.Target;
+        var seatPosition = seat.Position;
         if (!cart.IsReleaseSeat)
         {
             cart.GameObject.SetActive(false);
@@ -114,6 +120,8 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
             Tweens.Kill(cartTemp);
             cartTemp.Position = seatPosition;
             cartTemp.MoveTo(seatPosition + new Vector3(0f, 10f, 0f), 2f);
+            CameraController?.SwapTargetGroup(seat, cartTemp);
+            CameraController?.SetFollowCam(PosType.Win, cartTemp);
         }
     }
 
@@ -169,7 +177,14 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
         if (levelIndex != 0)
         {
-            cart.GetComponentInChildren<DrawTutorial>()?.GameObject.SetActive(false);
+            if (cart.GetComponent<DelayShow>() is { } reveal)
+            {
+                reveal.Enabled = false;
+            }
+
+            // The reveal's timer may already be running (the hint is hidden, not gone) and would show
+            // the hint later; take the hint away for good.
+            cart.GetComponentInChildren<DrawTutorial>(includeInactive: true)?.GameObject.Destroy();
         }
     }
 
