@@ -28,6 +28,9 @@ public sealed record AppOptions
 
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
+
+    /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
+    public string? Gallery { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -53,6 +56,8 @@ public static class CommandLine
           --draw LEVEL          open the drawing playground on level index LEVEL: draw a cart
                                 with the mouse, F5 to fight, drag to drive, Home to draw again
                                 (development only)
+          --gallery characters  show every driver body, hat, flag, tyre, ball skin and emoji
+                                in one view (development only)
           --help                show this text
         """;
 
@@ -129,6 +134,9 @@ public static class CommandLine
                     break;
                 case "--draw":
                     o = o with { DrawLevel = NonNegative(name, Value()) };
+                    break;
+                case "--gallery":
+                    o = o with { Gallery = Value() is "characters" ? "characters" : throw new CommandLineException("--gallery knows one sheet: characters.") };
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };

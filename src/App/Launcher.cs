@@ -71,6 +71,11 @@ internal static class Launcher
                 ShowcaseScene.Register(runtime);
                 runtime.Scenes.LoadScene(ShowcaseScene.Name);
             }
+            else if (options.Gallery is not null)
+            {
+                CharacterGallery.Register(runtime);
+                runtime.Scenes.LoadScene(CharacterGallery.Name);
+            }
             else if (options.DrawLevel is { } level)
             {
                 Korvane.DrawScene.Register(runtime, level, options.Autoplay);
@@ -91,7 +96,9 @@ internal static class Launcher
         {
             int code = headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
-                : DesktopHost.Run(runtime, new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+                : DesktopHost.Run(runtime, options.Gallery is null
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot }
+                    : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.
             runtime.NotifyApplicationQuit();

@@ -16,7 +16,9 @@ namespace Korvane;
 /// | WeaponBot – CartPiece          | yes  | the bot's blades hit the player's pieces and seat                     |
 /// | Weapon – CartPiece             | no   | a blade never touches its own cart                                    |
 /// | WeaponBot – CartPieceBot       | no   | the same for the bot                                                  |
-/// | Weapon/WeaponBot – any weapon  | no   | blades pass each other: damage needs a piece                          |
+/// | Weapon – WeaponBot             | yes  | the two sides' blades clash and push each other (no damage: a blade   |
+/// |                                |      | is not a piece)                                                       |
+/// | Weapon – Weapon, WeaponBot – WeaponBot | no | a cart's own blades overlap where they are mounted             |
 /// | Arena – carts and weapons      | yes  | both carts stand on the floor ("Ground"); the water ("Boundary"), the |
 /// |                                |      | hide zone ("Hide") and the gold key are triggers on this layer too    |
 /// | Wall – carts and weapons       | yes  | the closing walls push what they meet; their spikes hurt pieces       |
@@ -39,6 +41,7 @@ public static class CollisionRules
         (LayerType.CartPiece, LayerType.CartPieceBot),
         (LayerType.Weapon, LayerType.CartPieceBot),
         (LayerType.WeaponBot, LayerType.CartPiece),
+        (LayerType.Weapon, LayerType.WeaponBot),
 
         (LayerType.Arena, LayerType.CartPiece),
         (LayerType.Arena, LayerType.CartPieceBot),

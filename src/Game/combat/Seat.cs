@@ -1,22 +1,36 @@
 using Engine;
 using Korvane.Audio;
+using Korvane.Quest;
 
 namespace Korvane;
 
 /// <summary>
 /// The driver's seat. Any hit on it knocks the driver out: the seat leaves the body, its carried
-/// weapon falls free, and <see cref="EventID.Die"/> is raised for its side.
+/// weapon falls free, and <see cref="EventID.Die"/> is raised for its side. It also reports the two
+/// other ways of losing: landing on the arena floor, and falling into the water (<see cref="EventID.Plop"/>
+/// first, then <see cref="EventID.Die"/>), and the put-away zone under the water (<see cref="EventID.Hide"/>).
 /// </summary>
-public sealed class Seat : CartPart, ITakeDamage
+public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnter2D
 {
     /// <summary>Damage strictly between these shows the critical-hit effect.</summary>
     public const float CriticalMin = 0.05f;
     public const float CriticalMax = 1000f;
 
+    /// <summary>World height of the arena floor, where the ring of a landing spreads.</summary>
+    public const float FloorHeight = -3.5f;
+
     public Collider2D[] colliders = [];
     public ParticleSystem? bloodPS;
     public ParticleSystem? ringPS;
+
+    /// <summary>The critical-hit effect (a <see cref="CriticalPS"/>), inactive until a critical hit.</summary>
     public GameObject? criticalPS;
+
+    /// <summary>The driver, who wears the hat and body skins.</summary>
+    public Character? character;
+
+    /// <summary>The cart's flag behind the seat.</summary>
+    public Flag? flag;
 
     /// <summary>The weapon the seat carries, or none.</summary>
     public Weapon? weapon;
@@ -28,7 +42,7 @@ public sealed class Seat : CartPart, ITakeDamage
 
     public bool IsAttachedWeapon => weapon is { IsDestroyed: false };
 
-    public EventManager? EventManager => eventManager ??= EventManager.Instance;
+    public EventManager? EventManager => eventManager is { IsDestroyed: false } ? eventManager : eventManager = EventManager.Instance;
 
     public override Transform Center => Transform;
 
@@ -36,7 +50,10 @@ public sealed class Seat : CartPart, ITakeDamage
     public override void SetCartType(CartType cartType)
     {
         base.SetCartType(cartType);
-        weapon?.SetCartType(cartType);
+        if (IsAttachedWeapon)
+        {
+            weapon!.SetCartType(cartType);
+        }
     }
 
     /// <summary>Sets the seat's body and the carried weapon's, holding the weapon to the seat.</summary>
@@ -47,6 +64,45 @@ public sealed class Seat : CartPart, ITakeDamage
         {
             weapon!.SetupJointSeat(rb);
             weapon.SetBodyType(bodyType);
+        }
+    }
+
+    /// <summary>The driver's looks for the seat's own side: hat and body skins to the driver, flag skins to the flag.</summary>
+    public override void SetSkin(CartType cartType, int skinID)
+    {
+        if (cartType != this.cartType)
+        {
+            return;
+        }
+
+        var kind = (SkinType)Utilities.FloorToNearest(skinID, 1000);
+        // A seat built without its references finds the driver and flag it carries.
+        ISeatDresser? dresser = kind switch
+        {
+            SkinType.Hat or SkinType.Character => character ??= GetComponentInChildren<Character>(true),
+            SkinType.Flag => flag ??= GetComponentInChildren<Flag>(true),
+            _ => null,
+        };
+        dresser?.Dress(kind, skinID % 1000);
+    }
+
+    /// <summary>The green outline of the seat covers the weapon it carries: they were placed as one.</summary>
+    public override void SetGreenOutline(bool active)
+    {
+        base.SetGreenOutline(active);
+        if (IsAttachedWeapon)
+        {
+            weapon!.greenOutline?.SetActive(active);
+        }
+    }
+
+    /// <summary>The warning outline of the seat covers the weapon it carries too.</summary>
+    public override void SetWarningOutline(bool active)
+    {
+        base.SetWarningOutline(active);
+        if (IsAttachedWeapon)
+        {
+            weapon!.warningOutline?.SetActive(active);
         }
     }
 
@@ -82,7 +138,7 @@ public sealed class Seat : CartPart, ITakeDamage
         bloodPS.Play();
     }
 
-    /// <summary>The ring of a landing: under the seat's parent, on the floor's height (−3.5).</summary>
+    /// <summary>The ring of a landing: under the seat's parent, on the floor's height.</summary>
     public void PlayRingPS()
     {
         if (ringPS is null)
@@ -91,7 +147,7 @@ public sealed class Seat : CartPart, ITakeDamage
         }
 
         ringPS.Transform.SetParent(Transform.Parent);
-        ringPS.Transform.Position = ringPS.Transform.Position.With(y: -3.5f);
+        ringPS.Transform.Position = ringPS.Transform.Position.With(y: FloorHeight);
         ringPS.Clear();
         ringPS.Play();
     }
@@ -131,6 +187,55 @@ public sealed class Seat : CartPart, ITakeDamage
         if (IsAttachedWeapon)
         {
             weapon!.Boost(conversionTime);
+        }
+    }
+
+    /// <summary>A seat that lands on the arena floor loses the match for its side.</summary>
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (GameManager.EndGame || !(collision.Collider.CompareTag(Korvane.Tag.Ground) || collision.GameObject.CompareTag(Korvane.Tag.Ground)))
+        {
+            return;
+        }
+
+        ReleaseJointBalls();
+        if (IsAttachedWeapon)
+        {
+            weapon!.ReleaseJointSeat();
+        }
+
+        PlayRingPS();
+        if (cartType == CartType.Bot)
+        {
+            EventManager?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.Slam5EnemiesIntoTheFloor, 1)));
+        }
+
+        EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
+        AudioManager?.PlaySound(SoundType.LandFall);
+    }
+
+    /// <summary>
+    /// The water: the splash first (always, also after the match), the drowning quest for the bot, then
+    /// the loss while the match still runs. The put-away zone under it switches the cart off.
+    /// </summary>
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.CompareTag(Korvane.Tag.Boundary))
+        {
+            EventManager?.Notify(new EventData<CartType>(EventID.Plop, cartType));
+            if (cartType == CartType.Bot)
+            {
+                EventManager?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.Drown5Enemies, 1)));
+            }
+
+            if (!GameManager.EndGame)
+            {
+                EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
+            }
+        }
+        else if (other.CompareTag(Korvane.Tag.Hide))
+        {
+            EventManager?.Notify(new EventData<CartType>(EventID.Hide, cartType));
         }
     }
 }

@@ -6,6 +6,9 @@ namespace Korvane;
 /// <summary>A shield plate of a cart: a tough piece in the way that cracks and drops off at its threshold.</summary>
 public sealed class Shield : CartPart, ITakeDamage
 {
+    /// <summary>The material property that shows the cracks (the engine's overlay opacity).</summary>
+    public const string OpacityID = "_Opacity";
+
     public MeshRenderer? meshRenderer;
 
     /// <summary>The ball by which the shield hangs on the body.</summary>
@@ -45,6 +48,7 @@ public sealed class Shield : CartPart, ITakeDamage
         }
     }
 
+    /// <summary>Wears the plate; at the threshold it comes off the body. Every hit clanks, the breaking one too.</summary>
     public void TakeDamage(float damage)
     {
         crackValue += MathF.Abs(damage);

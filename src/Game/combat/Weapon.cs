@@ -5,23 +5,32 @@ namespace Korvane;
 
 /// <summary>
 /// A weapon of a cart. It hangs on the drawn body by its base ball (the ball at its grip), or is held
-/// by the seat through <see cref="fixedJointSeat"/>; the weapon boost makes it 1.5 times larger
-/// while the base ball keeps its size.
+/// by the seat through <see cref="fixedJointSeat"/>. Its blade carries <see cref="WeaponAttack"/>
+/// zones that hurt the other side's pieces by the weapon's speed; the player's attack upgrade
+/// strengthens them and the player's armour upgrade weakens the bot's. The weapon boost makes it
+/// 1.5 times larger while the base ball keeps its size.
 /// </summary>
-public sealed class Weapon : CartPart
+public sealed class Weapon : CartPart, ICollisionEnter2D, ITriggerEnter2D
 {
+    /// <summary>A weapon must move faster than this towards +x for a hit to spark.</summary>
+    public const float HitEffectForce = 5f;
+
     public ParticleSystem? boosterWeaponPS;
     public ParticleSystem? attackPS;
     public FixedJoint2D? fixedJointSeat;
     public FixedJoint2D? fixedJointEnemy;
 
+    /// <summary>The damaging trigger zones of the blade.</summary>
+    public WeaponAttack[] weaponAttacks = [];
+
     /// <summary>The ball at the weapon's base, with its own skin.</summary>
     public BallSkin? ballSkin;
 
+    /// <summary>The player's upgrades, fetched from the data facade on first use.</summary>
+    public UpgradeData? upgradeData;
+
     /// <summary>The world size the base ball keeps, whatever the weapon's scale (a drawn ball's).</summary>
     public float baseBallSize = 1f;
-
-    private UpgradeData? upgradeData;
 
     public Weapon() => type = CartPieceType.Weapon;
 
@@ -37,13 +46,28 @@ public sealed class Weapon : CartPart
 
     public UpgradeData? UpgradeData => upgradeData ??= DataManager.Instance?.Data.upgradeData;
 
-    /// <summary>Stores the side, takes its weapon layer and shows its base ball red for the bot, blue for the player.</summary>
+    /// <summary>Stores the side, hands it to the blade's zones, takes its weapon layer and shows its base ball red for the bot, blue for the player.</summary>
     public override void SetCartType(CartType cartType)
     {
+        bool changed = cartType != this.cartType;
         base.SetCartType(cartType);
+        foreach (var attack in weaponAttacks)
+        {
+            attack.SetCartType(cartType);
+        }
+
         SetLayer(cartType == CartType.Bot ? LayerType.WeaponBot : LayerType.Weapon);
         ballSkin?.SetSkinType(cartType == CartType.Bot ? BallSkin.SkinType.Red : BallSkin.SkinType.Blue);
+
+        // Our templates are built active and sided afterwards: a weapon that changes sides while
+        // active takes its new side's factor, or every bot weapon would carry the player's attack.
+        if (changed && IsActiveAndEnabled)
+        {
+            UpdateAttack();
+        }
     }
+
+    public override void SetBodyType(RigidbodyType2D bodyType) => base.SetBodyType(bodyType);
 
     public override void SetSkin(CartType cartType, int skinID)
     {
@@ -53,10 +77,25 @@ public sealed class Weapon : CartPart
         }
     }
 
-    /// <summary>Shows the base ball at its own size and upright, whatever the weapon's scale and angle.</summary>
+    /// <summary>Ball skins through the base handling; Armor and Attack upgrades change the blade's factor.</summary>
+    public override void EventUpdate<T>(EventData<T> eventData)
+    {
+        base.EventUpdate(eventData);
+        if (eventData.eventID == EventID.Upgrade && eventData.data is UpgradeType.Armor or UpgradeType.Attack)
+        {
+            UpdateAttack();
+        }
+    }
+
+    /// <summary>The zones take the side; the base ball is shown at its own size and upright, whatever the weapon's scale and angle.</summary>
     public override void Init()
     {
         base.Init();
+        foreach (var attack in weaponAttacks)
+        {
+            attack.SetCartType(cartType);
+        }
+
         if (ballSkin is null)
         {
             return;
@@ -80,7 +119,8 @@ public sealed class Weapon : CartPart
         boosterWeaponPS?.Play();
     }
 
-    public void SetLayer(LayerType layer) => GameObject.Layer = (int)layer;
+    /// <summary>Puts the weapon on <paramref name="layer"/>, its solids and blade zones on child objects with it.</summary>
+    public void SetLayer(LayerType layer) => SetLayer(Transform, (int)layer);
 
     /// <summary>Held by the seat: the seat joint on, connected to <paramref name="body"/>, fully damped.</summary>
     public void SetupJointSeat(Rigidbody2D? body)
@@ -117,6 +157,71 @@ public sealed class Weapon : CartPart
 
         fixedJointEnemy.Enabled = true;
         fixedJointEnemy.ConnectedBody = body;
+    }
+
+    /// <summary>
+    /// The blade's upgrade factor: the player's attack percentage for the player's weapons, minus the
+    /// player's armour percentage for the bot's (the bot has no upgrades of its own), never below −100 %.
+    /// </summary>
+    public void UpdateAttack()
+    {
+        var upgrades = UpgradeData;
+        float p = upgrades is null ? 0f
+            : cartType == CartType.Player ? upgrades.GetIncreasePercentage(UpgradeType.Attack)
+            : -upgrades.GetIncreasePercentage(UpgradeType.Armor);
+        float percent = MathF.Max(p, -100f) * 0.01f;
+        foreach (var attack in weaponAttacks)
+        {
+            attack.attackPercent = percent;
+        }
+    }
+
+    /// <summary>Sparks where a fast weapon meets a piece of a cart; the damage itself comes from the blade's zones.</summary>
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        var piece = collision.GameObject.GetComponent<CartPiece>() ?? collision.Collider.GetComponent<CartPiece>();
+        if (piece is null || !piece.type.AllowWeaponAttack())
+        {
+            return;
+        }
+
+        if (Force > HitEffectForce && collision.ContactCount > 0 && attackPS is not null)
+        {
+            var point = collision.GetContact(0).Point;
+            attackPS.Transform.Position = new Vector3(point, 0f);
+            attackPS.Play();
+        }
+    }
+
+    /// <summary>A weapon that drifts into the hiding zone under the water is switched off.</summary>
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.CompareTag(Korvane.Tag.Hide))
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EventManager.Instance?.Subscribe(EventID.Upgrade, this);
+        UpdateAttack();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EventManager.Instance?.Unsubscribe(EventID.Upgrade, this);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children)
+        {
+            SetLayer(child, layer);
+        }
     }
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;

@@ -10,10 +10,19 @@ namespace Korvane;
 /// </summary>
 public sealed record WeaponDefinition(string Id, float DefaultScale, Color Color, Vector2 Base, IReadOnlyList<WeaponShape> Shapes)
 {
+    /// <summary>The colour of a weapon's details (teeth, spikes, stripes, grips) unless it says otherwise.</summary>
+    public static readonly Color DefaultAccent = Color.FromHex("#3A3F4B");
+
     /// <summary>Shapes stay within this distance of the weapon's origin.</summary>
     public const float Extent = 4f;
 
-    private static readonly string[] Fields = ["id", "defaultScale", "color", "base", "shapes"];
+    private static readonly string[] Fields = ["id", "defaultScale", "color", "accent", "base", "shapes"];
+
+    /// <summary>The colour of the details.</summary>
+    public Color Accent { get; init; } = DefaultAccent;
+
+    /// <summary>The shapes whose trigger zones hurt the other side.</summary>
+    public IEnumerable<WeaponShape> Blades => Shapes.Where(s => s.Blade);
 
     public static WeaponDefinition Parse(ContentNode node)
     {
@@ -31,12 +40,20 @@ public sealed record WeaponDefinition(string Id, float DefaultScale, Color Color
             throw shapesNode.Error("needs at least one shape");
         }
 
+        if (!shapes.Any(s => s.Blade))
+        {
+            throw shapesNode.Error("needs at least one blade shape (\"blade\": true): a weapon without one hurts nothing");
+        }
+
         return new WeaponDefinition(
             id,
             node.Float("defaultScale", 1f, 0.1f, 4f),
             node.TryField("color", out var color) ? color.Color() : new Color(0.8f, 0.83f, 0.87f),
             node.Field("base", "[x, y], where the weapon's base ball sits").Vector2(Extent),
-            shapes);
+            shapes)
+        {
+            Accent = node.TryField("accent", out var accent) ? accent.Color() : DefaultAccent,
+        };
     }
 }
 
@@ -50,18 +67,65 @@ public enum WeaponShapeKind
 
 /// <summary>
 /// One convex solid of a weapon: a box (centre, full size, angle in degrees), a circle (centre,
-/// radius) or a convex polygon of 3 to 8 points.
+/// radius) or a convex polygon of 3 to 8 points. A blade shape carries a damaging zone of its own
+/// outline; details dress it: teeth (along a box's long edges, round a circle's rim), spikes (round
+/// a circle), stripes (bands across a box or polygon) and a grip (wraps on a handle box).
 /// </summary>
 public sealed record WeaponShape(WeaponShapeKind Kind, Vector2 Center, Vector2 Size, float Angle, float Radius, IReadOnlyList<Vector2> Points)
 {
     /// <summary>The most corners a physics polygon may have.</summary>
     public const int MaxPolygonPoints = 8;
 
-    private static readonly string[] BoxFields = ["kind", "center", "size", "angle"];
-    private static readonly string[] CircleFields = ["kind", "center", "radius"];
-    private static readonly string[] PolygonFields = ["kind", "points"];
+    /// <summary>The most teeth, spikes or stripes one shape may carry.</summary>
+    public const int MaxDetails = 40;
+
+    private static readonly string[] DetailFields = ["blade", "teeth", "spikes", "stripes", "grip"];
+    private static readonly string[] BoxFields = ["kind", "center", "size", "angle", .. DetailFields];
+    private static readonly string[] CircleFields = ["kind", "center", "radius", .. DetailFields];
+    private static readonly string[] PolygonFields = ["kind", "points", .. DetailFields];
+
+    /// <summary>Whether the shape's outline is a damaging zone.</summary>
+    public bool Blade { get; init; }
+
+    public int Teeth { get; init; }
+
+    public int Spikes { get; init; }
+
+    public int Stripes { get; init; }
+
+    /// <summary>Wraps round a handle: a box only.</summary>
+    public bool Grip { get; init; }
 
     public static WeaponShape Parse(ContentNode node)
+    {
+        var shape = ParseSolid(node);
+        var details = shape with
+        {
+            Blade = node.TryField("blade", out var blade) && blade.Bool(),
+            Teeth = node.TryField("teeth", out var teeth) ? teeth.Int(0, MaxDetails) : 0,
+            Spikes = node.TryField("spikes", out var spikes) ? spikes.Int(0, MaxDetails) : 0,
+            Stripes = node.TryField("stripes", out var stripes) ? stripes.Int(0, MaxDetails) : 0,
+            Grip = node.TryField("grip", out var grip) && grip.Bool(),
+        };
+        if (details.Spikes > 0 && shape.Kind != WeaponShapeKind.Circle)
+        {
+            throw node.Field("spikes", string.Empty).Error("only a Circle carries spikes");
+        }
+
+        if (details.Grip && shape.Kind != WeaponShapeKind.Box)
+        {
+            throw node.Field("grip", string.Empty).Error("only a Box carries a grip");
+        }
+
+        if (details.Teeth > 0 && shape.Kind == WeaponShapeKind.Polygon)
+        {
+            throw node.Field("teeth", string.Empty).Error("only a Box or a Circle carries teeth");
+        }
+
+        return details;
+    }
+
+    private static WeaponShape ParseSolid(ContentNode node)
     {
         var kind = node.Field("kind", "Box, Circle or Polygon").Enum<WeaponShapeKind>();
         switch (kind)

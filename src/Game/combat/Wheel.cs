@@ -18,6 +18,9 @@ public sealed class Wheel : CartPart, ITakeDamage
     public float crackValue;
     public bool isCracked;
 
+    /// <summary>The dust effect's settings, taken once the wheel is built.</summary>
+    public ParticleSystem? mainModule;
+
     public Wheel() => type = CartPieceType.Wheel;
 
     public override Transform Center => Transform;
@@ -33,12 +36,10 @@ public sealed class Wheel : CartPart, ITakeDamage
     public override void Init()
     {
         base.Init();
-        if (effect is not null)
-        {
-            effect.Looping = false;
-        }
+        mainModule = effect;
     }
 
+    /// <summary>Wears the tyre; at the threshold it stops, comes off the body and is done for the match.</summary>
     public void TakeDamage(float damage)
     {
         crackValue += MathF.Abs(damage);
@@ -72,16 +73,17 @@ public sealed class Wheel : CartPart, ITakeDamage
     /// <summary>Dust on: plays and loops; off: stops looping, so a running cloud settles.</summary>
     public void SetActiveEffect(bool active)
     {
-        if (effect is null)
+        var dust = mainModule ?? effect;
+        if (dust is null)
         {
             return;
         }
 
-        if (active && !effect.IsEmitting)
+        if (active && !dust.IsEmitting)
         {
-            effect.Play();
+            dust.Play();
         }
 
-        effect.Looping = active;
+        dust.Looping = active;
     }
 }

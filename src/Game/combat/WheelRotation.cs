@@ -11,6 +11,9 @@ public sealed class WheelRotation : Component
     /// <summary>Degrees per second of tyre spin per unit of <see cref="RotateSpeed"/>.</summary>
     public const float DegreesPerUnit = 45f;
 
+    /// <summary>The name of the spin parameter the tyres follow.</summary>
+    public const string SpeedParameterHash = "RotateSpeed";
+
     /// <summary>The spinning visuals (one per tyre variant; inactive ones do not spin).</summary>
     public Transform[] animators = [];
 

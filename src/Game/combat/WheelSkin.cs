@@ -8,6 +8,9 @@ namespace Korvane;
 /// </summary>
 public sealed class WheelSkin : Component
 {
+    /// <summary>The material property that shows the cracks (the engine's overlay opacity).</summary>
+    public const string OpacityID = "_Opacity";
+
     public Mesh[] meshes = [];
     public MeshRenderer? normalMeshFilter;
 

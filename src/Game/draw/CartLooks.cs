@@ -29,7 +29,7 @@ public static class CartLooks
 
     private static readonly Lazy<Mesh> SphereMesh = new(() => Meshes.Sphere(1f, 8, 10));
     private static readonly Lazy<Sprite> CrackSprite = new(() => Sprites.Crack(128, 7));
-    private static readonly Lazy<Material[]> BallMaterials = new(() => [.. BallColors.Select((c, i) => Glossy($"Ball{i}", Color.FromHex(c)))]);
+    private static readonly Lazy<Material[]> BallMaterials = new(Korvane.BallLooks.Materials);
     private static readonly Lazy<Sprite> TickSprite = new(() => Badge("Tick", Green, Sprites.Tick(96, Color.White)));
     private static readonly Lazy<Sprite> NoticeSprite = new(() => Badge("Notice", Warn, Sprites.Exclamation(96, Color.White)));
     private static readonly Lazy<Sprite> HandSprite = new(MakeHand);
@@ -92,6 +92,7 @@ public static class CartLooks
         obj.Transform.LocalPosition = position;
         var ps = obj.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
+        ps.Stop(clear: true); // it woke playing, before it was told not to
         ps.Looping = false;
         ps.Duration = 0.5f;
         ps.Texture = SoftDot;

@@ -169,11 +169,9 @@ public class CartPart : CartPiece
     /// <summary>Forgets the welded balls; the welds themselves stay.</summary>
     public virtual void ClearJointBalls() => jointBalls?.Clear();
 
-    /// <summary>Unwelds every ball from this part's kind: the part comes loose from the body and is no longer connected.</summary>
+    /// <summary>Unwelds every ball from this part's kind: the part comes loose from the body.</summary>
     public virtual void ReleaseJointBalls()
     {
-        // Without this a knocked-off driver would still count as seated (Cart.IsReleaseSeat).
-        isConnected = false;
         if (jointBalls is null)
         {
             return;

@@ -169,6 +169,8 @@ public static class DrawingSceneSection
         SetPool(manager, PoolType.Ball, new Pool(BallTemplates.Ball(tuning), tuning.BallPoolSize));
         SetPool(manager, PoolType.BallBreaking, new Pool(BallTemplates.BallBreaking(tuning), 12));
         SetPool(manager, PoolType.InkOfBall, new Pool(BallTemplates.InkOfBall(), 12));
+        SetPool(manager, PoolType.CannonProjectileBall, new Pool(CannonProjectileTemplates.Ball(), CannonProjectileTemplates.PoolSize));
+        SetPool(manager, PoolType.CannonProjectileSpear, new Pool(CannonProjectileTemplates.Spear(), CannonProjectileTemplates.PoolSize));
         return manager;
     }
 

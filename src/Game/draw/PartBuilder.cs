@@ -33,7 +33,7 @@ public static class PartBuilder
         wheel.wheelRotation = rotation;
 
         var skin = obj.AddComponent<WheelSkin>();
-        skin.meshes = [.. CartLooks.TyreColors.Select((c, i) => TyreMesh(i, Color.FromHex(c)))];
+        skin.meshes = TyreLooks.Meshes();
         var normal = Variant(spin.Transform, "Tyre", out var normalTyre, skin.meshes[0], "#D7DCE3");
         var studded = Variant(spin.Transform, "Tyre7", out var studdedTyre, TyreMesh(6, Color.FromHex("#E0B43A")), "#3A3A3A");
         AddStuds(studded.Transform);
@@ -76,18 +76,12 @@ public static class PartBuilder
         var red = CartLooks.Glossy("SeatRed", Color.FromHex("#E8423F"), 0.5f);
         CartLooks.AddMesh(obj.Transform, "Base", Meshes.BeveledBox(new Vector3(2f, 0.8f, 1.2f), 0.12f), red, new Vector3(0f, -0.3f, 0f));
         CartLooks.AddMesh(obj.Transform, "Back", Meshes.BeveledBox(new Vector3(0.45f, 1.5f, 1.2f), 0.12f), red, new Vector3(-0.85f, 0.45f, 0f));
-        CartLooks.AddMesh(obj.Transform, "Body", Meshes.Capsule(0.45f, 1.3f), CartLooks.Glossy("Shirt", Color.FromHex("#FFC83D"), 0.4f), new Vector3(0.05f, 0.55f, -0.1f));
-        CartLooks.AddMesh(obj.Transform, "Head", CartLooks.Sphere, CartLooks.Glossy("Skin", Color.FromHex("#FFD7B0"), 0.3f), new Vector3(0.1f, 1.6f, -0.1f), scale: new Vector3(0.55f));
-        var eye = CartLooks.Glossy("Eye", Color.FromHex("#1E1F26"), 0.9f);
-        CartLooks.AddMesh(obj.Transform, "EyeL", CartLooks.Sphere, eye, new Vector3(0.22f, 1.7f, -0.58f), scale: new Vector3(0.09f));
-        CartLooks.AddMesh(obj.Transform, "EyeR", CartLooks.Sphere, eye, new Vector3(0.45f, 1.7f, -0.5f), scale: new Vector3(0.09f));
-        CartLooks.AddMesh(obj.Transform, "Helmet", Meshes.Capsule(0.6f, 1.2f), CartLooks.Glossy("Helmet", Color.FromHex("#2F8CFF"), 0.7f), new Vector3(0.1f, 1.95f, -0.05f), scale: new Vector3(1f, 0.45f, 1f));
-        CartLooks.AddMesh(obj.Transform, "Pole", Meshes.Cylinder(0.05f, 1.4f, 8), CartLooks.Matte("Pole", Color.FromHex("#6B6F7A")), new Vector3(-0.95f, 1.85f, 0.2f));
-        CartLooks.AddMesh(obj.Transform, "Flag", Meshes.Extrude([new Vector2(0, 0), new Vector2(0.8f, -0.25f), new Vector2(0, -0.5f)], 0.05f), CartLooks.Matte("Flag", Color.FromHex("#FF4F6D")), new Vector3(-0.9f, 2.5f, 0.2f));
+        (seat.character, seat.flag) = DriverTemplate.Build(obj.Transform);
 
         seat.bloodPS = CartLooks.AddPuff(obj.Transform, "Hit", new Vector3(0.1f, 1.4f, -0.6f), Color.FromHex("#FFFFFF"), 18, 0.35f, 4f);
         seat.ringPS = CartLooks.AddPuff(obj.Transform, "Ring", Vector3.Zero, Color.FromHex("#FFF3C4"), 24, 0.5f, 5f);
         AddOutlines(seat, [Rect(new Vector2(0f, -0.3f), new Vector2(2f, 0.8f)), Rect(new Vector2(-0.85f, 0.45f), new Vector2(0.45f, 1.5f)), Circle(new Vector2(0.1f, 1.6f), 0.6f)], new Vector3(1.05f, 0.5f, 0f), scale);
+        seat.criticalPS = CriticalPS.Create(obj.Transform);
         return seat;
     }
 
@@ -138,6 +132,7 @@ public static class PartBuilder
         weapon.boosterWeaponPS = CartLooks.AddPuff(obj.Transform, "Boost", new Vector3(1f, 0f, -0.4f), Color.FromHex("#FFE66B"), 30, 0.3f, 3f);
         weapon.attackPS = CartLooks.AddPuff(obj.Transform, "Sparks", Vector3.Zero, Color.FromHex("#FFF7C2"), 14, 0.18f, 5f, 0.3f);
         AddOutlines(weapon, silhouettes, new Vector3(definition.Base + new Vector2(0.4f, 0.4f), 0f) , scale);
+        WeaponBuilder.Finish(weapon, definition);
         return weapon;
     }
 
@@ -157,7 +152,7 @@ public static class PartBuilder
 
     public static Cannon Cannon(DrawingTuning tuning, float scale, CannonProjectileType projectile)
     {
-        var cannon = new Cannon { projectileType = projectile };
+        Cannon cannon = projectile == CannonProjectileType.Spear ? new CannonSpear() : new CannonBall();
         var obj = Root("Cannon", cannon, tuning.CannonMass, LayerType.CartPiece, Tag.CartPiece, scale, tuning);
         Box(obj, Vector2.Zero, new Vector2(1.6f, 1.2f));
         Box(obj, new Vector2(1.25f, 0.25f), new Vector2(1.9f, 0.8f));

@@ -112,7 +112,9 @@ public sealed class DamageAndCartTests : GameFixture
         Runtime.RunFor(0.5f);
         if (!seated)
         {
+            // As a knock-out does it: the driver comes off the chain and is no longer connected.
             cart.seat!.ReleaseJointBalls();
+            cart.seat.SetIsConnected(false);
             Assert.True(cart.IsReleaseSeat);
         }
 

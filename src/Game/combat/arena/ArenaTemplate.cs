@@ -22,7 +22,7 @@ public static class ArenaTemplate
     public const float FenceLoweredY = ArenaLayout.BoundaryTopY;
 
     /// <summary>The fence's local height when raised: its top well above the carts.</summary>
-    public const float FenceRaisedY = ArenaLayout.GroundY + 7.5f;
+    public const float FenceRaisedY = ArenaLayout.GroundY + 6f;
 
     public const float KeyTriggerRadius = 0.7f;
 
@@ -100,10 +100,14 @@ public static class ArenaTemplate
         return wall;
     }
 
-    /// <summary>The gold key: a spinning golden key in a soft glow, with a trigger the player's pieces touch.</summary>
+    /// <summary>
+    /// The gold key: a spinning golden key in a soft glow, with a trigger the player's pieces touch.
+    /// It is made hidden, so it first shows with the landscape at the fight instead of floating over the drawing.
+    /// </summary>
     public static Template KeyTemplate() => new("Key", () =>
     {
         var obj = new GameObject("Key") { Layer = (int)LayerType.Arena };
+        obj.SetActive(false);
         var trigger = obj.AddComponent<CircleCollider2D>();
         trigger.Radius = KeyTriggerRadius;
         trigger.IsTrigger = true;
@@ -173,8 +177,8 @@ public static class ArenaTemplate
         var obj = Child(parent, "Water");
         obj.Transform.Position = new Vector3(0f, ArenaLayout.WaterY, 0f);
         var surface = obj.AddComponent<MeshRenderer>();
-        surface.Mesh = Meshes.Plane(ArenaLayout.WaterHalfWidth * 8f, ArenaLayout.WaterHalfWidth * 8f);
-        surface.Material = new Material("Water", Color.FromHex("#22C3D6")) { Glossiness = 0.6f };
+        surface.Mesh = WaterMeshes.Sea(ArenaLayout.WaterHalfWidth * 4f, 64);
+        surface.Material = new Material("Water") { Glossiness = 0.7f };
 
         // A pale rim of foam where the water meets the block.
         var foam = Child(obj.Transform, "Foam");

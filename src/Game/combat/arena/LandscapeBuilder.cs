@@ -28,7 +28,7 @@ public static class LandscapeBuilder
         renderer.Material = new Material("Landscape") { Glossiness = 0.1f };
 
         var floor = definition.Floor.Select(p => new Vector2(p.X, ArenaLayout.GroundY + p.Y)).ToList();
-        AddGround(root.Transform, floor);
+        AddGround(root.Transform, floor, Grip(definition.Surface));
         foreach (var strip in definition.Spikes)
         {
             AddSpikes(root.Transform, floor, strip);
@@ -43,7 +43,20 @@ public static class LandscapeBuilder
         return root;
     }
 
-    private static void AddGround(Transform parent, List<Vector2> floor)
+    /// <summary>The floor's surface: wheels grip clay and rock best, and slide a little on snow.</summary>
+    public static PhysicsMaterial2D Grip(LandscapeSurface surface) => new()
+    {
+        Name = surface.ToString(),
+        Friction = surface switch
+        {
+            LandscapeSurface.Snow => 0.45f,
+            LandscapeSurface.Sand or LandscapeSurface.Blossom => 0.7f,
+            LandscapeSurface.Grass => 0.8f,
+            _ => 0.85f,
+        },
+    };
+
+    private static void AddGround(Transform parent, List<Vector2> floor, PhysicsMaterial2D grip)
     {
         // The carts' floor: the outline of the block down to its bottom, split into convex pieces by the collider.
         var ground = Child(parent, "Ground");
@@ -54,7 +67,9 @@ public static class LandscapeBuilder
             new(floor[^1].X, ArenaLayout.BlockBottomY),
             new(floor[0].X, ArenaLayout.BlockBottomY),
         };
-        ground.AddComponent<PolygonCollider2D>().Points = [.. outline];
+        var solid = ground.AddComponent<PolygonCollider2D>();
+        solid.Points = [.. outline];
+        solid.SharedMaterial = grip;
 
         // The debris' floor: one slab per floor segment, turned to its slope.
         const float slab = 1f;

@@ -71,7 +71,7 @@ public static class LandscapeContent
     {
         root.Object(LandscapeFields);
         var name = root.Field("name", "the landscape's name as text").Text();
-        var surface = root.Field("surface", "what its top is made of: Sand, Grass, Snow, Clay or Rock").Enum<LandscapeSurface>();
+        var surface = root.Field("surface", $"what its top is made of: {string.Join(", ", Enum.GetNames<LandscapeSurface>())}").Enum<LandscapeSurface>();
         var profileNode = root.Field("profile", "the floor's outline from the left end to the right, [[x, height], ...]");
         var definition = new LandscapeDefinition(id, name, surface, ParseProfile(profileNode), [], [], []);
         CheckStartPlaces(profileNode, definition);

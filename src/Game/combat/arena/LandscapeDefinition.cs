@@ -10,6 +10,7 @@ public enum LandscapeSurface
     Snow,
     Clay,
     Rock,
+    Blossom,
 }
 
 /// <summary>The dressing that stands on a landscape; purely for the eye.</summary>

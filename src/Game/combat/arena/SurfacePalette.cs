@@ -19,6 +19,10 @@ public sealed record SurfacePalette(Color Top, Color TopStripe, Color Lip, Color
             Color.FromHex("#EE9A5E"), Color.FromHex("#E68B50"), Color.FromHex("#CF6E3C"),
             [Color.FromHex("#BF6038"), Color.FromHex("#AB532F"), Color.FromHex("#944628"), Color.FromHex("#7D3B22")],
             Color.FromHex("#D09070"), false),
+        LandscapeSurface.Blossom => new(
+            Color.FromHex("#F9B3CF"), Color.FromHex("#F2A0C2"), Color.FromHex("#DE7FAD"),
+            [Color.FromHex("#B97A55"), Color.FromHex("#A66A49"), Color.FromHex("#915B3F"), Color.FromHex("#7B4C35")],
+            Color.FromHex("#A3948C"), true),
         LandscapeSurface.Rock => new(
             Color.FromHex("#6B6478"), Color.FromHex("#605A6E"), Color.FromHex("#FF6A2B"),
             [Color.FromHex("#4B4558"), Color.FromHex("#413C4E"), Color.FromHex("#383344"), Color.FromHex("#2F2B3A")],

@@ -61,7 +61,16 @@ public sealed class Wall : Component
     }
 
     /// <summary>Freezes the wall where it is.</summary>
-    public void Stop() => KillSequence();
+    public void Stop()
+    {
+        KillSequence();
+
+        // The last step of the slide may still be waiting for the physics step: it stays where it is now.
+        if (body is { IsSimulating: true })
+        {
+            body.MovePosition(body.Position);
+        }
+    }
 
     protected override void Awake() => body = GetComponent<Rigidbody2D>();
 

@@ -39,9 +39,17 @@ public static class WallMeshes
             MeshKit.Append(b, Cube, new Vector3(0, y, 0), new Vector3(Thickness * 0.86f, plankHeight * 0.94f, Width - 0.3f), planks[row % planks.Length]);
         }
 
+        // The end posts face the camera: warning stripes, so the wall reads as a hazard from the front.
+        Color[] warning = [Color.FromHex("#FFC83D"), Color.FromHex("#34323F")];
+        const float band = 0.55f;
         foreach (float z in new[] { -Width * 0.5f, Width * 0.5f })
         {
-            MeshKit.Append(b, Cube, new Vector3(0, -Height * 0.5f, z - (MathF.Sign(z) * 0.16f)), new Vector3(Thickness, Height, 0.34f), iron);
+            int stripe = 0;
+            for (float y = 0f; y > -Height; y -= band, stripe++)
+            {
+                float h = MathF.Min(band, Height + y);
+                MeshKit.Append(b, Cube, new Vector3(0, y - (h * 0.5f), z - (MathF.Sign(z) * 0.18f)), new Vector3(Thickness + 0.04f, h * 1.001f, 0.38f), warning[stripe % 2]);
+            }
         }
 
         MeshKit.Append(b, Cube, new Vector3(0, -0.12f, 0), new Vector3(Thickness + 0.12f, 0.3f, Width + 0.1f), iron);

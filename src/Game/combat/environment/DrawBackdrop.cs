@@ -3,46 +3,75 @@ using Engine;
 
 namespace Korvane;
 
-/// <summary>The drawing backdrop: a warm sheet of sketch paper with a faint dot grid behind the cart.</summary>
+/// <summary>
+/// The drawing backdrop: a warm sheet of sketch paper behind the cart, a soft gradient darkening
+/// towards its rim, with a faint dot every <see cref="DotSpacing"/> world units as a drawing grid.
+/// Made as geometry, so the dots stay crisp however close the drawing view looks.
+/// </summary>
 public static class DrawBackdrop
 {
+    public const float DotSpacing = 1.5f;
+
+    public const float DotRadius = 0.07f;
+
+    private static readonly Color Ink = new(0.55f, 0.5f, 0.62f);
+
     public static GameObject Build(GameObject parent, EnvironmentProfileSO.BackdropLook look, string file)
     {
         var size = EnvironmentProfileSO.V2(look.size);
         var top = LooksJson.ColorOf(look.top, file, "drawBackground.top");
         var bottom = LooksJson.ColorOf(look.bottom, file, "drawBackground.bottom");
-        var paper = new Material("Sketch Paper", Color.White) { Lit = false, Texture = Paper(256, top, bottom, size), Glossiness = 0 };
-        var quad = LookObjects.MeshObject(parent, "Draw Background", Meshes.Quad(size.X, size.Y), paper, EnvironmentProfileSO.V3(look.center));
+        var paper = LookObjects.Unlit("Sketch Paper", Color.White);
+        var quad = LookObjects.MeshObject(parent, "Draw Background", Paper(size, top, bottom), paper, EnvironmentProfileSO.V3(look.center));
         return quad.GameObject;
     }
 
-    /// <summary>A paper gradient with a dot every world unit, fading towards the edges.</summary>
-    public static Sprite Paper(int pixels, Color top, Color bottom, Vector2 worldSize)
+    /// <summary>The paper of <paramref name="size"/> in the xy plane facing −z, dots a hair in front of it.</summary>
+    public static Mesh Paper(Vector2 size, Color top, Color bottom)
     {
-        var s = new Sprite("Sketch Paper", pixels, pixels);
-        float dotsX = MathF.Max(1, MathF.Round(worldSize.X / 1.5f));
-        float dotsY = MathF.Max(1, MathF.Round(worldSize.Y / 1.5f));
-        for (int y = 0; y < pixels; y++)
+        var b = new MeshBuilder();
+        const int cells = 16;
+        var n = -Vector3.UnitZ;
+        for (int j = 0; j <= cells; j++)
         {
-            for (int x = 0; x < pixels; x++)
+            for (int i = 0; i <= cells; i++)
             {
-                float u = (x + 0.5f) / pixels, v = (y + 0.5f) / pixels;
-                var c = Color.Lerp(top, bottom, v);
-
-                // Dots of the grid: distance to the nearest grid point, in cells.
-                float gx = (u * dotsX) - MathF.Round(u * dotsX);
-                float gy = (v * dotsY) - MathF.Round(v * dotsY);
-                float d = MathF.Sqrt((gx * gx) + (gy * gy)) * pixels / dotsX;
-                float dot = Math.Clamp(1.6f - d, 0f, 1f) * 0.22f;
-                c = Color.Lerp(c, new Color(0.55f, 0.5f, 0.62f), dot);
-
-                // A soft vignette keeps the eye in the middle.
-                float edge = MathF.Max(MathF.Abs(u - 0.5f), MathF.Abs(v - 0.5f)) * 2f;
-                c = Color.Lerp(c, bottom.Scaled(0.9f), Math.Clamp((edge - 0.75f) * 2f, 0f, 0.5f));
-                s.SetPixel(x, y, c);
+                float u = (float)i / cells, v = (float)j / cells;
+                b.AddVertex(new Vector3((u - 0.5f) * size.X, (0.5f - v) * size.Y, 0), n, new Vector2(u, v), Shade(u, v, top, bottom));
             }
         }
 
-        return s;
+        for (int j = 0; j < cells; j++)
+        {
+            for (int i = 0; i < cells; i++)
+            {
+                int a = (j * (cells + 1)) + i;
+                b.AddQuad(a + cells + 1, a + cells + 2, a + 1, a);
+            }
+        }
+
+        // The dots face the camera: discs turned from the xz plane into the xy plane.
+        var turn = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+        int countX = (int)(size.X / DotSpacing / 2f), countY = (int)(size.Y / DotSpacing / 2f);
+        for (int y = -countY; y <= countY; y++)
+        {
+            for (int x = -countX; x <= countX; x++)
+            {
+                var p = new Vector2(x * DotSpacing, y * DotSpacing);
+                float u = (p.X / size.X) + 0.5f, v = 0.5f - (p.Y / size.Y);
+                var c = Color.Lerp(Shade(u, v, top, bottom), Ink, 0.3f);
+                LookMeshes.AddDisc(b, turn * Matrix4x4.CreateTranslation(p.X, p.Y, -0.02f), DotRadius, 0, up: true, c, 8);
+            }
+        }
+
+        return b.Build("Sketch Paper");
+    }
+
+    // The paper's colour at (u, v), 0..1 from the top left: a gradient with a soft vignette.
+    private static Color Shade(float u, float v, Color top, Color bottom)
+    {
+        var c = Color.Lerp(top, bottom, v);
+        float edge = MathF.Max(MathF.Abs(u - 0.5f), MathF.Abs(v - 0.5f)) * 2f;
+        return Color.Lerp(c, bottom.Scaled(0.9f), Math.Clamp((edge - 0.4f) * 1.2f, 0f, 0.5f));
     }
 }

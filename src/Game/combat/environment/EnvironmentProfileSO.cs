@@ -5,7 +5,8 @@ namespace Korvane;
 /// <summary>
 /// The authored environment (content/looks/EnvironmentProfileSO.json): the water, the drawing
 /// backdrop, where the weather effects stand and the ranges their routines draw from. World units,
-/// seconds, Euler degrees; the arena floor is at y = 0 around x = 0, z = 0.
+/// seconds, Euler degrees; positions are relative to the middle of the arena's flat floor
+/// (the environment stands at <see cref="ArenaLayout.GroundY"/>), the carts' plane is z = 0.
 /// </summary>
 public sealed class EnvironmentProfileSO
 {
@@ -29,10 +30,8 @@ public sealed class EnvironmentProfileSO
 
     public static EnvironmentProfileSO Validate(EnvironmentProfileSO p, string f)
     {
-        LooksJson.Within(p.water.height, -50, 50, f, "water.height");
-        LooksJson.Numbers(p.water.center, 3, f, "water.center");
-        LooksJson.Size(p.water.size, 2, f, "water.size");
         LooksJson.Within(p.water.waveHeight, 0, 2, f, "water.waveHeight");
+        LooksJson.Within(p.water.splashLift, -2, 5, f, "water.splashLift");
         if (p.water.materials.Length == 0)
         {
             throw new ContentException(f, "water.materials", "needs at least one look of the water");
@@ -77,15 +76,9 @@ public sealed class EnvironmentProfileSO
 
     public static Vector2 V2(float[] v) => new(v[0], v[1]);
 
+    /// <summary>The water's look; where it lies and how far it reaches is the arena's (<see cref="ArenaLayout"/>).</summary>
     public sealed class WaterLook
     {
-        public float height = -1.8f;
-
-        public float[] center = [0, 0, 50];
-
-        /// <summary>Width (x) and depth (z) of the surface.</summary>
-        public float[] size = [260, 220];
-
         public float waveHeight = 0.08f;
 
         /// <summary>Splashes rise from this far above the surface.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Korvane;
@@ -21,7 +22,9 @@ public static class EnvironmentTemplate
     private static GameObject Build(EnvironmentProfileSO p, GameObject? boundary, Transform? mainCamera)
     {
         const string file = EnvironmentProfileSO.FileName;
+        // Everything is placed from the middle of the arena's flat floor.
         var root = new GameObject("Environment");
+        root.Transform.Position = new Vector3(0, ArenaLayout.GroundY, 0);
         var env = root.AddComponent<EnvironmentController>();
         env.drawBackground = DrawBackdrop.Build(root, p.drawBackground, file);
         env.waterEffect = WaterLooks.Build(root, p.water, file);
@@ -36,7 +39,7 @@ public static class EnvironmentTemplate
         env.windController = wind;
 
         var rain = LookObjects.Child(root, "Rain").AddComponent<RainController>();
-        rain.effect = WeatherLooks.Rain(rain.GameObject, p.rain, p.water.height);
+        rain.effect = WeatherLooks.Rain(rain.GameObject, p.rain, WaterLooks.SurfaceY);
         env.rainController = rain;
 
         var lightning = LookObjects.Child(root, "Lightning").AddComponent<LightningController>();

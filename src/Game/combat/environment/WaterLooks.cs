@@ -19,17 +19,21 @@ public static class WaterLooks
             Glossiness = look.glossiness,
         };
 
-    /// <summary>The water object: a <see cref="WaterEffect"/> with its surface and one splash per side.</summary>
+    /// <summary>Height of the water's surface above the arena's flat floor (negative: below it).</summary>
+    public const float SurfaceY = ArenaLayout.WaterY - ArenaLayout.GroundY;
+
+    /// <summary>
+    /// The water object, under the environment root (which stands on the arena floor): a
+    /// <see cref="WaterEffect"/> with the rolling sea around the arena and one splash per side.
+    /// </summary>
     public static WaterEffect Build(GameObject parent, EnvironmentProfileSO.WaterLook look, string file)
     {
-        var root = LookObjects.Child(parent, "Water", new Vector3(EnvironmentProfileSO.V3(look.center).X, look.height, EnvironmentProfileSO.V3(look.center).Z));
+        var root = LookObjects.Child(parent, "Water", new Vector3(0, SurfaceY, 0));
         var water = root.AddComponent<WaterEffect>();
         water.materials = [.. look.materials.Select((m, i) => Material(m, file, i))];
 
-        var size = EnvironmentProfileSO.V2(look.size);
-        int cellsX = Math.Clamp((int)(size.X / 5f), 8, 60);
-        int cellsZ = Math.Clamp((int)(size.Y / 5f), 8, 50);
-        var surface = LookObjects.MeshObject(root, "Surface", Meshes.Plane(size.X, size.Y, cellsX, cellsZ), water.materials[0]);
+        // Pale shallows by the block deepening to turquoise; the cells are finest near the arena.
+        var surface = LookObjects.MeshObject(root, "Surface", WaterMeshes.Sea(ArenaLayout.WaterHalfWidth * 4f, 64), water.materials[0]);
         water.meshRenderer = surface;
         var waves = surface.GameObject.AddComponent<WaterSurface>();
         waves.meshRenderer = surface;
@@ -37,20 +41,53 @@ public static class WaterLooks
 
         var foam = LooksJson.ColorOf(look.materials[0].foam, file, "water.materials[0].foam");
         Glints(surface.GameObject, foam);
+        Shore(surface.GameObject, foam);
 
-        var center = EnvironmentProfileSO.V3(look.center);
         water.waterSplashPS =
         [
-            Splash(root, "Splash Player", new Vector3(0, look.splashLift, -center.Z), foam, new Color(1f, 0.93f, 0.97f)),
-            Splash(root, "Splash Bot", new Vector3(0, look.splashLift, -center.Z), foam, new Color(0.93f, 0.97f, 1f)),
+            Splash(root, "Splash Player", new Vector3(-ArenaLayout.StartX, look.splashLift, 0), foam, new Color(1f, 0.93f, 0.97f)),
+            Splash(root, "Splash Bot", new Vector3(ArenaLayout.StartX, look.splashLift, 0), foam, new Color(0.93f, 0.97f, 1f)),
         ];
         return water;
+    }
+
+    /// <summary>Foam lapping round the foot of the block: small rings rising and fading along its edges.</summary>
+    private static void Shore(GameObject surface, Color foam)
+    {
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var ps = LookObjects.Particles(surface, side < 0 ? "Shore Front" : "Shore Back", new Vector3(0, 0.05f, side * ((ArenaLayout.Depth * 0.5f) + 0.35f)), playOnAwake: true);
+            Lapping(ps, foam, new Vector3((ArenaLayout.HalfWidth * 2f) + 0.6f, 0, 0.4f), 22);
+        }
+
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var ps = LookObjects.Particles(surface, side < 0 ? "Shore Left" : "Shore Right", new Vector3(side * (ArenaLayout.HalfWidth + 0.35f), 0.05f, 0), playOnAwake: true);
+            Lapping(ps, foam, new Vector3(0.4f, 0, ArenaLayout.Depth + 0.6f), 6);
+        }
+    }
+
+    private static void Lapping(ParticleSystem ps, Color foam, Vector3 box, float rate)
+    {
+        ps.Looping = true;
+        ps.Duration = 3;
+        ps.EmissionRate = rate;
+        ps.RenderMode = ParticleRenderMode.Horizontal;
+        ps.Texture = RingSprite;
+        ps.StartLifetime = new FloatRange(1.2f, 1.8f);
+        ps.StartSpeed = 0;
+        ps.StartSize = new FloatRange(0.5f, 0.9f);
+        ps.StartColor = foam.WithAlpha(0.7f);
+        ps.SizeOverLifetime = FloatCurve.Linear(0.5f, 1.6f);
+        ps.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0)), (0.2f, Color.White), (1f, Color.White.WithAlpha(0)));
+        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Box, BoxSize = box };
+        ps.MaxParticles = (int)(rate * 2f) + 8;
     }
 
     /// <summary>Sparkles twinkling on the water near the arena.</summary>
     private static void Glints(GameObject surface, Color foam)
     {
-        var ps = LookObjects.Particles(surface, "Glints", new Vector3(0, 0.12f, -30), playOnAwake: true);
+        var ps = LookObjects.Particles(surface, "Glints", new Vector3(0, 0.12f, -10), playOnAwake: true);
         ps.Looping = true;
         ps.Duration = 4;
         ps.EmissionRate = 26;
@@ -60,7 +97,7 @@ public static class WaterLooks
         ps.StartRotation = new FloatRange(0, 45);
         ps.StartColor = foam.WithAlpha(0.9f);
         ps.SizeOverLifetime = new FloatCurve(new Vector2(0, 0), new Vector2(0.3f, 1f), new Vector2(1, 0));
-        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Box, BoxSize = new Vector3(70, 0, 45) };
+        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Box, BoxSize = new Vector3(70, 0, 24) };
         ps.Texture = GlintSprite;
         ps.Blend = BlendMode.Additive;
         ps.MaxParticles = 80;

@@ -5,11 +5,12 @@ namespace Korvane;
 
 /// <summary>
 /// Rolls the water surface: the grid mesh's heights follow a few travelling waves, the crests
-/// a little lighter, so the water glitters and moves behind the fight.
+/// a little lighter than the mesh's own colours, so the water glitters and moves behind the fight.
 /// </summary>
 public sealed class WaterSurface : Component
 {
     private Vector3[] rest = [];
+    private Color[] baseColors = [];
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
     private Color[] colors = [];
@@ -45,7 +46,8 @@ public sealed class WaterSurface : Component
             vertices[i] = p with { Y = p.Y + (h * waveHeight) };
             normals[i] = Vector3.Normalize(new Vector3(-dx * waveHeight, 1f, -dz * waveHeight));
             float crest = 0.94f + (0.14f * Math.Clamp((h + 1f) * 0.5f, 0f, 1f));
-            colors[i] = new Color(crest, crest, crest);
+            var c = baseColors[i];
+            colors[i] = new Color(MathF.Min(1f, c.R * crest), MathF.Min(1f, c.G * crest), MathF.Min(1f, c.B * crest), c.A);
         }
 
         mesh.SetGeometry(vertices, normals, mesh.Uvs, mesh.Indices, colors);
@@ -72,6 +74,7 @@ public sealed class WaterSurface : Component
         }
 
         rest = [.. mesh.Vertices];
+        baseColors = mesh.Colors is { } own && own.Length == rest.Length ? [.. own] : [.. Enumerable.Repeat(Color.White, rest.Length)];
         vertices = new Vector3[rest.Length];
         normals = new Vector3[rest.Length];
         colors = new Color[rest.Length];

@@ -10,6 +10,9 @@ namespace Korvane;
 /// </summary>
 public sealed class BattleTimer : Component
 {
+    /// <summary>The arena's closing walls.</summary>
+    public WallController? wallController;
+
     /// <summary>Game seconds from Fight to the warning (NotifyWall).</summary>
     public float notificationDelayTime = 10f;
 
@@ -28,7 +31,11 @@ public sealed class BattleTimer : Component
     public bool IsRunning => timer is { IsRunning: true };
 
     /// <summary>Resets the walls and stops.</summary>
-    public void Init() => Stop();
+    public void Init()
+    {
+        wallController?.Init();
+        Stop();
+    }
 
     /// <summary>Starts the timer; a running one starts over.</summary>
     public void Play()
@@ -38,7 +45,11 @@ public sealed class BattleTimer : Component
     }
 
     /// <summary>Stops the walls and the timer.</summary>
-    public void Stop() => StopTimer();
+    public void Stop()
+    {
+        wallController?.Stop();
+        StopTimer();
+    }
 
     private IEnumerator Timer()
     {
@@ -48,6 +59,7 @@ public sealed class BattleTimer : Component
         float countdown = showWallDelayTime - notificationDelayTime;
         EventManager.Instance?.Notify(new EventData<float>(EventID.NotifyWall, countdown));
         yield return new WaitForSeconds(countdown);
+        wallController?.Active(timeToAppearWall, timeToMoveWall);
     }
 
     private void StopTimer()

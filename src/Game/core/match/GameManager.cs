@@ -16,8 +16,17 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>Real seconds from the result to the chest popup when enough gold keys are held.</summary>
     public const float ChestDelaySeconds = 2f;
 
+    /// <summary>Environment states: drawing, battle, end of game (scene reference).</summary>
+    public EnvironmentController? environmentController;
+
+    /// <summary>Camera modes and the battle view's target group (scene reference).</summary>
+    public CameraController? cameraController;
+
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
+
+    /// <summary>The arena's landscape and key (scene reference).</summary>
+    public LandscapeController? landscapeController;
 
     /// <summary>The player's cart (scene reference).</summary>
     public CartManager? cartManager;
@@ -40,7 +49,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
-        cartManager?.OnHome(dataManager?.Data.levelIndex ?? 0);
+        int levelIndex = dataManager?.Data.levelIndex ?? 0;
+        cartManager?.OnHome(levelIndex);
+        landscapeController?.CreateLandscape(levelIndex);
         BaseHome();
     }
 
@@ -49,6 +60,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         EndGame = false;
         Ball.BreakTime = 0f;
+        var playerTarget = CartTargets.Of(CartType.Player);
+        cameraController?.SetDraw();
+        cameraController?.SetFollowCam(PosType.Win, playerTarget);
+        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        environmentController?.SetDraw();
         battleTimer?.Init();
         audioManager?.PlayMusic(MusicType.Home);
     }
@@ -57,6 +73,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void Play()
     {
         audioManager?.StopMusic();
+        environmentController?.SetBattle();
+        cameraController?.SetBattle();
+        landscapeController?.SetActive(true);
         cartManager?.OnPlay();
         battleTimer?.Play();
     }
@@ -66,6 +85,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         PoolManager.Instance?.DisableAll();
         cartManager?.Reload();
+        landscapeController?.SetActive(false);
         BaseHome();
     }
 
@@ -99,7 +119,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         cartManager?.OnEndGame(isWin);
+        cameraController?.SetWin();
         battleTimer?.Stop();
+        environmentController?.OnEndGame(isWin);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -116,6 +138,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
+        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
         if (cartType == CartType.Player)
         {
             cartManager?.FallIntoWater();

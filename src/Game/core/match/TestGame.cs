@@ -10,6 +10,8 @@ public sealed class TestGame : Component
 {
     public GameManager? gameManager;
 
+    public LandscapeController? landscapeController;
+
     /// <summary>The player cart template to show.</summary>
     public int cartIndex;
 
@@ -19,5 +21,9 @@ public sealed class TestGame : Component
     /// <summary>The landscape to create, inactive.</summary>
     public int landscapeIndex;
 
-    public void LoadTest() => gameManager?.BaseHome();
+    public void LoadTest()
+    {
+        landscapeController?.CreateLandscape(landscapeIndex, false);
+        gameManager?.BaseHome();
+    }
 }

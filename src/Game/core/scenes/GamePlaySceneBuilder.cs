@@ -10,9 +10,6 @@ public static class GamePlaySceneBuilder
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-
         // The facade is made with its controller, which loads "data.dat" as it wakes.
         var data = new GameObject("DataManager");
         data.AddComponent<DataController>();
@@ -24,5 +21,7 @@ public static class GamePlaySceneBuilder
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
         DrawingSceneSection.Build(gameManager);
+        ArenaSceneBuilder.Build(gameManager, battleTimer);
+        LooksSceneBuilder.Build(scene, gameManager);
     }
 }

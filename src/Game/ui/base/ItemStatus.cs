@@ -1,0 +1,58 @@
+using Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// A currency counter on the top bar (coins or skipits) with its "+" button, which opens the Shop on
+/// that currency.
+/// </summary>
+public sealed class ItemStatus : Component, IEventListenersWithData
+{
+    public ItemType itemType;
+
+    public Text? amountText;
+
+    public Button? addButton;
+
+    private DataManager? dataManager;
+
+    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+
+    /// <summary>The amount as the counter shows it: plain below 1000, then 1.5K, 2M …</summary>
+    public static string Format(int amount) => Utilities.FormatCurrency((long)amount);
+
+    public void SetAmount(int amount)
+    {
+        if (amountText is not null)
+        {
+            amountText.Value = Format(amount);
+        }
+    }
+
+    public void OnClickAddButton()
+    {
+        AnalyticsManager.Instance?.LogEvent(EventName.Button_Click, ParamName.Button_Name, itemType == ItemType.Coin ? BaseCanvas.MoreCoinsPlacement : BaseCanvas.MoreSkipitsPlacement);
+        EventManager.Instance?.Notify(new EventData<ItemType>(EventID.ShowShopFocus, itemType));
+    }
+
+    public void EventUpdate<T>(EventData<T> eventData)
+    {
+        if (eventData.eventID == EventID.UpdateItem && eventData.data is ItemType type && type == itemType && DataManager is { } data)
+        {
+            SetAmount(data.Data.itemsData.AmountItem(itemType));
+        }
+    }
+
+    protected override void Awake() => addButton?.OnClick.AddListener(OnClickAddButton);
+
+    protected override void OnEnable()
+    {
+        EventManager.Instance?.Subscribe(EventID.UpdateItem, this);
+        if (DataManager is { } data)
+        {
+            SetAmount(data.Data.itemsData.AmountItem(itemType));
+        }
+    }
+
+    protected override void OnDisable() => EventManager.Instance?.Unsubscribe(EventID.UpdateItem, this);
+}

@@ -1,0 +1,131 @@
+using Engine;
+using Korvane.Audio;
+
+namespace Korvane;
+
+/// <summary>
+/// The bottom navigation bar: six tabs in <see cref="NavType"/> order. Built with the scene it locks
+/// the pages the player's level has not opened yet; selecting a tab highlights it, plays the
+/// transition sound and shows its page, which slides in like a carousel.
+/// </summary>
+public sealed class NavbarView : Component
+{
+    /// <summary>The tab index of the home page.</summary>
+    public const int HomeIndex = (int)NavType.Home;
+
+    public List<NavItemView> navItems = [];
+
+    /// <summary>Animate tab changes (false switches them at once).</summary>
+    public bool useEffect = true;
+
+    private UIManager? uiManager;
+    private AudioManager? audioManager;
+    private DataManager? dataManager;
+
+    /// <summary>The selected tab.</summary>
+    public static int currentIndex = HomeIndex;
+
+    /// <summary>The tab being switched to.</summary>
+    public static int comingIndex = HomeIndex;
+
+    private UIManager? UIManager => uiManager is { IsDestroyed: false } ? uiManager : uiManager = Korvane.UIManager.Instance;
+
+    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+
+    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+
+    /// <summary>An open tab was touched: nothing for the current tab; otherwise highlight it, play the sound and show its page.</summary>
+    public void ItemViewSelectCallback(int index)
+    {
+        if (index == currentIndex)
+        {
+            return;
+        }
+
+        comingIndex = index;
+        if (useEffect)
+        {
+            SelectItem(index);
+        }
+        else
+        {
+            SelectItemImmediately(index);
+        }
+
+        ShowPanel(index);
+        currentIndex = index;
+    }
+
+    public void SelectItem(int index)
+    {
+        for (int i = 0; i < navItems.Count; i++)
+        {
+            navItems[i].SetActive(i == index);
+        }
+
+        AudioManager?.PlaySound(SoundType.Transition);
+    }
+
+    public void SelectItemImmediately(int index)
+    {
+        for (int i = 0; i < navItems.Count; i++)
+        {
+            navItems[i].SetActiveImmediately(i == index);
+        }
+
+        AudioManager?.PlaySound(SoundType.Transition);
+    }
+
+    /// <summary>Shows the page of tab <paramref name="index"/>; the coin bubble may show on the home page only.</summary>
+    public void ShowPanel(int index)
+    {
+        var manager = UIManager;
+        if (manager is null)
+        {
+            return;
+        }
+
+        switch ((NavType)index)
+        {
+            case NavType.Shop:
+                manager.ShowPanel<ShopCanvas>(true, false);
+                break;
+            case NavType.Skins:
+                manager.ShowPanel<SkinsCanvas>(true, false);
+                break;
+            case NavType.Quests:
+                manager.ShowPanel<QuestsCanvas>(true, false);
+                break;
+            case NavType.Home:
+                manager.ShowPanel<HomeCanvas>(true, false);
+                break;
+            case NavType.Upgrade:
+                manager.ShowPanel<UpgradeCanvas>(true, false);
+                break;
+            case NavType.League:
+                manager.ShowPanel<LeagueCanvas>(true, false);
+                break;
+        }
+
+        manager.CheckBubble(index == HomeIndex);
+    }
+
+    protected override void OnEnable()
+    {
+        currentIndex = HomeIndex;
+        comingIndex = HomeIndex;
+        var data = DataManager;
+        if (data is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < navItems.Count && i < DataManager.LevelUnlockFeatures.Count; i++)
+        {
+            if (data.IsLockFeature(i))
+            {
+                navItems[i].SetLock(DataManager.LevelUnlockFeatures[i]);
+            }
+        }
+    }
+}

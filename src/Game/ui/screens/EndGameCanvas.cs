@@ -1,0 +1,101 @@
+using System.Collections;
+using Engine;
+using Korvane.Audio;
+using Sdk.Haptics;
+
+namespace Korvane;
+
+/// <summary>
+/// The end-of-game screen: the win board (rewards and progress to the next tenth level) or the loss
+/// board, a haptic and the result's sound, and Next, which reloads the gameplay scene after an
+/// interstitial (the next level after a win, the same one after a loss).
+/// </summary>
+public sealed class EndGameCanvas : Panel
+{
+    /// <summary>Real seconds from the board to the result's sound.</summary>
+    public const float SoundDelaySeconds = 1.5f;
+
+    public GameObject? winRewardView;
+
+    public GameObject? loseView;
+
+    public Button? nextButton;
+
+    /// <summary>The label of the Next button ("NEXT" after a win, "TRY AGAIN" after a loss).</summary>
+    public Text? nextLabel;
+
+    private AudioManager? audioManager;
+
+    private bool nextPressed;
+
+    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+
+    /// <summary>The placement of Next: "PanelWin_Next" or "PanelLose_Next".</summary>
+    public static string NextPlacement(bool isWin) => "Panel" + (isWin ? "Win" : "Lose") + "_Next";
+
+    public override void Show()
+    {
+        GameObject.SetActive(true);
+        Setup(GameManager.IsWin);
+    }
+
+    public void Setup(bool isWin)
+    {
+        nextPressed = false;
+        winRewardView?.SetActive(isWin);
+        loseView?.SetActive(!isWin);
+        if (nextLabel is not null)
+        {
+            nextLabel.Value = isWin ? "NEXT" : "TRY AGAIN";
+        }
+
+        if (isWin && DataManager.Instance is { } data)
+        {
+            winRewardView?.GetComponent<WinRewardView>()?.Setup(data.Data.levelIndex);
+        }
+
+        Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration)?.PlayHaptic(isWin ? HapticType.Success : HapticType.Failure);
+        StartRoutine(SoundLater(isWin));
+    }
+
+    public void OnClick_NextButton()
+    {
+        if (nextPressed)
+        {
+            return;
+        }
+
+        nextPressed = true;
+        string placement = NextPlacement(GameManager.IsWin);
+        void Reload()
+        {
+            if (TransitionScene.Instance is { IsDestroyed: false } transition)
+            {
+                transition.LoadSceneAsync((int)SceneType.GamePlay);
+            }
+            else
+            {
+                GameObject.Runtime.Scenes.LoadScene((int)SceneType.GamePlay);
+            }
+        }
+
+        if (AdsManager.Instance is { IsDestroyed: false } ads)
+        {
+            ads.ShowInterstitial(Reload, placement);
+        }
+        else
+        {
+            Reload();
+        }
+
+        AnalyticsManager.Instance?.LogEvent(EventName.Button_Click, ParamName.Button_Name, placement);
+    }
+
+    protected override void Awake() => nextButton?.OnClick.AddListener(OnClick_NextButton);
+
+    private IEnumerator SoundLater(bool isWin)
+    {
+        yield return new WaitForSecondsRealtime(SoundDelaySeconds);
+        AudioManager?.PlaySound(isWin ? SoundType.Win : SoundType.Lose);
+    }
+}

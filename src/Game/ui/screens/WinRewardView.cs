@@ -1,0 +1,41 @@
+using System.Globalization;
+using Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The win board: the reward boxes, and either the progress towards the next tenth level or, when a
+/// new block of ten is reached, the level box with that level.
+/// </summary>
+public sealed class WinRewardView : Component
+{
+    public RewardBoxView?[] rewardBoxViews = [];
+
+    public GameObject? levelBox;
+
+    public Text? levelText;
+
+    public GameObject? rankText;
+
+    public ProgressLevelView? progressLevelView;
+
+    /// <param name="level">The level index already advanced by the win.</param>
+    public void Setup(int level)
+    {
+        bool milestone = level % 10 == 0;
+        rankText?.SetActive(milestone);
+        levelBox?.SetActive(milestone);
+        progressLevelView?.GameObject.SetActive(!milestone);
+        if (milestone)
+        {
+            if (levelText is not null)
+            {
+                levelText.Value = level.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            progressLevelView?.Setup(level);
+        }
+    }
+}
