@@ -23,6 +23,9 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     public BallConstruction? ballConstruction;
     public Draw? draw;
 
+    /// <summary>The player's emoji bubble, shown at the result.</summary>
+    public Emoji? emoji;
+
     /// <summary>The camera rig; looked up in the scene when not set.</summary>
     public CameraController? cameraController;
 
@@ -83,16 +86,27 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
         }
     }
 
-    /// <summary>The result is recorded: the wheels stop and driving ends.</summary>
+    /// <summary>The result is recorded: the wheels stop, driving ends, and the driver pulls a face unless it went under.</summary>
     public void OnEndGame(bool isWin)
     {
-        if (cartController is null)
+        if (cartController is not null)
         {
-            return;
+            cartController.StopMove();
+            cartController.Enabled = false;
         }
 
-        cartController.StopMove();
-        cartController.Enabled = false;
+        // After a fall the driver is under water: no face to pull.
+        if (!isFall && emoji is not null)
+        {
+            if (isWin)
+            {
+                emoji.ShowRandomWinEmoji();
+            }
+            else
+            {
+                emoji.ShowRandomLoseEmoji();
+            }
+        }
     }
 
     /// <summary>
@@ -113,6 +127,7 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
         if (!cart.IsReleaseSeat)
         {
             cart.GameObject.SetActive(false);
+            emoji?.Hide();
         }
 
         if (cartTemp is not null)
@@ -126,7 +141,14 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     }
 
     /// <summary>The driver reached the hiding zone: the cart is put away.</summary>
-    public void Hide() => CurrentCart?.GameObject.SetActive(false);
+    public void Hide()
+    {
+        if (CurrentCart is { } cart)
+        {
+            cart.GameObject.SetActive(false);
+            emoji?.Hide();
+        }
+    }
 
     public void EventUpdate(EventID eventID)
     {
@@ -164,6 +186,7 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
         cart.SetBodyType(RigidbodyType2D.Static);
         cart.LoadSkin(SkinData);
+        emoji?.SetTarget(cart.Target, mirror: true);
         if (cartController is not null)
         {
             cartController.Enabled = false;

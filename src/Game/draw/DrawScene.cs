@@ -64,7 +64,7 @@ public static class DrawScene
             demo.mainCamera = camera;
         }
 
-        return new DrawSceneObjects(camera, section.Draw, section.BallConstruction, section.CartFactory, section.CartController, section.CartManager, section.InkSlider, game, section.Pools);
+        return new DrawSceneObjects(camera, section, game);
     }
 
     /// <summary>The persistent root with the bus and the audio and haptics services, unless the game made it already.</summary>
@@ -93,13 +93,19 @@ public static class DrawScene
 }
 
 /// <summary>The objects of the drawing playground, for the host and the tests.</summary>
-public sealed record DrawSceneObjects(
-    Camera Camera,
-    Draw Draw,
-    BallConstruction BallConstruction,
-    CartFactory CartFactory,
-    CartController CartController,
-    CartManager CartManager,
-    InkSlider InkSlider,
-    DrawTestGame Game,
-    PoolManager Pools);
+public sealed record DrawSceneObjects(Camera Camera, DrawingSection Section, DrawTestGame Game)
+{
+    public Draw Draw => Section.Draw;
+
+    public BallConstruction BallConstruction => Section.BallConstruction;
+
+    public CartFactory CartFactory => Section.CartFactory;
+
+    public CartController CartController => Section.CartController;
+
+    public CartManager CartManager => Section.CartManager;
+
+    public InkSlider InkSlider => Section.InkSlider;
+
+    public PoolManager Pools => Section.Pools;
+}

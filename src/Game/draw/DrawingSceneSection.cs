@@ -91,6 +91,7 @@ public static class DrawingSceneSection
         manager.draw = draw;
         manager.cartTemp = new GameObject("CartTemp").Transform;
         manager.groundPS = GroundEffect();
+        manager.emoji = EmojiTemplate.Create(cartsObj.Transform, "PlayerEmoji");
 
         var (slider, hint) = BuildUi(draw);
         return new DrawingSection(draw, construction, cartFactory, controller, manager, slider, hint, pools);
