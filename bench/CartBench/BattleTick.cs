@@ -142,16 +142,20 @@ internal static class BattleTick
         return dense;
     }
 
-    // Rows 0.3 apart over the whole cart, back and forth from the wheels up: a player spending every drop.
+    // Rows 0.3 apart over the whole cart, back and forth from the wheels up and again between the
+    // rows, longer than any budget pays for: a player spending every drop.
     private static List<Vector2> Scribble()
     {
         var corners = new List<Vector2>();
         bool right = true;
-        for (float y = -1.5f; y <= 2.5f; y += 0.3f)
+        for (int pass = 0; pass < 3; pass++)
         {
-            corners.Add(new Vector2(right ? -3f : 3.5f, y));
-            corners.Add(new Vector2(right ? 3.5f : -3f, y));
-            right = !right;
+            for (float y = -1.5f + (pass * 0.1f); y <= 2.5f; y += 0.3f)
+            {
+                corners.Add(new Vector2(right ? -3f : 3.5f, y));
+                corners.Add(new Vector2(right ? 3.5f : -3f, y));
+                right = !right;
+            }
         }
 
         return Dense(corners);

@@ -218,6 +218,10 @@ public sealed class Draw : Component, IEventListenersWithData
         if (startDraw && !drawDone)
         {
             UpdateLine(mousePos.With(z: 0f));
+            if (!drawDone)
+            {
+                lineHandler.line?.Follow(mousePos.With(z: lineHandler.zPos));
+            }
         }
 
         if (pointer is { ActiveSelf: true })
