@@ -23,6 +23,12 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     public BallConstruction? ballConstruction;
     public Draw? draw;
 
+    /// <summary>Whose avatar and name the fight screens show.</summary>
+    public GameProfileSO gameProfileSO = GameProfileSO.Shared;
+
+    /// <summary>The driver characters' catalogue, for the avatar's icon (none: the screens' own stand-in).</summary>
+    public SkinProfileSO? characterProfileSO;
+
     /// <summary>The player's emoji bubble, shown at the result.</summary>
     public Emoji? emoji;
 
@@ -160,7 +166,11 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
     public void EventUpdate<T>(EventData<T> eventData)
     {
-        // ChangeSkin for the player's driver updates the fight screens' avatar, which the screens own.
+        if (eventData.eventID == EventID.ChangeSkin && eventData.data is SkinEventData { cartType: CartType.Player } skin
+            && SkinUtils.ToSkinType(skin.skinID) == SkinType.Character)
+        {
+            gameProfileSO.playerInfo.SetAvatar(characterProfileSO?.GetIcon(skin.skinID));
+        }
     }
 
     protected override void Start()
@@ -197,6 +207,9 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
         {
             draw.Enabled = true;
         }
+
+        string name = DataManager.Instance?.Data.PlayerName ?? string.Empty;
+        gameProfileSO.playerInfo = new CharacterInfo(name, characterProfileSO?.GetIcon(SkinData.GetEquippedSkin(SkinType.Character)));
 
         if (levelIndex != 0)
         {

@@ -162,6 +162,18 @@ public sealed class DamageAndCartTests : GameFixture
         }
     }
 
+    [Fact]
+    public void TheDrawingStateNamesThePlayerForTheFightScreens()
+    {
+        using var level = new DrawLevel(Runtime, 1, withData: true);
+        var manager = level.Scene.CartManager;
+        level.Data!.Data.PlayerName = "Ana";
+        manager.gameProfileSO = new GameProfileSO();
+        manager.Reload();
+        Assert.Equal("Ana", manager.gameProfileSO.playerInfo.name);
+        Assert.Null(manager.gameProfileSO.playerInfo.avatar);
+    }
+
     private static List<BallBreaking> Debris(DrawLevel level) =>
         [.. level.Scene.Pools.Transform.Children.Select(c => c.GameObject.GetComponent<BallBreaking>()).OfType<BallBreaking>().Where(b => b.GameObject.ActiveSelf)];
 }
