@@ -21,6 +21,8 @@ public static class GameStartup
         var remoteVariables = RemoteVariableInfoSO.Load();
         Korvane.ArenaSceneBuilder.LoadContent();
         _ = Korvane.DrawingSceneSection.Installed;
+        Korvane.CharacterLooks.Preload();
+        Korvane.BotContent.Preload();
 
         GlobalTemplate.Register();
         ServicesTemplate.Register(remoteVariables);
