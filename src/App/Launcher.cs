@@ -76,7 +76,7 @@ internal static class Launcher
             }
             else if (options.DrawLevel is { } level)
             {
-                Korvane.DrawScene.Register(runtime, level);
+                Korvane.DrawScene.Register(runtime, level, options.Autoplay);
                 runtime.Scenes.LoadScene(Korvane.DrawScene.SceneName);
             }
             else

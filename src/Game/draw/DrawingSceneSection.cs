@@ -30,8 +30,7 @@ public static class DrawingSceneSection
     /// <summary>
     /// The gameplay scene's drawing, called once by the scene builder after the match driver exists:
     /// everything of <see cref="Build(DrawingContent, Scene)"/>, the cart manager handed to the match
-    /// driver, the development Fight key and, until the arena and the camera rig are in the scene,
-    /// stand-ins for them that step aside once the real ones are there.
+    /// driver, and the development Fight key (until the screens' Fight button is there).
     /// </summary>
     public static DrawingSection Build(GameManager gameManager)
     {
@@ -39,15 +38,7 @@ public static class DrawingSceneSection
         var section = Build(Installed, gameManager.GameObject.Scene);
         gameManager.cartManager = section.CartManager;
 
-        // Temporary, until the arena lands in the gameplay scene: a floor and water for the fight.
-        BuildStandInArena();
-
-        var dev = new GameObject("DrawingDevTools");
-        dev.AddComponent<DevFightKey>().draw = section.Draw;
-        var stand = dev.AddComponent<DrawingCameraStandIn>();
-        stand.cartManager = section.CartManager;
-        stand.drawCameraPosition = DrawCameraPosition;
-        stand.arenaHalfWidth = ArenaHalfWidth;
+        new GameObject("DrawingDevTools").AddComponent<DevFightKey>().draw = section.Draw;
         return section;
     }
 
@@ -100,15 +91,15 @@ public static class DrawingSceneSection
         manager.draw = draw;
         manager.cartTemp = new GameObject("CartTemp").Transform;
         manager.groundPS = GroundEffect();
+        manager.emoji = EmojiTemplate.Create(cartsObj.Transform, "PlayerEmoji");
 
         var (slider, hint) = BuildUi(draw);
         return new DrawingSection(draw, construction, cartFactory, controller, manager, slider, hint, pools);
     }
 
     /// <summary>
-    /// A sandy floor over the water in the 2D world and the debris world, for the playground and,
-    /// until the arena is in the gameplay scene, for the fight there; it removes itself when a real
-    /// arena exists.
+    /// A sandy floor over the water in the 2D world and the debris world, for the playground (the
+    /// gameplay scene has the arena); it removes itself when a real arena exists.
     /// </summary>
     public static GameObject BuildStandInArena()
     {
