@@ -10,7 +10,7 @@ namespace Korvane;
 /// other ways of losing: landing on the arena floor, and falling into the water (<see cref="EventID.Plop"/>
 /// first, then <see cref="EventID.Die"/>), and the put-away zone under the water (<see cref="EventID.Hide"/>).
 /// </summary>
-public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnter2D
+public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnter2D, ITriggerExit2D
 {
     /// <summary>Damage strictly between these shows the critical-hit effect.</summary>
     public const float CriticalMin = 0.05f;
@@ -35,6 +35,10 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
     /// <summary>The weapon the seat carries, or none.</summary>
     public Weapon? weapon;
     private EventManager? eventManager;
+
+    // How many of the seat's colliders are inside each zone: a seat is in the water once, however
+    // many of its colliders went in with it, and falls in again only after it has come out.
+    private readonly Dictionary<Collider2D, int> zones = [];
 
     public Seat() => type = CartPieceType.Seat;
 
@@ -220,6 +224,12 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
     /// </summary>
     public void OnTriggerEnter2D(Collider2D other)
     {
+        bool zone = other.CompareTag(Korvane.Tag.Boundary) || other.CompareTag(Korvane.Tag.Hide);
+        if (!zone || Enter(other) > 1)
+        {
+            return;
+        }
+
         if (other.CompareTag(Korvane.Tag.Boundary))
         {
             EventManager?.Notify(new EventData<CartType>(EventID.Plop, cartType));
@@ -233,9 +243,31 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
                 EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
             }
         }
-        else if (other.CompareTag(Korvane.Tag.Hide))
+        else
         {
             EventManager?.Notify(new EventData<CartType>(EventID.Hide, cartType));
         }
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        if (zones.TryGetValue(other, out int inside))
+        {
+            if (inside <= 1)
+            {
+                zones.Remove(other);
+            }
+            else
+            {
+                zones[other] = inside - 1;
+            }
+        }
+    }
+
+    private int Enter(Collider2D zone)
+    {
+        int inside = zones.GetValueOrDefault(zone) + 1;
+        zones[zone] = inside;
+        return inside;
     }
 }

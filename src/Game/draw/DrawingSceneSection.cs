@@ -59,7 +59,7 @@ public static class DrawingSceneSection
     {
         ArgumentNullException.ThrowIfNull(content);
         var tuning = content.Tuning;
-        CartLayers.Configure(Physics2D.World);
+        CollisionRules.Apply(Physics2D.World);
         new GameObject("Sun").AddComponent<Light>().SetDirection(new Vector3(0.35f, -1f, 0.6f));
 
         var pools = BuildPools(tuning, scene);
