@@ -1,6 +1,6 @@
 // Screens' cost: building the gameplay scene's UI (every panel, the bar, the home page), making the
-// settings popup from its template, and the engine tick (layout, raycasts, tweens) at home, during a
-// page slide and with the popup open. The pointer hovers over the bar so the raycast has work to do.
+// settings popup from its template, and the mean engine tick (layout, raycasts, tweens) at home,
+// during page slides and with the popup open. The pointer hovers over the bar so the raycast has work to do.
 // Usage: dotnet run -c Release --project bench/UiBench [repeats]
 using System.Diagnostics;
 using System.Numerics;
@@ -11,8 +11,9 @@ int repeats = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureI
 
 Console.WriteLine($"{repeats} repeats, median; {Environment.ProcessorCount} cores");
 Console.WriteLine($"build the screens, first time (icons and sprites drawn): {Build():0.00} ms");
-Console.WriteLine($"build the screens: {Median(repeats, Build):0.00} ms");
-Console.WriteLine($"make the settings popup: {Median(repeats, Popup):0.00} ms");
+Console.WriteLine($"build the screens: {Median(Enumerable.Range(0, repeats).Select(_ => Build())):0.00} ms");
+Console.WriteLine($"make the settings popup: {Median(Enumerable.Range(0, repeats).Select(_ => Popup())):0.00} ms");
+Console.WriteLine("a tick with the frame's UI layout and draw list:");
 Console.WriteLine($"tick at home: {TickCost(_ => { }):0.000} ms");
 Console.WriteLine($"tick while a page slides: {TickCost(ui => ui.ShowPanel<ShopCanvas>(true, false), slideEvery: 20):0.000} ms");
 Console.WriteLine($"tick with the settings popup open: {TickCost(ui => ui.ShowPopup<SettingCanvas>(false)):0.000} ms");
@@ -37,14 +38,17 @@ static double Popup()
     return sw.Elapsed.TotalMilliseconds;
 }
 
-static double TickCost(Action<UIManager> setUp, int slideEvery = 0)
+// The mean tick over 360 ticks after a warm-up, as the median of the repeats.
+double TickCost(Action<UIManager> setUp, int slideEvery = 0) => Median(Enumerable.Range(0, repeats).Select(_ =>
 {
     using var runtime = new Runtime(seed: 1);
     var ui = GameUiBuilder.Build(runtime.Scenes.ActiveScene);
     runtime.Tick();
     setUp(ui);
     runtime.Input.FeedPointer(new Vector2(270, 920), false);
-    var times = new List<double>();
+    runtime.RunFor(0.5f);
+    var ui2d = UiSystem.For(runtime);
+    var clock = Stopwatch.StartNew();
     for (int i = 0; i < 360; i++)
     {
         if (slideEvery > 0 && i % slideEvery == 0)
@@ -60,18 +64,17 @@ static double TickCost(Action<UIManager> setUp, int slideEvery = 0)
             }
         }
 
-        var sw = Stopwatch.StartNew();
         runtime.Tick();
-        times.Add(sw.Elapsed.TotalMilliseconds);
+
+        // What a window adds each frame: the layout and the draw list of the screens.
+        ui2d.BuildDrawList();
     }
 
-    times.Sort();
-    return times[times.Count / 2];
-}
+    return clock.Elapsed.TotalMilliseconds / 360;
+}));
 
-static double Median(int n, Func<double> run)
+static double Median(IEnumerable<double> samples)
 {
-    run();
-    var times = Enumerable.Range(0, n).Select(_ => run()).OrderBy(t => t).ToList();
-    return times[n / 2];
+    var sorted = samples.Order().ToArray();
+    return sorted[sorted.Length / 2];
 }
