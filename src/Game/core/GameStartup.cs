@@ -22,6 +22,7 @@ public static class GameStartup
         Korvane.ArenaSceneBuilder.LoadContent();
         _ = Korvane.DrawingSceneSection.Installed;
         Korvane.BotContent.Preload();
+        Korvane.LooksSceneBuilder.LoadContent();
 
         GlobalTemplate.Register();
         ServicesTemplate.Register(remoteVariables);
