@@ -48,6 +48,12 @@ public sealed class GamePlayDrawingTests : LaunchFixture
         var construction = Runtime.FindObjectOfType<BallConstruction>()!;
         Assert.True(Runtime.RunUntil(() => !construction.isCreatingBall, 5f));
         Assert.True(draw.activeFight);
+
+        // The home page's gauge shows the ink left.
+        var gauge = draw.inkSlider!;
+        Assert.Same(Runtime.FindObjectOfType<HomeCanvas>()!.InkSlider, gauge);
+        Assert.Equal(draw.CurrentInk, gauge.slider!.Value, 4);
+        Assert.Equal(draw.InkToDraw, gauge.slider.MaxValue, 4);
         Assert.All(cart.defaultParts, p => Assert.True(p.IsConnected, p.Name));
 
         Runtime.Input.FeedKey(Engine.Key.F5);
