@@ -29,16 +29,14 @@ public static class DrawingSceneSection
 
     /// <summary>
     /// The gameplay scene's drawing, called once by the scene builder after the match driver exists:
-    /// everything of <see cref="Build(DrawingContent, Scene)"/>, the cart manager handed to the match
-    /// driver, and the development Fight key (until the screens' Fight button is there).
+    /// everything of <see cref="Build(DrawingContent, Scene)"/>, with the cart manager handed to the
+    /// match driver. (The home page's Fight button starts the fight there.)
     /// </summary>
     public static DrawingSection Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
         var section = Build(Installed, gameManager.GameObject.Scene);
         gameManager.cartManager = section.CartManager;
-
-        new GameObject("DrawingDevTools").AddComponent<DevFightKey>().draw = section.Draw;
         return section;
     }
 
