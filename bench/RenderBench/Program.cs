@@ -4,15 +4,39 @@ using Engine;
 using Engine.Desktop;
 using Raylib_cs;
 
-// Render benchmark: 600 lit balls over the arena in a 540 × 960 window with MSAA 4x, drawn by the
-// desktop host's renderer. Median frame time over 300 frames after a warm-up, per drawing method.
-// Methods take turns over three rounds and the best round counts, so other work on the machine
-// (llvmpipe rasterises on every core) disturbs the numbers less.
+// Render benchmark: 600 lit balls over the arena in a 540 × 960 window opened as the game opens
+// its own (multisampled unless the driver renders in software), drawn by the desktop host's
+// renderer. Median frame time over 300 frames after a warm-up, per drawing method, and the process's
+// CPU time per frame (all threads; it says how much work a frame is when other builds share the
+// machine and stretch the wall clock). Methods take turns over three rounds and the best round counts.
 // Needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/RenderBench
+//   --msaa on|off    force multisampling instead of the game's choice (to measure what it costs)
+//   --rounds N       rounds (default 3)
+//   --only A,B       methods whose names start with A or B
 const int balls = 600;
 const int warmUp = 60;
 const int measured = 300;
-const int rounds = 3;
+int rounds = 3;
+string msaa = "auto";
+string[]? only = null;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--rounds":
+            rounds = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
+            break;
+        case "--msaa":
+            msaa = args[i + 1];
+            break;
+        case "--only":
+            only = args[i + 1].Split(',');
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown option {args[i]}.");
+            return 2;
+    }
+}
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
@@ -21,19 +45,34 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-Raylib.InitWindow(540, 960, "RenderBench");
+if (msaa == "auto")
+{
+    GameWindow.Open(540, 960, "RenderBench", 0);
+}
+else
+{
+    Raylib.SetConfigFlags(msaa == "on" ? ConfigFlags.Msaa4xHint : 0);
+    Raylib.InitWindow(540, 960, "RenderBench");
+}
+
 Raylib.SetTargetFPS(0);
+string samples = msaa == "auto" ? (GameWindow.Multisampled ? "MSAA 4x" : "no MSAA") : msaa == "on" ? "MSAA 4x (forced)" : "no MSAA (forced)";
 
 var methods = new (string Name, bool Impostors, int Rings, int Slices, int Count)[]
 {
+    ("empty frame", true, 8, 10, -1),
     ("arena only", true, 8, 10, 0),
     ("impostor quads", true, 8, 10, balls),
     ("mesh 8x10", false, 8, 10, balls),
     ("mesh 6x8", false, 6, 8, balls),
 };
+if (only is not null)
+{
+    methods = methods.Where(m => only.Any(o => m.Name.StartsWith(o, StringComparison.Ordinal))).ToArray();
+}
 
-var best = new Dictionary<string, (int Triangles, int DrawCalls, double Median, double P90)>();
+var best = new Dictionary<string, (int Triangles, int DrawCalls, double Median, double P90, double Cpu)>();
+using var process = Process.GetCurrentProcess();
 using (var renderer = new SceneRenderer())
 {
     for (int round = 0; round < rounds; round++)
@@ -41,16 +80,31 @@ using (var renderer = new SceneRenderer())
         foreach (var (name, impostors, rings, slices, count) in methods)
         {
             using var runtime = new Runtime(seed: 1);
-            BuildScene(count, rings, slices);
+            BuildScene(Math.Max(count, 0), rings, slices);
             RenderWorld.Of(runtime).SphereImpostors = impostors;
+            bool empty = count < 0;
             var times = new List<double>();
+            var cpuStart = TimeSpan.Zero;
             for (int frame = 0; frame < warmUp + measured; frame++)
             {
+                if (frame == warmUp)
+                {
+                    process.Refresh();
+                    cpuStart = process.TotalProcessorTime;
+                }
+
                 long start = Stopwatch.GetTimestamp();
                 runtime.Tick();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-                renderer.Render(runtime);
+
+                // As the desktop host clears before the scene.
+                var sky = RenderWorld.Of(runtime).SkyBottom;
+                Raylib.ClearBackground(new Raylib_cs.Color((byte)(sky.R * 255f), (byte)(sky.G * 255f), (byte)(sky.B * 255f), (byte)255));
+                if (!empty)
+                {
+                    renderer.Render(runtime);
+                }
+
                 Raylib.EndDrawing();
                 if (frame >= warmUp)
                 {
@@ -58,24 +112,27 @@ using (var renderer = new SceneRenderer())
                 }
             }
 
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / measured;
             times.Sort();
             double median = times[times.Count / 2];
             if (!best.TryGetValue(name, out var old) || median < old.Median)
             {
-                best[name] = (renderer.Stats.Triangles, renderer.Stats.DrawCalls, median, times[(int)(times.Count * 0.9)]);
+                var stats = empty ? default : renderer.Stats;
+                best[name] = (stats.Triangles, stats.DrawCalls, median, times[(int)(times.Count * 0.9)], cpu);
             }
         }
     }
 }
 
 Raylib.CloseWindow();
-Console.WriteLine($"{balls} balls, 540 × 960, MSAA 4x, best of {rounds} rounds of {measured} frames after {warmUp} warm-up, {Environment.ProcessorCount} cores");
-Console.WriteLine("| method | triangles | draw calls | median ms | p90 ms |");
-Console.WriteLine("|---|---:|---:|---:|---:|");
+Console.WriteLine($"{balls} balls, 540 × 960, {samples}, {(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, best of {rounds} rounds of {measured} frames after {warmUp} warm-up, {Environment.ProcessorCount} cores");
+Console.WriteLine("| method | triangles | draw calls | median ms | p90 ms | CPU ms/frame |");
+Console.WriteLine("|---|---:|---:|---:|---:|---:|");
 foreach (var (name, _, _, _, _) in methods)
 {
     var r = best[name];
-    Console.WriteLine($"| {name} | {r.Triangles} | {r.DrawCalls} | {r.Median:0.00} | {r.P90:0.00} |");
+    Console.WriteLine($"| {name} | {r.Triangles} | {r.DrawCalls} | {r.Median:0.00} | {r.P90:0.00} | {r.Cpu:0.0} |");
 }
 
 return 0;

@@ -43,6 +43,9 @@ internal sealed class AutoplayDriver
     private bool fingerDown;
     private float nextLift;
 
+    // A screen button pressed last tick, released this one at the same point (a tap).
+    private Vector2? releaseAt;
+
     public AutoplayDriver(int levels, TextWriter output)
     {
         this.levels = levels;
@@ -93,6 +96,13 @@ internal sealed class AutoplayDriver
         if (Done)
         {
             return true;
+        }
+
+        if (releaseAt is { } tap)
+        {
+            runtime.Input.FeedPointer(tap, false);
+            releaseAt = null;
+            return Done;
         }
 
         switch (phase)
@@ -210,8 +220,13 @@ internal sealed class AutoplayDriver
 
         if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
         {
-            // Until the home screen's Fight button is in the scene, the fight is started as that button does.
-            EventManager.Instance?.Notify(EventID.Play);
+            // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
+            // screens), the fight is started as that button does.
+            if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
+            {
+                EventManager.Instance?.Notify(EventID.Play);
+            }
+
             fightStart = Now;
             fingerDown = false;
             nextLift = Now + 0.5f;
@@ -294,7 +309,15 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        // The end screen's Next: the gameplay scene again, the next level after a win, the same after a loss.
+        // The end screen's Next: the gameplay scene again, the next level after a win, the same after a
+        // loss. A popup over the board (the chest) would take the tap, so then it goes on as Next does.
+        var ui = UIManager.Instance;
+        if (ui is { currentPopup: null } && Tap(ui.GetCurrentPanel<EndGameCanvas>()?.nextButton))
+        {
+            Enter(Phase.WaitLevel);
+            return;
+        }
+
         if (TransitionScene.Instance is { IsDestroyed: false } transition)
         {
             transition.LoadSceneAsync((int)SceneType.GamePlay);
@@ -305,6 +328,20 @@ internal sealed class AutoplayDriver
         }
 
         Enter(Phase.WaitLevel);
+    }
+
+    /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
+    private bool Tap(Engine.Button? button)
+    {
+        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || button.GetComponent<Engine.RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        var centre = Engine.UiTestInput.CentreOf(runtime, rect);
+        runtime.Input.FeedPointer(centre, true);
+        releaseAt = centre;
+        return true;
     }
 
     private void Release()

@@ -67,8 +67,7 @@ public sealed class DesktopHost : IDisposable
     private int Loop()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        GameWindow.Open(options.Width, options.Height, options.Title, ConfigFlags.ResizableWindow);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         bool fixedFrames = options.Frames is not null;
@@ -88,7 +87,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
-        Log.Info($"Window open: {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, OpenGL renderer ready.");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, OpenGL renderer ready ({(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, {(GameWindow.Multisampled ? "MSAA 4x" : "no MSAA")}).");
         double accumulator = 0;
         int appliedFrameRate = -2;
         bool paused = false;

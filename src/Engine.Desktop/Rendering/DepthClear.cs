@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Desktop;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace Engine.Desktop;
 internal static unsafe class DepthClear
 {
     private const uint DepthBufferBit = 0x00000100;
-    private static readonly delegate* unmanaged<uint, void> GlClear = Load();
+    private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)NativeGl.Export("glClear");
 
     public static bool Available => GlClear != null;
 
@@ -20,21 +18,5 @@ internal static unsafe class DepthClear
         {
             GlClear(DepthBufferBit);
         }
-    }
-
-    private static delegate* unmanaged<uint, void> Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-            {
-                return (delegate* unmanaged<uint, void>)fn;
-            }
-        }
-
-        return null;
     }
 }

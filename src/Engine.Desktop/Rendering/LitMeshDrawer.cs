@@ -5,20 +5,23 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Desktop;
 
-/// <summary>Draws meshes with the lit program: one raylib material whose colour, textures and uniforms change per draw.</summary>
+/// <summary>
+/// Draws meshes with the mesh programs: one raylib material whose program, colour, textures and
+/// uniforms change per draw. The program is the variant the material needs (picture, overlay, lit).
+/// </summary>
 internal sealed class LitMeshDrawer : IDisposable
 {
-    private readonly ShaderUniforms uniforms;
+    // Programs by variant: [texture * 4 + overlay * 2 + lit], compiled when first needed.
+    private readonly ShaderUniforms?[] programs = new ShaderUniforms?[8];
+    private readonly bool[] lightingSet = new bool[8];
     private readonly TextureCache textures;
     private RlMaterial material;
+    private FrameLighting lighting;
 
     public LitMeshDrawer(TextureCache textures)
     {
         this.textures = textures;
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
-        uniforms = new ShaderUniforms(shader);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
     }
 
     public int DrawCalls { get; private set; }
@@ -27,7 +30,8 @@ internal sealed class LitMeshDrawer : IDisposable
 
     public void BeginCamera(in FrameLighting lighting)
     {
-        uniforms.SetLighting(lighting);
+        this.lighting = lighting;
+        Array.Clear(lightingSet);
         DrawCalls = 0;
         Triangles = 0;
     }
@@ -36,6 +40,19 @@ internal sealed class LitMeshDrawer : IDisposable
     public void Draw(RlMesh mesh, Matrix4x4 model, Material m, Color tint)
     {
         var c = new Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.EffectiveAlpha * tint.A);
+        bool overlay = m.Overlay is not null && m.OverlayOpacity > 0;
+        int variant = (m.Texture is null ? 0 : 4) + (overlay ? 2 : 0) + (m.Lit ? 1 : 0);
+        var uniforms = programs[variant] ??= new ShaderUniforms(Raylib.LoadShaderFromMemory(
+            ShaderSources.Mesh(ShaderSources.MeshVertex, m.Texture is not null, overlay, m.Lit),
+            ShaderSources.Mesh(ShaderSources.MeshFragment, m.Texture is not null, overlay, m.Lit)));
+        if (!lightingSet[variant])
+        {
+            // Uniforms stay with their program, so each variant takes the camera's light once.
+            uniforms.SetLighting(lighting);
+            lightingSet[variant] = true;
+        }
+
+        material.Shader = uniforms.Shader;
         unsafe
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
@@ -43,10 +60,9 @@ internal sealed class LitMeshDrawer : IDisposable
             material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(m.Overlay);
         }
 
-        uniforms.Set("overlayOpacity", m.Overlay is null ? 0f : Math.Clamp(m.OverlayOpacity, 0f, 1f));
+        uniforms.Set("overlayOpacity", overlay ? Math.Clamp(m.OverlayOpacity, 0f, 1f) : 0f);
         uniforms.Set("emission", FrameLighting.Rgb(m.Emission));
         uniforms.Set("gloss", m.Glossiness);
-        uniforms.Set("lit", m.Lit ? 1f : 0f);
         if (m.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -64,7 +80,14 @@ internal sealed class LitMeshDrawer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(uniforms.Shader);
+        foreach (var program in programs)
+        {
+            if (program is not null)
+            {
+                Raylib.UnloadShader(program.Shader);
+            }
+        }
+
         unsafe
         {
             // The material's maps array is raylib's; its textures are the cache's, so only free the array.

@@ -85,6 +85,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
 
+        // Opaque surfaces replace what is behind them: blending would only make software GL read
+        // every pixel back. It comes on again for the impostors' soft edges and for transparency.
+        Rlgl.DisableColorBlend();
+
         var lighting = FrameLighting.For(world, camera);
         lit.BeginCamera(lighting);
         flat.BeginCamera(camera);
@@ -137,6 +141,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         impostors.Draw(camera, lighting);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
@@ -170,7 +175,12 @@ public sealed class SceneRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
-                DrawSky(world, camera, rect);
+                // The sky is opaque: drawn without blending, it is only written, never read back.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawSky(world, camera, rect, camera.Viewport == ViewportRect.Full);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 break;
             case CameraClear.SolidColor:
                 Raylib.DrawRectangle((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Z), (int)MathF.Ceiling(rect.W), LitMeshDrawer.ToRl(camera.BackgroundColor));
@@ -195,8 +205,10 @@ public sealed class SceneRenderer : IDisposable
     /// The sky as a perspective camera sees it: the bottom colour at the horizon (where fogged
     /// ground and water meet it), rising to the top colour over most of a screen's height above it.
     /// An orthographic camera, or one that cannot see the horizon, gets the gradient over its view.
+    /// A camera over the whole window clears to the bottom colour (a clear costs next to nothing,
+    /// a band is a full pass over its pixels) and draws only the gradient above the horizon.
     /// </summary>
-    private static void DrawSky(RenderWorld world, Camera camera, Vector4 rect)
+    private static void DrawSky(RenderWorld world, Camera camera, Vector4 rect, bool fullWindow)
     {
         float x = rect.X, y = rect.Y, w = rect.Z, h = rect.W;
         var top = world.SkyTop;
@@ -207,6 +219,11 @@ public sealed class SceneRenderer : IDisposable
         {
             Band(x, y, w, h, top, bottom);
             return;
+        }
+
+        if (fullWindow)
+        {
+            Raylib.ClearBackground(LitMeshDrawer.ToRl(bottom));
         }
 
         var far = camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip * 10f);
@@ -225,7 +242,7 @@ public sealed class SceneRenderer : IDisposable
             Band(x, from, w, horizon - from, c0, bottom);
         }
 
-        if (horizon < y + h)
+        if (horizon < y + h && !fullWindow)
         {
             Band(x, horizon, w, y + h - horizon, bottom, bottom);
         }
@@ -270,6 +287,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            Rlgl.EnableColorBlend();
         }
 
         foreach (var p in ps.Particles)
@@ -283,6 +301,7 @@ public sealed class SceneRenderer : IDisposable
         if (blended)
         {
             Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
         }
     }
 

@@ -8,7 +8,7 @@ namespace Engine.Desktop;
 internal static class ShaderSources
 {
     private const string Lighting = """
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
@@ -18,30 +18,35 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
 
-        vec3 shade(vec3 base, vec3 n, vec3 pos, float gloss)
+        // n: unit normal, v: unit vector towards the eye. Powers are spelled out as products:
+        // on software GL pow() is an exp2/log2 pair per pixel.
+        vec3 shade(vec3 base, vec3 n, vec3 v, float gloss)
         {
-            vec3 l = -normalize(lightDir);
-            vec3 v = orthographic == 1 ? -viewForward : normalize(viewPos - pos);
-            float d = dot(n, l);
+            float d = dot(n, toLight);
             // Wrapped diffuse: shadowed sides stay soft, like painted toys.
             float diffuse = clamp(d * 0.8 + 0.2, 0.0, 1.0);
             vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * gloss * 1.4;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.35 * gloss;
+            vec3 h = normalize(toLight + v);
+            float s = max(dot(n, h), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s16 = s4 * s4;
+            s16 *= s16;
+            float spec = s16 * s16 * s16 * gloss * 1.4;
+            float r = 1.0 - max(dot(n, v), 0.0);
+            float rim = r * r * r * 0.35 * gloss;
             return base * (amb + lightColor * diffuse) + lightColor * spec + skyAmbient * rim;
         }
 
-        vec3 fog(vec3 color, vec3 pos)
+        // dist: distance from the eye (along the view axis for an orthographic camera).
+        vec3 fog(vec3 color, float dist)
         {
             if (fogRange.y <= fogRange.x) return color;
-            float dist = orthographic == 1 ? dot(pos - viewPos, viewForward) : length(pos - viewPos);
             return mix(color, fogColor, clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
         }
         """;
 
     public const string MeshVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -63,7 +68,16 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MeshFragment = "#version 330\n" + Lighting + """
+    // Mesh programs come in variants: TEXTURE, OVERLAY and LIT defined or not, so that a plain
+    // surface (the arena, the water) samples no picture and an unlit one does no lighting.
+    public static string Mesh(string source, bool texture, bool overlay, bool lit) =>
+        "#version 330\n"
+        + (texture ? "#define TEXTURE\n" : string.Empty)
+        + (overlay ? "#define OVERLAY\n" : string.Empty)
+        + (lit ? "#define LIT\n" : string.Empty)
+        + source;
+
+    public const string MeshFragment = Lighting + """
 
         in vec3 fragPos;
         in vec2 fragUv;
@@ -75,61 +89,88 @@ internal static class ShaderSources
         uniform float overlayOpacity;
         uniform vec3 emission;
         uniform float gloss;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+        #ifdef TEXTURE
+            base *= texture(texture0, fragUv);
+        #endif
+        #ifdef OVERLAY
             vec4 overlay = texture(texture1, fragUv);
             base.rgb = mix(base.rgb, overlay.rgb, overlay.a * overlayOpacity);
+        #endif
             vec3 color = base.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 toEye = orthographic == 1 ? -viewForward : normalize(viewPos - fragPos);
-                if (dot(n, toEye) < -0.2) n = -n;
-                color = shade(base.rgb, n, fragPos, gloss);
-            }
-
-            finalColor = vec4(fog(color + emission, fragPos), base.a);
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = orthographic == 1 ? -viewForward : normalize(viewPos - fragPos);
+            if (dot(n, toEye) < -0.2) n = -n;
+            color = shade(base.rgb, n, toEye, gloss);
+        #endif
+            float dist = orthographic == 1 ? dot(fragPos - viewPos, viewForward) : length(fragPos - viewPos);
+            finalColor = vec4(fog(color + emission, dist), base.a);
         }
         """;
 
+    // Impostor programs come in variants (ORTHOGRAPHIC, OVERLAY defined or not) so that each pixel
+    // runs only what its balls need; attribute locations are fixed so one vertex layout serves all.
+    public static string Impostor(string source, bool orthographic, bool overlay) =>
+        "#version 330\n#extension GL_ARB_conservative_depth : enable\n"
+        + (orthographic ? "#define ORTHOGRAPHIC\n" : string.Empty)
+        + (overlay ? "#define OVERLAY\n" : string.Empty)
+        + source;
+
     public const string ImpostorVertex = """
-        #version 330
-        in vec3 inCenter;
-        in vec2 inCorner;
-        in float inRadius;
-        in vec4 inColor;
-        in vec4 inParams;
-        in vec3 inEmission;
+        layout(location = 0) in vec3 inCenter;
+        layout(location = 1) in vec2 inCorner;
+        layout(location = 2) in float inRadius;
+        layout(location = 3) in vec4 inColor;
+        layout(location = 4) in vec4 inParams;
+        layout(location = 5) in vec3 inEmission;
         uniform mat4 viewProj;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
-        uniform float quadScale;
+        uniform vec3 viewPos;
+        uniform float pixelSize;
         out vec3 fragPos;
         flat out vec3 center;
         flat out float radius;
         flat out vec4 color;
-        flat out vec4 params;
         flat out vec3 emis;
+        flat out vec4 look;
         void main()
         {
             center = inCenter;
             radius = inRadius;
             color = inColor;
-            params = inParams;
             emis = inEmission;
-            // The quad stands at the sphere's nearest depth, so every shaded point lies behind it:
-            // the depth written can only grow, which lets the GPU reject hidden balls early.
-            vec3 p = inCenter - camForward * inRadius + (camRight * inCorner.x + camUp * inCorner.y) * inRadius * quadScale;
+            // Overlay opacity, gloss, and the turn's cosine and sine (once a corner, not once a pixel).
+            look = vec4(inParams.x, inParams.z, cos(inParams.y), sin(inParams.y));
+            // The quad lies across the view at the sphere's nearest depth, so every shaded point is
+            // behind it, and just covers the outline there plus a pixel and a half of soft edge.
+        #ifdef ORTHOGRAPHIC
+            vec3 p = inCenter - camForward * inRadius + (camRight * inCorner.x + camUp * inCorner.y) * (inRadius + 1.5 * pixelSize);
+        #else
+            // Seen from the eye the sphere fills a cone of half-angle t about the line to its centre,
+            // a at angle a off the view axis. Where that line meets the quad's plane (depth zp) the
+            // cone's section reaches at most zp (tan(a + t) - tan a) from it.
+            vec3 toCenter = inCenter - viewPos;
+            float d = max(length(toCenter), inRadius * 1.001);
+            float cosA = max(dot(toCenter, camForward) / d, 0.05);
+            float sinA = sqrt(max(1.0 - cosA * cosA, 0.0));
+            float sinT = inRadius / d;
+            float cosT = sqrt(1.0 - sinT * sinT);
+            float zp = max(d * cosA - inRadius, 1e-4);
+            float reach = zp * (sinT / (max(cosA * cosT - sinA * sinT, 0.05) * cosA) + 1.5 * pixelSize);
+            vec3 p = viewPos + toCenter * (zp / (d * cosA)) + (camRight * inCorner.x + camUp * inCorner.y) * reach;
+        #endif
             fragPos = p;
             gl_Position = viewProj * vec4(p, 1.0);
         }
         """;
 
-    public const string ImpostorFragment = "#version 330\n#extension GL_ARB_conservative_depth : enable\n" + Lighting + """
+    public const string ImpostorFragment = Lighting + """
 
         #ifdef GL_ARB_conservative_depth
         layout (depth_greater) out float gl_FragDepth;
@@ -139,35 +180,48 @@ internal static class ShaderSources
         flat in vec3 center;
         flat in float radius;
         flat in vec4 color;
-        flat in vec4 params;
         flat in vec3 emis;
+        flat in vec4 look;
         uniform mat4 viewProj;
         uniform sampler2D overlayTexture;
         out vec4 finalColor;
         void main()
         {
             // Ray through this pixel against the true sphere: exact outline, normal and depth in both projections.
-            vec3 ro = orthographic == 1 ? fragPos - viewForward * (radius * 4.0) : viewPos;
-            vec3 rd = orthographic == 1 ? viewForward : normalize(fragPos - viewPos);
+        #ifdef ORTHOGRAPHIC
+            vec3 rd = viewForward;
+            vec3 ro = fragPos - rd * (radius * 4.0);
+        #else
+            vec3 ro = viewPos;
+            vec3 rd = normalize(fragPos - viewPos);
+        #endif
             vec3 oc = ro - center;
             float b = dot(oc, rd);
-            float miss = sqrt(max(dot(oc, oc) - b * b, 0.0));
+            float miss2 = max(dot(oc, oc) - b * b, 0.0);
+            float miss = sqrt(miss2);
             float alpha = clamp((radius - miss) / max(fwidth(miss), 1e-6) + 0.5, 0.0, 1.0);
             if (alpha <= 0.0) discard;
-            float t = -b - sqrt(max(radius * radius - miss * miss, 0.0));
+            float t = -b - sqrt(max(radius * radius - miss2, 0.0));
             vec3 hit = ro + rd * t;
             vec3 n = normalize(hit - center);
 
+            vec3 base = color.rgb;
+        #ifdef OVERLAY
             // Overlay (cracks) projected on the sphere's front, turned with the ball.
-            float c = cos(params.y), s = sin(params.y);
-            vec2 local = vec2(c * n.x + s * n.y, -s * n.x + c * n.y);
+            vec2 local = vec2(look.z * n.x + look.w * n.y, -look.w * n.x + look.z * n.y);
             vec4 overlay = texture(overlayTexture, vec2(local.x * 0.5 + 0.5, 0.5 - local.y * 0.5));
-            vec3 base = mix(color.rgb, overlay.rgb, overlay.a * params.x);
+            base = mix(base, overlay.rgb, overlay.a * look.x);
+        #endif
 
-            vec3 lit = shade(base, n, hit, params.z) + emis;
+        #ifdef ORTHOGRAPHIC
+            float dist = dot(fragPos - viewPos, viewForward) + t - radius * 4.0;
+        #else
+            float dist = t;
+        #endif
+            vec3 lit = shade(base, n, -rd, look.y) + emis;
             vec4 clip = viewProj * vec4(hit, 1.0);
             gl_FragDepth = clamp(clip.z / clip.w * 0.5 + 0.5, 0.0, 1.0);
-            finalColor = vec4(fog(lit, hit), color.a * alpha);
+            finalColor = vec4(fog(lit, dist), color.a * alpha);
         }
         """;
 }

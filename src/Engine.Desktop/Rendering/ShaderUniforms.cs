@@ -43,7 +43,7 @@ internal sealed class ShaderUniforms(Shader shader)
 
     public void SetLighting(in FrameLighting l)
     {
-        Set("lightDir", l.LightDirection);
+        Set("toLight", -Vector3.Normalize(l.LightDirection));
         Set("lightColor", l.LightColor);
         Set("skyAmbient", l.SkyAmbient);
         Set("groundAmbient", l.GroundAmbient);

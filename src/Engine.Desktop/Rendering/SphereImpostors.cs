@@ -15,7 +15,8 @@ internal sealed class SphereImpostors : IDisposable
     private const int FloatsPerVertex = 17;
     private const int MaxQuadsPerDraw = 16384;
 
-    private readonly ShaderUniforms uniforms;
+    // Programs by variant: [orthographic * 2 + overlay], compiled when first needed.
+    private readonly ShaderUniforms?[] programs = new ShaderUniforms?[4];
     private readonly TextureCache textures;
     private readonly Dictionary<Sprite, List<Ball>> byOverlay = new(ReferenceEqualityComparer.Instance);
     private readonly List<Ball> plain = [];
@@ -29,7 +30,6 @@ internal sealed class SphereImpostors : IDisposable
     public SphereImpostors(TextureCache textures)
     {
         this.textures = textures;
-        uniforms = new ShaderUniforms(Raylib.LoadShaderFromMemory(ShaderSources.ImpostorVertex, ShaderSources.ImpostorFragment));
     }
 
     public int Count { get; private set; }
@@ -83,25 +83,15 @@ internal sealed class SphereImpostors : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var eye = camera.Transform.Position;
         var forward = lighting.ViewForward;
-
-        Rlgl.EnableShader(uniforms.Shader.Id);
-        uniforms.SetLighting(lighting);
-        uniforms.SetMatrix("viewProj", camera.ViewProjectionMatrix);
-        uniforms.Set("camRight", right);
-        uniforms.Set("camUp", up);
-        uniforms.Set("camForward", forward);
-
-        // Off the view axis a perspective view stretches a sphere's outline by up to 1/cos of the
-        // angle (about 1.07 at the corners of a 40° view); the margin also keeps the soft edge.
-        uniforms.Set("quadScale", camera.Orthographic ? 1.06f : 1.1f);
-        uniforms.Set("overlayTexture", 0);
+        float pixelHeight = MathF.Max(1f, camera.PixelRect.W * Raylib.GetRenderHeight() / Camera.ScreenSize.Y);
+        var view = new View(camera.ViewProjectionMatrix, camera.ProjectionMatrix, pixelHeight, right, up, forward, eye, camera.Orthographic);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
 
-        DrawGroup(plain, noOverlay, eye, forward, camera.Orthographic);
+        DrawGroup(plain, noOverlay, view, lighting);
         foreach (var (sprite, list) in byOverlay)
         {
-            DrawGroup(list, sprite, eye, forward, camera.Orthographic);
+            DrawGroup(list, sprite, view, lighting);
         }
 
         Rlgl.DisableVertexArray();
@@ -118,18 +108,45 @@ internal sealed class SphereImpostors : IDisposable
             Rlgl.UnloadVertexBuffer(ebo);
         }
 
-        Raylib.UnloadShader(uniforms.Shader);
+        foreach (var program in programs)
+        {
+            if (program is not null)
+            {
+                Raylib.UnloadShader(program.Shader);
+            }
+        }
     }
 
-    private void DrawGroup(List<Ball> balls, Sprite overlay, Vector3 eye, Vector3 forward, bool orthographic)
+    private ShaderUniforms Program(bool orthographic, bool overlay)
+    {
+        int index = (orthographic ? 2 : 0) + (overlay ? 1 : 0);
+        return programs[index] ??= new ShaderUniforms(Raylib.LoadShaderFromMemory(
+            ShaderSources.Impostor(ShaderSources.ImpostorVertex, orthographic, overlay),
+            ShaderSources.Impostor(ShaderSources.ImpostorFragment, orthographic, overlay)));
+    }
+
+    private void DrawGroup(List<Ball> balls, Sprite overlay, in View view, in FrameLighting lighting)
     {
         if (balls.Count == 0)
         {
             return;
         }
 
+        var (eye, forward, orthographic) = (view.Eye, view.Forward, view.Orthographic);
         balls.Sort((a, b) => Depth(a.Center).CompareTo(Depth(b.Center)));
         float Depth(Vector3 p) => orthographic ? Vector3.Dot(p - eye, forward) : Vector3.DistanceSquared(p, eye);
+
+        var program = Program(orthographic, !ReferenceEquals(overlay, noOverlay));
+        Rlgl.EnableShader(program.Shader.Id);
+        program.SetLighting(lighting);
+        program.SetMatrix("viewProj", view.ViewProjection);
+        program.Set("camRight", view.Right);
+        program.Set("camUp", view.Up);
+        program.Set("camForward", forward);
+
+        // One pixel's size: in world units for an orthographic camera, per unit of depth for a perspective one.
+        program.Set("pixelSize", 2f / (MathF.Max(MathF.Abs(view.Projection.M22), 1e-6f) * view.PixelHeight));
+        program.Set("overlayTexture", 0);
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textures.Get(overlay).Id);
@@ -208,12 +225,12 @@ internal sealed class SphereImpostors : IDisposable
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, capacityQuads * 4 * FloatsPerVertex * sizeof(float), true);
         int stride = FloatsPerVertex * sizeof(float);
-        Attribute("inCenter", 3, 0, stride);
-        Attribute("inCorner", 2, 3, stride);
-        Attribute("inRadius", 1, 5, stride);
-        Attribute("inColor", 4, 6, stride);
-        Attribute("inParams", 4, 10, stride);
-        Attribute("inEmission", 3, 14, stride);
+        Attribute(0, 3, 0, stride);   // inCenter
+        Attribute(1, 2, 3, stride);   // inCorner
+        Attribute(2, 1, 5, stride);   // inRadius
+        Attribute(3, 4, 6, stride);   // inColor
+        Attribute(4, 4, 10, stride);  // inParams: overlay opacity, turn, gloss, unused
+        Attribute(5, 3, 14, stride);  // inEmission
 
         var indices = new ushort[capacityQuads * 6];
         for (int q = 0; q < capacityQuads; q++)
@@ -235,17 +252,15 @@ internal sealed class SphereImpostors : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    private void Attribute(string name, int size, int offsetFloats, int stride)
+    // Locations are the programs' layout(location = …) ones.
+    private static void Attribute(uint location, int size, int offsetFloats, int stride)
     {
-        int loc = Raylib.GetShaderLocationAttrib(uniforms.Shader, name);
-        if (loc < 0)
-        {
-            return;
-        }
-
-        Rlgl.SetVertexAttribute((uint)loc, size, Rlgl.FLOAT, false, stride, offsetFloats * sizeof(float));
-        Rlgl.EnableVertexAttribute((uint)loc);
+        Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, stride, offsetFloats * sizeof(float));
+        Rlgl.EnableVertexAttribute(location);
     }
+
+    [StructLayout(LayoutKind.Auto)]
+    private readonly record struct View(Matrix4x4 ViewProjection, Matrix4x4 Projection, float PixelHeight, Vector3 Right, Vector3 Up, Vector3 Forward, Vector3 Eye, bool Orthographic);
 
     [StructLayout(LayoutKind.Auto)]
     private readonly record struct Ball(Vector3 Center, float Radius, Color Color, float Overlay, float Angle, float Gloss, Color Emission);

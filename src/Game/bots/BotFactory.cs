@@ -84,15 +84,7 @@ public sealed class BotFactory : Component
             return;
         }
 
-        var list = pools.pools.ToList();
-        while (list.Count <= ball)
-        {
-            list.Add(new Pool());
-        }
-
-        list[ball] = new Pool(ballTemplate, 0);
-        list[ball].Init(pools.Transform);
-        pools.pools = [.. list];
+        DrawingSceneSection.SetPool(pools, PoolType.Ball, new Pool(ballTemplate, 0));
         Log.Info("The scene's pools had no ball pool; the bot's body made one.");
     }
 

@@ -19,11 +19,14 @@ public static class BotSceneBuilder
     /// <summary>And reach out to here, over the water.</summary>
     public const float EdgeTo = ArenaLayout.BarrierX;
 
+    /// <summary>The skin catalogues a bot is dressed from, in the order it draws them.</summary>
+    public static readonly SkinType[] SkinKinds = [SkinType.Hat, SkinType.Character, SkinType.Wheel, SkinType.Ball, SkinType.Flag];
+
     /// <summary>The bot's side of the gameplay scene, with the installed content; the match driver gets its manager.</summary>
     public static BotManager Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
-        var manager = Build(BotContent.Installed, CartPosition, [.. CharacterLooks.Catalogues.Values]);
+        var manager = Build(BotContent.Installed, CartPosition, [.. SkinKinds.Select(kind => CharacterLooks.Catalogues[kind])]);
         gameManager.botManager = manager;
         return manager;
     }

@@ -73,4 +73,17 @@ public sealed class BotInGameTests : LaunchFixture
         Bus.Notify(new EventData<CartType>(EventID.Hide, CartType.Bot));
         Assert.False(Bots.CurrentCartBot.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void FromLevelIndexTenTheGamesBotIsDressedFromTheSkinCatalogues()
+    {
+        Bots.botFactory!.ReleaseCartBot();
+        Bots.OnHome(12);
+
+        Assert.Equal([1000, 2000, 3000, 4000, 5000], Bots.skinIDs.Select(id => id / 1000 * 1000));
+        var info = GameProfileSO.Shared.botInfo;
+        Assert.Contains(info.name, BotContent.Installed.BotNames);
+        Assert.Same(CharacterLooks.Catalogues[SkinType.Character].GetIcon(Bots.skinIDs[1]), info.avatar);
+        Assert.NotNull(info.avatar);
+    }
 }

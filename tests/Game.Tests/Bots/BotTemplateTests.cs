@@ -63,4 +63,19 @@ public sealed class BotTemplateTests : GameFixture
         Assert.Equal(-1f, Vector3.Transform(Vector3.UnitX, pivot.Rotation).X, 3);
         Assert.Equal(0f, seat.Transform.RotationZ, 3);
     }
+
+    [Fact]
+    public void ASceneWithoutABallPoolStillGetsAWholeBot()
+    {
+        new GameObject("PoolManager").AddComponent<PoolManager>();
+        var manager = BotSceneBuilder.Build(BotArena.Content, BotSceneBuilder.CartPosition);
+        Runtime.Tick();
+
+        manager.OnHome(4);
+
+        var cart = manager.CurrentCartBot!.Cart!;
+        Assert.NotEmpty(cart.balls);
+        Assert.All(cart.defaultParts, p => Assert.True(p.IsConnected));
+        Assert.Contains(Logs.Entries, e => e.Message.Contains("no ball pool", StringComparison.Ordinal));
+    }
 }

@@ -45,6 +45,25 @@ public sealed class CameraRigTests : GameFixture
     }
 
     [Fact]
+    public void TheDrawingViewFramesTheCartWhereItIsDrawnWithRoomToDraw()
+    {
+        controller.SetDraw();
+        Runtime.Tick();
+
+        // The player's cart while drawing, and the room around it the strokes need.
+        var cart = DrawScene.PlayerCartPosition;
+        foreach (var corner in new[] { new Vector3(-3, -1.5f, 0), new Vector3(3, 3.5f, 0), new Vector3(-3, 3.5f, 0), new Vector3(3, -1.5f, 0) })
+        {
+            var s = Main.WorldToScreenPoint(cart + corner);
+            Assert.InRange(s.X, 0, 540);
+            Assert.InRange(s.Y, 0, 960);
+        }
+
+        var center = Main.WorldToScreenPoint(cart);
+        Assert.InRange(center.X, 540 * 0.4f, 540 * 0.6f);
+    }
+
+    [Fact]
     public void TheFirstViewIsACutAndASwitchBlendsSmoothlyToTheNewView()
     {
         var player = new GameObject("player seat").Transform;

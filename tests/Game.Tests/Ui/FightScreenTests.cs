@@ -14,6 +14,10 @@ public sealed class FightScreenTests : UiFixture
         Physics2D.Gravity = System.Numerics.Vector2.Zero;
         Bus.Notify(EventID.CanFight);
         Click(Panel<HomeCanvas>().playButton!);
+
+        // These tests are about the screen: the walls' own warning stays off and no driver may die meanwhile.
+        Runtime.FindObjectOfType<BattleTimer>()!.Stop();
+        GameManager.EndGame = true;
         Timeline.Clear();
     }
 
@@ -36,7 +40,7 @@ public sealed class FightScreenTests : UiFixture
         Assert.True(Fight.countdownText.GameObject.ActiveSelf);
         Assert.False(Fight.breakBanner!.ActiveSelf);
 
-        for (int tick = 0; Fight.countdownText.GameObject.ActiveSelf && tick < 60 * 10; tick++)
+        for (int tick = 0; tick < 60 * 8 && Fight.countdownText.GameObject.ActiveInHierarchy; tick++)
         {
             if (seen.Count == 0 || seen[^1] != text.Value)
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Korvane;
 using Sdk.Ads;
@@ -40,6 +41,27 @@ public sealed class HomeScreenTests : UiFixture
         Home.Show();
         Assert.True(Home.playButton.GameObject.ActiveSelf);
         Assert.Equal(boost, Home.weaponBoostButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void DrawingEnoughInkOffersTheFightAndTheButtonStartsIt()
+    {
+        StartLevel(12);
+        var draw = Runtime.FindObjectOfType<Korvane.Draw>()!;
+        Assert.Same(Home.inkSlider, draw.inkSlider);
+
+        // A stroke across the arena, through the same pointer the player uses.
+        var from = new Vector2(150, 330);
+        var to = new Vector2(420, 330);
+        UiTestInput.Drag(Runtime, from, to, steps: 80);
+        Assert.True(Runtime.RunUntil(() => Home.playButton!.GameObject.ActiveSelf, 5f), "the Fight button should come once enough ink is spent");
+        Assert.True(draw.inkToDraw - draw.currentInk >= draw.activeFightThreshold);
+        Assert.True(Home.inkSlider!.slider!.Value < draw.inkToDraw);
+
+        Click(Home.playButton!);
+
+        Assert.Equal([EventID.Play], Events.Raised);
+        Assert.IsType<GamePlayCanvas>(Ui.currentPanel);
     }
 
     [Fact]

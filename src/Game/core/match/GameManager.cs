@@ -68,10 +68,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         EndGame = false;
         Ball.BreakTime = 0f;
         ShopManager.AllowAdGetCoin = true;
-        var playerTarget = CartTargets.Of(CartType.Player);
+        var playerTarget = TargetOf(CartType.Player);
         cameraController?.SetDraw();
         cameraController?.SetFollowCam(PosType.Win, playerTarget);
-        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        cameraController?.AddTargetGroup([playerTarget, TargetOf(CartType.Bot)], [1, 1], 0);
         environmentController?.SetDraw();
         battleTimer?.Init();
         uiManager?.ShowStartingPanel();
@@ -159,7 +159,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
-        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
+        environmentController?.Water?.ShowWaterSplash(cartType, TargetOf(cartType));
         if (cartType == CartType.Player)
         {
             cartManager?.FallIntoWater();
@@ -253,6 +253,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Unsubscribe(EventID.Replay, (IEventListeners)this);
         Events?.Unsubscribe(EventID.UpdateMusic, (IEventListeners)this);
     }
+
+    // What the cameras and the splash follow on each side: the seat of its current cart.
+    private Transform? TargetOf(CartType side) => side == CartType.Player ? cartManager?.CurrentCart?.Target : botManager?.CurrentCartBot?.Cart?.Target;
 
     private IEnumerator OpenChestLater(DataManager data)
     {

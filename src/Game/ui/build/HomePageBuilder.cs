@@ -65,7 +65,11 @@ internal static class HomePageBuilder
         track.OutlineWidth = 7f;
         track.OutlineColor = UiStyle.Outline;
         track.Color = UiStyle.NavyDark.WithAlpha(0.7f);
-        var fill = gauge.FillRect!.GameObject.GetComponent<Image>()!;
+        // The factory insets the fill by a share of the height, right for a lying bar; standing this
+        // tall, the gauge would have no room left for its fill.
+        var fillRect = gauge.FillRect!;
+        fillRect.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Stretch(Edges.All(9f));
+        var fill = fillRect.GameObject.GetComponent<Image>()!;
         fill.CornerRadius = 30f;
         var glint = UiFactory.CreateImage("Glint", gaugeRect.Transform, Color.White.WithAlpha(0f), new Vector2(92, 92), 46);
         glint.RaycastTarget = false;
