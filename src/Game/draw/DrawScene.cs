@@ -41,6 +41,7 @@ public static class DrawScene
         cameraObj.Transform.Position = DrawingSceneSection.DrawCameraPosition;
 
         var section = DrawingSceneSection.Build(content);
+        var (slider, hint) = DrawingSceneSection.BuildGauge(section.Draw);
         DrawingSceneSection.BuildStandInArena();
         section.Draw.mainCamera = camera;
 
@@ -54,7 +55,7 @@ public static class DrawScene
         var game = gameObj.AddComponent<DrawTestGame>();
         game.cartManager = section.CartManager;
         game.cameraStandIn = stand;
-        game.hint = section.Hint;
+        game.hint = hint;
         game.levelIndex = levelIndex;
         if (autoplay)
         {
@@ -64,7 +65,7 @@ public static class DrawScene
             demo.mainCamera = camera;
         }
 
-        return new DrawSceneObjects(camera, section, game);
+        return new DrawSceneObjects(camera, section, game, slider);
     }
 
     /// <summary>The persistent root with the bus and the audio and haptics services, unless the game made it already.</summary>
@@ -93,7 +94,7 @@ public static class DrawScene
 }
 
 /// <summary>The objects of the drawing playground, for the host and the tests.</summary>
-public sealed record DrawSceneObjects(Camera Camera, DrawingSection Section, DrawTestGame Game)
+public sealed record DrawSceneObjects(Camera Camera, DrawingSection Section, DrawTestGame Game, InkSlider InkSlider)
 {
     public Draw Draw => Section.Draw;
 
@@ -104,8 +105,6 @@ public sealed record DrawSceneObjects(Camera Camera, DrawingSection Section, Dra
     public CartController CartController => Section.CartController;
 
     public CartManager CartManager => Section.CartManager;
-
-    public InkSlider InkSlider => Section.InkSlider;
 
     public PoolManager Pools => Section.Pools;
 }

@@ -5,9 +5,9 @@ namespace Korvane;
 
 /// <summary>
 /// The drawing's share of a scene: the sun, the ball pools, the ball factory, the drawing with its
-/// line, finger marker and sound, the ball builder, the player's cart factory, controller and
-/// manager, the ink gauge and its canvas. The gameplay scene and the drawing playground both build
-/// it here; the gameplay scene also hands the cart manager to the match driver.
+/// line, finger marker and sound, the ball builder, the player's cart factory, controller, manager
+/// and emoji. The gameplay scene and the drawing playground both build it here; the gameplay scene
+/// also hands the cart manager to the match driver, the playground adds its own ink gauge.
 /// </summary>
 public static class DrawingSceneSection
 {
@@ -29,16 +29,14 @@ public static class DrawingSceneSection
 
     /// <summary>
     /// The gameplay scene's drawing, called once by the scene builder after the match driver exists:
-    /// everything of <see cref="Build(DrawingContent, Scene)"/>, the cart manager handed to the match
-    /// driver, and the development Fight key (until the screens' Fight button is there).
+    /// everything of <see cref="Build(DrawingContent, Scene)"/>, with the cart manager handed to the
+    /// match driver. (The home page's Fight button starts the fight there.)
     /// </summary>
     public static DrawingSection Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
         var section = Build(Installed, gameManager.GameObject.Scene);
         gameManager.cartManager = section.CartManager;
-
-        new GameObject("DrawingDevTools").AddComponent<DevFightKey>().draw = section.Draw;
         return section;
     }
 
@@ -93,8 +91,7 @@ public static class DrawingSceneSection
         manager.groundPS = GroundEffect();
         manager.emoji = EmojiTemplate.Create(cartsObj.Transform, "PlayerEmoji");
 
-        var (slider, hint) = BuildUi(draw);
-        return new DrawingSection(draw, construction, cartFactory, controller, manager, slider, hint, pools);
+        return new DrawingSection(draw, construction, cartFactory, controller, manager, pools);
     }
 
     /// <summary>
@@ -215,19 +212,20 @@ public static class DrawingSceneSection
         return obj;
     });
 
-    private static (InkSlider Slider, Text Hint) BuildUi(Draw draw)
+    /// <summary>
+    /// The playground's canvas: the ink gauge, given to <paramref name="draw"/>, and a hint line. (In
+    /// the gameplay scene the gauge is the home page's.)
+    /// </summary>
+    public static (InkSlider Slider, Text Hint) BuildGauge(Draw draw)
     {
+        ArgumentNullException.ThrowIfNull(draw);
         var canvas = UiFactory.CreateCanvas("DrawCanvas", 10);
         var gaugeRect = UiFactory.CreateRect("InkGauge", canvas.Transform);
         gaugeRect.Place(new Vector2(0f, 0.5f), new Vector2(70f, 120f), new Vector2(64f, 620f));
         var gauge = UiFactory.CreateSlider("Gauge", gaugeRect.Transform, new Vector2(64f, 620f), Color.FromHex("#2F8CFF"), interactable: false);
         gauge.Direction = SliderDirection.BottomToTop;
         gauge.RectTransform.Stretch();
-        // The factory insets the fill by a share of the height, meant for a lying bar: a standing
-        // gauge this tall would have no fill left to show.
-        var fillRect = gauge.FillRect!;
-        fillRect.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Stretch(Edges.All(7f));
-        var fill = fillRect.GameObject.GetComponent<Image>()!;
+        var fill = gauge.FillRect!.GameObject.GetComponent<Image>()!;
         fill.CornerRadius = 25f;
         var glint = UiFactory.CreateImage("Glint", gaugeRect.Transform, Color.White.WithAlpha(0f), new Vector2(70f, 70f), 35f);
         glint.RaycastTarget = false;
@@ -267,6 +265,4 @@ public sealed record DrawingSection(
     CartFactory CartFactory,
     CartController CartController,
     CartManager CartManager,
-    InkSlider InkSlider,
-    Text Hint,
     PoolManager Pools);
