@@ -228,6 +228,7 @@ internal sealed class AutoplayDriver
             }
 
             fightStart = Now;
+            Seat.LastKnockOut = SeatKnockOut.None;
             fingerDown = false;
             nextLift = Now + 0.5f;
             Enter(Phase.Fighting);
@@ -360,9 +361,16 @@ internal sealed class AutoplayDriver
         var botManager = runtime.FindObjectOfType<BotManager>();
         var template = botManager?.botFactory?.CurrentTemplate?.Name ?? "-";
         var balls = runtime.FindObjectOfType<BallConstruction>()?.ballList.Count ?? 0;
+        string cause = result == "stuck" ? "-" : Seat.LastKnockOut switch
+        {
+            SeatKnockOut.Hit => "hit",
+            SeatKnockOut.Floor => "floor",
+            SeatKnockOut.Water => "water",
+            _ => "-",
+        };
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"level {levelIndex,3}  {result,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\""));
+            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\""));
     }
 
     private void Fail(string why)

@@ -19,6 +19,9 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
     /// <summary>World height of the arena floor, where the ring of a landing spreads.</summary>
     public const float FloorHeight = -3.5f;
 
+    /// <summary>How the last driver to lose was knocked out (the match report and the autoplay read it).</summary>
+    public static SeatKnockOut LastKnockOut { get; set; }
+
     public Collider2D[] colliders = [];
     public ParticleSystem? bloodPS;
     public ParticleSystem? ringPS;
@@ -121,6 +124,7 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
 
         PlayBloodPS();
         isConnected = false;
+        LastKnockOut = SeatKnockOut.Hit;
         EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
         float size = MathF.Abs(damage);
         if (size > CriticalMin && size < CriticalMax)
@@ -214,6 +218,7 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
             EventManager?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.Slam5EnemiesIntoTheFloor, 1)));
         }
 
+        LastKnockOut = SeatKnockOut.Floor;
         EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
         AudioManager?.PlaySound(SoundType.LandFall);
     }
@@ -240,6 +245,7 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
 
             if (!GameManager.EndGame)
             {
+                LastKnockOut = SeatKnockOut.Water;
                 EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
             }
         }

@@ -28,6 +28,7 @@ public sealed class SeatTests : CombatFixture
         seat.TakeDamage(damage);
 
         Assert.Equal(["Die Bot"], Raised);
+        Assert.Equal(SeatKnockOut.Hit, Seat.LastKnockOut);
         Assert.False(seat.IsConnected);
         Assert.Equal(critical, seat.criticalPS!.ActiveSelf);
     }
@@ -113,6 +114,7 @@ public sealed class SeatTests : CombatFixture
         Assert.True(Runtime.RunUntil(() => Raised.Count > 0, 3f));
 
         Assert.Equal(expected, Raised);
+        Assert.Equal(SeatKnockOut.Floor, Seat.LastKnockOut);
         Assert.True(seat.IsConnected);
         Assert.False(IsWelded(ball, CartPieceType.Seat));
         Assert.False(weapon.fixedJointSeat!.Enabled);
@@ -179,6 +181,7 @@ public sealed class SeatTests : CombatFixture
         var other = Target("Untagged", LayerType.Arena, new Vector2(70f, 0f), trigger: true);
 
         seat.OnTriggerEnter2D(water.Collider);
+        Assert.Equal(SeatKnockOut.Water, Seat.LastKnockOut);
         seat.OnTriggerEnter2D(other.Collider);
         GameManager.EndGame = true;
         seat.OnTriggerEnter2D(hide.Collider);
