@@ -87,6 +87,9 @@ public static class DrawingSceneSection
         manager.cartController = controller;
         manager.ballConstruction = construction;
         manager.draw = draw;
+
+        // The same character catalogue the bot's face comes from, so both fighters show a real driver picture.
+        manager.characterProfileSO = CharacterLooks.Catalogues.GetValueOrDefault(SkinType.Character);
         manager.cartTemp = new GameObject("CartTemp").Transform;
         manager.groundPS = GroundEffect();
         manager.emoji = EmojiTemplate.Create(cartsObj.Transform, "PlayerEmoji");
