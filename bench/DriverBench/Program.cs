@@ -1,7 +1,8 @@
 // Driver cost: building a seat's driver and flag (the skeleton with all eight bodies, the hat
 // holder, the cloth), and the per-tick cost of N drivers animating with their flags fluttering
 // (a match has two). Prints the median build ms, the median and worst tick ms and the bytes
-// allocated per tick after warm-up. Usage: dotnet run -c Release --project bench/DriverBench [drivers] [seconds]
+// allocated per tick after warm-up, then the time to read the skins catalogues with their icons.
+// Usage: dotnet run -c Release --project bench/DriverBench [drivers] [seconds]
 using System.Diagnostics;
 using Engine;
 using Korvane;
@@ -54,3 +55,7 @@ builds.Sort();
 Console.WriteLine($"{drivers} drivers with flags, {seconds} s at 60 ticks/s");
 Console.WriteLine($"build one driver + flag: median {builds[builds.Count / 2]:0.000} ms");
 Console.WriteLine($"tick: median {ticks[steps / 2]:0.000} ms, worst {ticks[^1]:0.000} ms, {allocated / (double)steps:0} bytes allocated per tick");
+
+var iconWatch = Stopwatch.StartNew();
+var catalogues = SkinCatalogueContent.Load();
+Console.WriteLine($"skins catalogues with {catalogues.Values.Sum(c => c.GetAllSkin().Count())} painted icons: {iconWatch.Elapsed.TotalMilliseconds:0} ms");

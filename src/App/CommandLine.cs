@@ -56,8 +56,9 @@ public static class CommandLine
           --draw LEVEL          open the drawing playground on level index LEVEL: draw a cart
                                 with the mouse, F5 to fight, drag to drive, Home to draw again
                                 (development only)
-          --gallery characters  show every driver body, hat, flag, tyre, ball skin and emoji
-                                in one view (development only)
+          --gallery SHEET       development contact sheets: "characters" shows every driver
+                                body, hat, flag, tyre, ball skin and emoji in one view,
+                                "icons" every skin of the catalogues by kind and group
           --help                show this text
         """;
 
@@ -136,7 +137,8 @@ public static class CommandLine
                     o = o with { DrawLevel = NonNegative(name, Value()) };
                     break;
                 case "--gallery":
-                    o = o with { Gallery = Value() is "characters" ? "characters" : throw new CommandLineException("--gallery knows one sheet: characters.") };
+                    string sheet = Value();
+                    o = o with { Gallery = CharacterGallery.Sheets.Contains(sheet) ? sheet : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{sheet}'.") };
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };

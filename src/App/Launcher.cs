@@ -58,10 +58,8 @@ internal static class Launcher
 
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
-        if (options.Autoplay)
-        {
-            Log.Warning("--autoplay arrives with the bot's driving; this build opens the game for a player.");
-        }
+        // The computer plays through the input layer, in place of the mouse.
+        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, Console.Out) : null;
 
         using var runtime = new Runtime(seed);
         try
@@ -73,12 +71,12 @@ internal static class Launcher
             }
             else if (options.Gallery is not null)
             {
-                CharacterGallery.Register(runtime);
+                CharacterGallery.Register(runtime, options.Gallery);
                 runtime.Scenes.LoadScene(CharacterGallery.Name);
             }
             else if (options.DrawLevel is { } level)
             {
-                Korvane.DrawScene.Register(runtime, level);
+                Korvane.DrawScene.Register(runtime, level, options.Autoplay);
                 runtime.Scenes.LoadScene(Korvane.DrawScene.SceneName);
             }
             else
@@ -94,7 +92,9 @@ internal static class Launcher
 
         try
         {
-            int code = headless
+            int code = autoplay is not null
+                ? autoplay.Run(runtime, headless, options.Frames, options.Screenshot)
+                : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
                     ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot }

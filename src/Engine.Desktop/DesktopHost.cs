@@ -126,7 +126,7 @@ public sealed class DesktopHost : IDisposable
             input.ReadFrame(runtime.Input, quitDialog.IsOpen);
             if (fixedFrames)
             {
-                input.BeforeTick(runtime.Input);
+                Feed(runtime, options);
                 runtime.Tick();
             }
             else
@@ -134,7 +134,7 @@ public sealed class DesktopHost : IDisposable
                 accumulator += Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 while (accumulator >= TickSeconds)
                 {
-                    input.BeforeTick(runtime.Input);
+                    Feed(runtime, options);
                     runtime.Tick();
                     accumulator -= TickSeconds;
                 }
@@ -186,6 +186,19 @@ public sealed class DesktopHost : IDisposable
             {
                 quitDialog.Open();
             }
+        }
+    }
+
+    // The player's mouse, or the driver that plays instead (autoplay), which may end the run.
+    private void Feed(Runtime runtime, HostOptions options)
+    {
+        if (options.InputDriver is null)
+        {
+            input.BeforeTick(runtime.Input);
+        }
+        else if (options.InputDriver())
+        {
+            runtime.Quit();
         }
     }
 }

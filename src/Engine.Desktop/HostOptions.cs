@@ -15,6 +15,9 @@ public sealed record HostOptions
     /// <summary>With <see cref="Frames"/>: save the last frame as a PNG here (full path), then exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Feeds the input before every tick in place of the mouse (autoplay); true ends the run.</summary>
+    public Func<bool>? InputDriver { get; init; }
+
     /// <summary>Open the sound device (the window host only).</summary>
     public bool Audio { get; init; } = true;
 }

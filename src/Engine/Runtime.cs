@@ -166,9 +166,10 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                foreach (var s in systems)
+                // By index: a contact handler may bring in a system (the debris world) during the step.
+                for (int i = 0; i < systems.Count; i++)
                 {
-                    s.FixedStep(Clock.TickSeconds);
+                    systems[i].FixedStep(Clock.TickSeconds);
                 }
             }
             finally
@@ -182,9 +183,9 @@ public sealed class Runtime : IDisposable
         Routines.Update();
 
         Lifecycle.EndOfFrame();
-        foreach (var s in systems)
+        for (int i = 0; i < systems.Count; i++)
         {
-            s.EndOfFrame();
+            systems[i].EndOfFrame();
         }
 
         Scenes.ApplyPending(Clock.UnscaledDeltaTime);

@@ -16,13 +16,16 @@ internal static class CharacterGallery
     public const int WindowWidth = 1400;
     public const int WindowHeight = 1000;
 
-    public static void Register(Runtime runtime)
+    /// <summary>The sheets: "characters" (the looks in 3D) and "icons" (the skins catalogues' icons, by kind and group).</summary>
+    public static readonly IReadOnlyList<string> Sheets = ["characters", "icons"];
+
+    public static void Register(Runtime runtime, string sheet)
     {
         CharacterLooks.Preload();
-        runtime.Scenes.Register(Name, _ => Build());
+        runtime.Scenes.Register(Name, _ => Build(sheet));
     }
 
-    private static void Build()
+    private static void Build(string sheet)
     {
         var world = RenderWorld.Current;
         world.SkyTop = Color.FromHex("#BFE6FF");
@@ -39,6 +42,12 @@ internal static class CharacterGallery
         new GameObject("Sun").AddComponent<Light>().SetDirection(new Vector3(0.4f, -0.8f, 0.7f));
 
         var root = new GameObject("Gallery").Transform;
+        if (sheet == "icons")
+        {
+            Icons(root);
+            return;
+        }
+
         Bodies(root);
         Hats(root);
         Flags(root);
@@ -114,6 +123,40 @@ internal static class CharacterGallery
         {
             var slot = Slot(root, "Ball" + i, new Vector3(Across(i, looks.Length, 1.5f), -8.4f, 0f), 0.62f, 30f);
             CartLooks.AddMesh(slot, "Ball", CartLooks.Sphere, looks[i], Vector3.Zero);
+        }
+    }
+
+    // One row per catalogue, groups apart, in the catalogue's order.
+    private static void Icons(Transform root)
+    {
+        var catalogues = SkinCatalogueContent.Load();
+        int row = 0;
+        foreach (var kind in Enum.GetValues<SkinType>())
+        {
+            float x = -13.2f;
+            foreach (var group in catalogues[kind].skinGroups)
+            {
+                foreach (var skin in group.skinAttributes)
+                {
+                    if (x > 13.2f)
+                    {
+                        x = -13.2f;
+                        row++;
+                    }
+
+                    var obj = new GameObject(skin.GetName());
+                    obj.Transform.SetParent(root, false);
+                    obj.Transform.LocalPosition = new Vector3(x, 8.6f - (row * 2.05f), 0f);
+                    var sr = obj.AddComponent<SpriteRenderer>();
+                    sr.Sprite = skin.icon;
+                    sr.Size = new Vector2(1.45f);
+                    x += 1.6f;
+                }
+
+                x += 0.5f;
+            }
+
+            row++;
         }
     }
 

@@ -107,8 +107,8 @@ internal sealed class FlatDrawer(TextureCache textures)
             order.Sort((x, y) => Depth(ps.WorldPositionOf(copy[y])).CompareTo(Depth(ps.WorldPositionOf(copy[x]))));
         }
 
+        Rlgl.Begin(DrawMode.Quads); // before the texture: a change of mode would reset it
         Rlgl.SetTexture(textures.Get(ps.Texture ?? DefaultDot).Id);
-        Rlgl.Begin(DrawMode.Quads);
         foreach (int i in order)
         {
             var p = particles[i];
@@ -172,8 +172,8 @@ internal sealed class FlatDrawer(TextureCache textures)
         }
 
         var center = sr.Transform.Position + (right * (0.5f - sr.Pivot.X)) + (up * (0.5f - sr.Pivot.Y));
+        Rlgl.Begin(DrawMode.Quads); // before the texture: a change of mode would reset it
         Rlgl.SetTexture(textures.Get(sr.Sprite ?? DefaultDot).Id);
-        Rlgl.Begin(DrawMode.Quads);
         Card(center, right * 0.5f, up * 0.5f, sr.Color, sr.FlipX, sr.FlipY);
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -187,8 +187,8 @@ internal sealed class FlatDrawer(TextureCache textures)
             return;
         }
 
+        Rlgl.Begin(DrawMode.Quads); // before the texture: a change of mode would reset it
         Rlgl.SetTexture(textures.Get(DefaultDot).Id);
-        Rlgl.Begin(DrawMode.Quads);
         foreach (var s in shadows)
         {
             if (s.TryGetPlacement(out var center, out float radius, out float opacity))

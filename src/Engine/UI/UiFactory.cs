@@ -121,12 +121,14 @@ public static class UiFactory
     {
         var rt = CreateRect(name, parent);
         rt.SizeDelta = size;
-        float radius = size.Y * 0.5f;
+        // Rounded and inset by the thin side, so a standing bar (a gauge) keeps its fill.
+        float thin = MathF.Min(size.X, size.Y);
+        float radius = thin * 0.5f;
         var background = CreateStretched("Background", rt.Transform).GameObject.AddComponent(new Image());
         background.Color = new Color(0.2f, 0.22f, 0.3f, 0.85f);
         background.CornerRadius = radius;
 
-        float inset = MathF.Max(3f, size.Y * 0.12f);
+        float inset = MathF.Max(3f, thin * 0.12f);
         var fillArea = CreateStretched("Fill Area", rt.Transform, Edges.All(inset));
         var fill = CreateRect("Fill", fillArea.Transform);
         fill.SizeDelta = Vector2.Zero;

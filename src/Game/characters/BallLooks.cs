@@ -19,6 +19,9 @@ public static class BallLooks
     private const int W = 64;
     private const int H = 32;
 
+    // The column of the picture that faces the camera on an unturned ball (its -z side).
+    private const float Front = W * 0.75f;
+
     private static readonly Lazy<Material[]> All = new(() => [.. Enumerable.Range(0, Names.Count).Select(Build)]);
 
     /// <summary>The shared materials, indexed by ball skin index (each ball clones the one it wears).</summary>
@@ -66,17 +69,17 @@ public static class BallLooks
                 break;
             case 6:
                 p.Fill(_ => C("#1E1F26"));
-                p.Shape(q => Vector2.Distance(q, new(16, 16)) - 8, C("#F7F7F7"));
+                p.Shape(q => Vector2.Distance(q, new(Front, 16)) - 8, C("#F7F7F7"));
                 break;
             case 7:
                 p.Fill(_ => C("#F7F7F7"));
-                p.Circle(new(16, 16), 8, C("#2F8CFF")).Circle(new(16, 16), 4, C("#1E1F26")).Circle(new(14, 14), 1.3f, C("#FFFFFF"));
-                p.Line(new(34, 10), new(44, 13), 0.8f, C("#E8423F")).Line(new(36, 22), new(46, 19), 0.8f, C("#E8423F"));
+                p.Circle(new(Front, 16), 8, C("#2F8CFF")).Circle(new(Front, 16), 4, C("#1E1F26")).Circle(new(Front - 2, 14), 1.3f, C("#FFFFFF"));
+                p.Line(new(22, 10), new(34, 13), 0.8f, C("#E8423F")).Line(new(24, 22), new(36, 19), 0.8f, C("#E8423F"));
                 break;
             case 8:
                 string[] belts = ["#E9D2A8", "#C98E5A", "#E9D2A8", "#A8643A", "#F0DDBA", "#C98E5A", "#E9D2A8"];
                 p.Fill(q => C(belts[Math.Min(belts.Length - 1, (int)(q.Y / H * belts.Length))]));
-                p.Shape(q => Vector2.Distance(q * new Vector2(1f, 2f), new(40, 40)) - 6, C("#C0533A"));
+                p.Shape(q => Vector2.Distance(q * new Vector2(1f, 2f), new(Front, 40)) - 6, C("#C0533A"));
                 break;
             case 9:
                 p.Fill(q => ((int)((q.X / 4f) + (q.Y / 4f))) % 2 == 0 ? C("#FF6FB5") : C("#FFF0F7"));

@@ -12,6 +12,10 @@ public sealed class BodyVariant : Component
     /// <summary>The meshes of this look, each a child of the bone it moves with.</summary>
     public GameObject[] pieces = [];
 
+    /// <summary>The meshes of this look, shown or not.</summary>
+    public IEnumerable<MeshRenderer> Renderers =>
+        pieces.Where(GameObject.IsAlive).Select(p => p.GetComponent<MeshRenderer>()).OfType<MeshRenderer>();
+
     protected override void OnEnable() => Show(true);
 
     protected override void OnDisable() => Show(false);

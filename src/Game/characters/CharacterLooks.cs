@@ -11,6 +11,7 @@ namespace Korvane;
 public static class CharacterLooks
 {
     private static readonly Lazy<HatProfileSO> HatProfile = new(HatProfileContent.Load);
+    private static readonly Lazy<IReadOnlyDictionary<SkinType, SkinProfileSO>> SkinCatalogues = new(SkinCatalogueContent.Load);
     private static readonly Lazy<Sprite[]> Flags = new(() => [.. Enumerable.Range(1, Korvane.FlagPictures.Count).Select(Korvane.FlagPictures.Build)]);
     private static readonly Lazy<Mesh> Pole = new(() => Meshes.Cylinder(0.045f, DriverTemplate.PoleHeight, 8));
     private static readonly Lazy<Mesh> SwordMesh = new(MakeSword);
@@ -26,6 +27,9 @@ public static class CharacterLooks
 
     /// <summary>The installed hat profile (a bad file throws a <see cref="ContentException"/> naming it).</summary>
     public static HatProfileSO Hats => HatProfile.Value;
+
+    /// <summary>The installed skins catalogues by kind, with their icons (read on first use).</summary>
+    public static IReadOnlyDictionary<SkinType, SkinProfileSO> Catalogues => SkinCatalogues.Value;
 
     /// <summary>Flag pictures, index = flag index − 1.</summary>
     public static Sprite[] FlagPictures => Flags.Value;

@@ -22,6 +22,8 @@ public static class DriverBodies
         {
             case 0:
                 Human(p, new Palette("#FFD2A8", "#FFC83D", "#2F6FD6", "#E8423F"));
+                AddEllipsoid(p.Head, At(new Vector3(-0.1f, 0.1f, 0f)), new Vector3(0.5f, 0.47f, 0.575f), C("#7A4A26"), 10, 16); // hair
+                AddEllipsoid(p.Head, At(new Vector3(0.28f, 0.4f, 0.05f), new Vector3(0, 0, -30)), new Vector3(0.16f, 0.08f, 0.2f), C("#7A4A26"), 4, 8); // fringe
                 AddEllipsoid(p.Torso, At(new Vector3(0.3f, 0.5f, -0.22f)), new Vector3(0.1f), C("#E8423F"), 4, 8); // badge
                 Cheeks(p, "#FF9C8A");
                 break;

@@ -14,6 +14,7 @@ public static class DriverClips
     private static readonly Lazy<AnimationClip> SitClip = new(MakeSit);
     private static readonly Lazy<AnimationClip> StandClip = new(MakeStand);
     private static readonly Lazy<AnimationClip> SlumpClip = new(MakeSlump);
+    private static readonly Lazy<AnimationClip> DriveClip = new(MakeDrive);
     private static readonly Lazy<AnimationClip> IdleClip = new(MakeIdle);
     private static readonly Lazy<AnimationClip> AttackClip = new(MakeAttack);
     private static readonly Lazy<AnimationClip> InkClip = new(MakeInk);
@@ -33,6 +34,7 @@ public static class DriverClips
         animator.AddState("Sit", SitClip.Value);
         animator.AddState("Stand", StandClip.Value);
         animator.AddState(DriverReaction.SlumpState, SlumpClip.Value, loop: false);
+        animator.AddState(DriverReaction.DriveState, DriveClip.Value);
     }
 
     /// <summary>The preview's states and triggers; the upgrade moves hold their prop and return to Idle.</summary>
@@ -71,6 +73,14 @@ public static class DriverClips
         .Turn(Head, (0f, Z(3)), (0.3f, V(0, 4, 5)), (0.9f, V(0, -4, 1)), (1.2f, Z(3)))
         .Turn(ArmR, (0f, Z(4)), (0.6f, Z(-6)), (1.2f, Z(4)))
         .Turn(ArmL, (0f, Z(-6)), (0.6f, Z(4)), (1.2f, Z(-6)));
+
+    // Fighting: leaning in, head down, both arms pumping the handlebars.
+    private static AnimationClip MakeDrive() => new AnimationClip("Drive", 0.5f)
+        .Turn(Spine, (0f, Z(-16)), (0.25f, Z(-20)), (0.5f, Z(-16)))
+        .Move(Spine, (0f, V(0.04f, 0, 0)), (0.25f, V(0.06f, -0.04f, 0)), (0.5f, V(0.04f, 0, 0)))
+        .Turn(Head, (0f, Z(8)), (0.25f, V(0, 3, 12)), (0.5f, Z(8)))
+        .Turn(ArmR, (0f, Z(10)), (0.25f, Z(-8)), (0.5f, Z(10)))
+        .Turn(ArmL, (0f, Z(-8)), (0.25f, Z(10)), (0.5f, Z(-8)));
 
     // Knocked out: leaning back, head lolling, arms dropped.
     private static AnimationClip MakeSlump() => new AnimationClip("Slump", 0.6f)

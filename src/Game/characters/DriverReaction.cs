@@ -3,12 +3,16 @@ using Engine;
 namespace Korvane;
 
 /// <summary>
-/// The driver's reaction to the end of a match: when a side loses (the first <see cref="EventID.Die"/>),
-/// the winner's driver stands up on the seat and cheers, the loser's slumps in it. Later Die events
+/// The driver's reactions to the match: when the fight starts (<see cref="EventID.Play"/>) it leans
+/// in and works the handlebars hard; when a side loses (the first <see cref="EventID.Die"/>) the
+/// winner's driver stands up on the seat and cheers and the loser's slumps in it. Later Die events
 /// of the same match change nothing.
 /// </summary>
-public sealed class DriverReaction : Component, IEventListenersWithData
+public sealed class DriverReaction : Component, IEventListeners, IEventListenersWithData
 {
+    /// <summary>The fighting state: leaning forward, steering hard.</summary>
+    public const string DriveState = "Drive";
+
     /// <summary>The loser's state: head down, arms hanging.</summary>
     public const string SlumpState = "Slump";
 
@@ -18,6 +22,15 @@ public sealed class DriverReaction : Component, IEventListenersWithData
     public Character? character;
     private EventManager? eventManager;
     private bool reacted;
+    private bool subscribed;
+
+    public void EventUpdate(EventID eventID)
+    {
+        if (eventID == EventID.Play && !reacted && character?.Animation?.animator is { } animator)
+        {
+            animator.CrossFade(Animator.StringToHash(DriveState), Blend);
+        }
+    }
 
     public void EventUpdate<T>(EventData<T> eventData)
     {
@@ -43,11 +56,34 @@ public sealed class DriverReaction : Component, IEventListenersWithData
         }
     }
 
-    protected override void OnEnable()
+    // The bus may be made after the cart (the scene builds both), so a driver that found none when
+    // it was enabled tries again when it starts.
+    protected override void OnEnable() => Subscribe();
+
+    protected override void Start() => Subscribe();
+
+    protected override void OnDisable()
     {
-        eventManager ??= EventManager.Instance;
-        eventManager?.Subscribe(EventID.Die, this);
+        if (!subscribed)
+        {
+            return;
+        }
+
+        eventManager?.Unsubscribe(EventID.Die, (IEventListenersWithData)this);
+        eventManager?.Unsubscribe(EventID.Play, (IEventListeners)this);
+        subscribed = false;
     }
 
-    protected override void OnDisable() => eventManager?.Unsubscribe(EventID.Die, this);
+    private void Subscribe()
+    {
+        eventManager ??= EventManager.Instance;
+        if (subscribed || eventManager is null)
+        {
+            return;
+        }
+
+        eventManager.Subscribe(EventID.Die, (IEventListenersWithData)this);
+        eventManager.Subscribe(EventID.Play, (IEventListeners)this);
+        subscribed = true;
+    }
 }

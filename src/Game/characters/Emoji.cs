@@ -28,7 +28,8 @@ public sealed class Emoji : Component
     public Vector3 pos;
     public Vector3 dir;
 
-    public Camera? MainCamera => mainCamera ??= Camera.Main;
+    /// <summary>The main camera, fetched again when the cached one went with its scene.</summary>
+    public Camera? MainCamera => mainCamera is { IsDestroyed: false } ? mainCamera : mainCamera = Camera.Main;
 
     /// <summary>The scale the bubble rests at: mirrored for the player's side.</summary>
     public Vector3 RestScale => new(flip ? -1f : 1f, 1f, 1f);
@@ -62,7 +63,7 @@ public sealed class Emoji : Component
         }
 
         var from = target.Position;
-        var toCamera = MainCamera is { IsDestroyed: false } cam ? cam.Transform.Position - from : Vector3.Zero;
+        var toCamera = MainCamera is { } cam ? cam.Transform.Position - from : Vector3.Zero;
         dir = toCamera.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toCamera);
         pos = from + (TowardCamera * dir) + new Vector3(flip ? Side : -Side, Side, 0f);
         Transform.SetPositionAndRotation(pos, Orientation.LookRotation(-dir, Vector3.UnitY));

@@ -128,8 +128,10 @@ public static class HatMeshes
                 break;
             case 15:
                 AddTorus(b, At(new Vector3(0f, 0.4f, 0f)), 0.95f, 0.2f, C("#F7F7F7"), 24, 8);
-                Chain(b, new Vector3(0f, 0.55f, 0f), new Vector3(0f, 1.8f, 0f), new Vector3(-0.9f, 1.2f, 0.2f), 0.9f, 0.12f, C("#D7263D"), 14);
-                AddEllipsoid(b, At(new Vector3(-1f, 1.05f, 0.22f)), new Vector3(0.26f), C("#F7F7F7"), 6, 10);
+                // A soft cone that leans back and flops over at the tip.
+                AddLathe(b, At(new Vector3(0f, 0.45f, 0f), new Vector3(0, 0, 22)), [new(0.9f, 0f), new(0.78f, 0.35f), new(0.58f, 0.75f), new(0.38f, 1.05f), new(0.22f, 1.25f)], C("#D7263D"), 20);
+                Chain(b, new Vector3(-0.47f, 1.6f, 0f), new Vector3(-0.85f, 1.85f, 0f), new Vector3(-1.15f, 1.35f, 0f), 0.2f, 0.12f, C("#D7263D"), 8);
+                AddEllipsoid(b, At(new Vector3(-1.17f, 1.2f, 0f)), new Vector3(0.24f), C("#F7F7F7"), 6, 10);
                 break;
             case 16:
                 AddEllipsoid(b, At(new Vector3(0f, 0.62f, 0f)), new Vector3(2.1f, 0.12f, 2.1f), C("#F2C230"), 8, 28);

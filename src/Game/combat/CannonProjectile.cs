@@ -51,11 +51,11 @@ public class CannonProjectile : Component, ICollisionEnter2D, ITriggerEnter2D
         float damage = v * forceRatio;
         if (other.CompareTag(Korvane.Tag.CartPiece) || other.CompareTag(Korvane.Tag.CartPieceBot))
         {
-            FindTarget(other)?.TakeDamage(damage);
+            DamageTargets.Of(other)?.TakeDamage(damage);
         }
         else if (!GameManager.EndGame && other.CompareTag(Korvane.Tag.Seat))
         {
-            FindTarget(other)?.TakeDamage(damage);
+            DamageTargets.Of(other)?.TakeDamage(damage);
         }
     }
 
@@ -72,7 +72,4 @@ public class CannonProjectile : Component, ICollisionEnter2D, ITriggerEnter2D
     public virtual void ReturnToPool()
     {
     }
-
-    private static ITakeDamage? FindTarget(Collider2D other) =>
-        other.GetComponent<ITakeDamage>() ?? other.AttachedRigidbody?.GetComponent<ITakeDamage>();
 }

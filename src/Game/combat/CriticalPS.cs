@@ -15,6 +15,9 @@ public sealed class CriticalPS : Component
     /// <summary>The shift of the effect from that point: left and up.</summary>
     public static readonly Vector3 Offset = new(-0.84f, 1.45f, 0f);
 
+    /// <summary>Seconds the burst stays at full size between popping in and shrinking away.</summary>
+    public const float BurstHold = 0.8f;
+
     public Transform? target;
     public Camera? mainCamera;
     public Vector3 pos;
@@ -69,13 +72,16 @@ public sealed class CriticalPS : Component
 
     protected override void OnEnable()
     {
-        // The burst pops in each time the effect is shown.
+        // The burst pops in each time the effect is shown, holds, and shrinks away with the stars.
         if (Transform.ChildCount > 0)
         {
             var burst = Transform.GetChild(0);
             Tweens.Kill(burst);
             burst.LocalScale = new Vector3(0.2f);
-            burst.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+            Tweens.Sequence(burst)
+                .Append(burst.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBack))
+                .AppendInterval(BurstHold)
+                .Append(burst.ScaleTo(Vector3.Zero, 0.3f).SetEase(Ease.InBack));
         }
     }
 

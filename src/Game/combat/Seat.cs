@@ -10,7 +10,7 @@ namespace Korvane;
 /// other ways of losing: landing on the arena floor, and falling into the water (<see cref="EventID.Plop"/>
 /// first, then <see cref="EventID.Die"/>), and the put-away zone under the water (<see cref="EventID.Hide"/>).
 /// </summary>
-public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnter2D
+public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnter2D, ITriggerExit2D
 {
     /// <summary>Damage strictly between these shows the critical-hit effect.</summary>
     public const float CriticalMin = 0.05f;
@@ -18,6 +18,9 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
 
     /// <summary>World height of the arena floor, where the ring of a landing spreads.</summary>
     public const float FloorHeight = -3.5f;
+
+    /// <summary>How the last driver to lose was knocked out (the match report and the autoplay read it).</summary>
+    public static SeatKnockOut LastKnockOut { get; set; }
 
     public Collider2D[] colliders = [];
     public ParticleSystem? bloodPS;
@@ -35,6 +38,10 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
     /// <summary>The weapon the seat carries, or none.</summary>
     public Weapon? weapon;
     private EventManager? eventManager;
+
+    // How many of the seat's colliders are inside each zone: a seat is in the water once, however
+    // many of its colliders went in with it, and falls in again only after it has come out.
+    private readonly Dictionary<Collider2D, int> zones = [];
 
     public Seat() => type = CartPieceType.Seat;
 
@@ -117,6 +124,7 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
 
         PlayBloodPS();
         isConnected = false;
+        LastKnockOut = SeatKnockOut.Hit;
         EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
         float size = MathF.Abs(damage);
         if (size > CriticalMin && size < CriticalMax)
@@ -210,6 +218,7 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
             EventManager?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.Slam5EnemiesIntoTheFloor, 1)));
         }
 
+        LastKnockOut = SeatKnockOut.Floor;
         EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
         AudioManager?.PlaySound(SoundType.LandFall);
     }
@@ -220,6 +229,12 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
     /// </summary>
     public void OnTriggerEnter2D(Collider2D other)
     {
+        bool zone = other.CompareTag(Korvane.Tag.Boundary) || other.CompareTag(Korvane.Tag.Hide);
+        if (!zone || Enter(other) > 1)
+        {
+            return;
+        }
+
         if (other.CompareTag(Korvane.Tag.Boundary))
         {
             EventManager?.Notify(new EventData<CartType>(EventID.Plop, cartType));
@@ -230,12 +245,35 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
 
             if (!GameManager.EndGame)
             {
+                LastKnockOut = SeatKnockOut.Water;
                 EventManager?.Notify(new EventData<CartType>(EventID.Die, cartType));
             }
         }
-        else if (other.CompareTag(Korvane.Tag.Hide))
+        else
         {
             EventManager?.Notify(new EventData<CartType>(EventID.Hide, cartType));
         }
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        if (zones.TryGetValue(other, out int inside))
+        {
+            if (inside <= 1)
+            {
+                zones.Remove(other);
+            }
+            else
+            {
+                zones[other] = inside - 1;
+            }
+        }
+    }
+
+    private int Enter(Collider2D zone)
+    {
+        int inside = zones.GetValueOrDefault(zone) + 1;
+        zones[zone] = inside;
+        return inside;
     }
 }

@@ -189,6 +189,9 @@ public sealed class Weapon : CartPart, ICollisionEnter2D, ITriggerEnter2D
         {
             var point = collision.GetContact(0).Point;
             attackPS.Transform.Position = new Vector3(point, 0f);
+
+            // A new burst for every hit, even while the last one's sparks still fly.
+            attackPS.Stop();
             attackPS.Play();
         }
     }

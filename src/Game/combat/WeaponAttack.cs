@@ -42,7 +42,7 @@ public sealed class WeaponAttack : Component, ITriggerEnter2D
         float damage = Damage;
         if (other.CompareTag(EnemyTag))
         {
-            FindTarget(other)?.TakeDamage(damage);
+            DamageTargets.Of(other)?.TakeDamage(damage);
         }
         else if (other.CompareTag(Korvane.Tag.Seat))
         {
@@ -66,10 +66,7 @@ public sealed class WeaponAttack : Component, ITriggerEnter2D
         }
 
         weapon?.SetupJointEnemy(seatBody);
-        FindTarget(other)?.TakeDamage(damage);
+        DamageTargets.Of(other)?.TakeDamage(damage);
         seatObject.Layer = (int)LayerType.CartPiece;
     }
-
-    private static ITakeDamage? FindTarget(Collider2D other) =>
-        other.GetComponent<ITakeDamage>() ?? other.AttachedRigidbody?.GetComponent<ITakeDamage>();
 }

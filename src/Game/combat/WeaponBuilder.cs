@@ -212,7 +212,7 @@ public static class WeaponBuilder
     {
         sparks.RenderMode = ParticleRenderMode.Stretched;
         sparks.LengthScale = 0.05f;
-        sparks.Blend = BlendMode.Additive;
+        sparks.Blend = BlendMode.Alpha;
         sparks.StartColor = new ColorRange(Color.FromHex("#FFF3A0"), Color.FromHex("#FF9A1F"));
         sparks.StartSpeed = new FloatRange(4f, 9f);
         sparks.StartSize = new FloatRange(0.08f, 0.16f);

@@ -21,6 +21,9 @@ public static class GameStartup
         var remoteVariables = RemoteVariableInfoSO.Load();
         Korvane.ArenaSceneBuilder.LoadContent();
         _ = Korvane.DrawingSceneSection.Installed;
+        Korvane.CharacterLooks.Preload();
+        Korvane.BotContent.Preload();
+        Korvane.LooksSceneBuilder.LoadContent();
 
         GlobalTemplate.Register();
         ServicesTemplate.Register(remoteVariables);

@@ -12,6 +12,9 @@ public static class CartBuilder
     public const string BallHolderName = "Balls";
     public const string TutorialName = "DrawTutorial";
 
+    /// <summary>Seconds from the cart's creation to its drawing hint.</summary>
+    public const float TutorialRevealDelay = 1f;
+
     public static Template Template(CartDefinition definition, IReadOnlyDictionary<string, WeaponFormat> weapons, DrawingTuning tuning, CartType cartType = CartType.Player) =>
         new("Cart_" + definition.Id, () => Build(definition, weapons, tuning, cartType));
 
@@ -113,5 +116,10 @@ public static class CartBuilder
         tutorial.hand = hand.Transform;
         tutorial.points = [.. definition.Points.Select(p => new Vector3(p, 0f))];
         tutorial.timePerDistance = definition.TimePerDistance;
+
+        // The hint comes up a moment after the cart, once the player has had a look at it.
+        var reveal = root.GameObject.AddComponent<DelayShow>();
+        reveal.target = obj;
+        reveal.delay = TutorialRevealDelay;
     }
 }

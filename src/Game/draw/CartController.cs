@@ -12,6 +12,8 @@ public sealed class CartController : Component, IEventListeners
     // Frames the drag must stay below the threshold before the strain plays again.
     private const int StrainRearm = 50;
 
+    /// <summary>The bot's controller: it mirrors the player's pushes and gets its own move when the finger lifts.</summary>
+    public BotController? botController;
     public AudioSource? hardSound;
     public AudioSource? idleSound;
 
@@ -88,9 +90,9 @@ public sealed class CartController : Component, IEventListeners
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Ended)
         {
-            // The bot's own random move (its controller) belongs here once bots exist.
             isActive = false;
             StopMove();
+            botController?.RandomMove();
         }
         else if (touch.Phase == TouchPhase.Began)
         {
@@ -103,6 +105,7 @@ public sealed class CartController : Component, IEventListeners
         {
             force = touch.Position.X - startX;
             cart?.Movement?.Move(force * ratio * Time.DeltaTime);
+            botController?.MoveByPlayer(force * ratio * Time.DeltaTime * Rand.Range(0.5f, 0.7f));
         }
 
         if (force < soundThreshold)

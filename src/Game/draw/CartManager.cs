@@ -23,6 +23,18 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     public BallConstruction? ballConstruction;
     public Draw? draw;
 
+    /// <summary>Whose avatar and name the fight screens show.</summary>
+    public GameProfileSO gameProfileSO = GameProfileSO.Shared;
+
+    /// <summary>The driver characters' catalogue, for the avatar's icon (none: the screens' own stand-in).</summary>
+    public SkinProfileSO? characterProfileSO;
+
+    /// <summary>The player's emoji bubble, shown at the result.</summary>
+    public Emoji? emoji;
+
+    /// <summary>The camera rig; looked up in the scene when not set.</summary>
+    public CameraController? cameraController;
+
     /// <summary>What the camera follows after the cart fell into the water.</summary>
     public Transform? cartTemp;
 
@@ -38,6 +50,8 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     private SkinData SkinData => skinData ??= DataManager.Instance?.Data.skinData ?? new SkinData();
 
     private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+
+    private CameraController? CameraController => cameraController ??= GameObject.Runtime.FindObjectOfType<CameraController>();
 
     /// <summary>A level's start: the cart of <paramref name="index"/> (the level index), set up for drawing.</summary>
     public void OnHome(int index)
@@ -78,16 +92,27 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
         }
     }
 
-    /// <summary>The result is recorded: the wheels stop and driving ends.</summary>
+    /// <summary>The result is recorded: the wheels stop, driving ends, and the driver pulls a face unless it went under.</summary>
     public void OnEndGame(bool isWin)
     {
-        if (cartController is null)
+        if (cartController is not null)
         {
-            return;
+            cartController.StopMove();
+            cartController.Enabled = false;
         }
 
-        cartController.StopMove();
-        cartController.Enabled = false;
+        // After a fall the driver is under water: no face to pull.
+        if (!isFall && emoji is not null)
+        {
+            if (isWin)
+            {
+                emoji.ShowRandomWinEmoji();
+            }
+            else
+            {
+                emoji.ShowRandomLoseEmoji();
+            }
+        }
     }
 
     /// <summary>
@@ -103,10 +128,12 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
             return;
         }
 
-        var seatPosition = cart.Target.Position;
+        var seat = cart.Target;
+        var seatPosition = seat.Position;
         if (!cart.IsReleaseSeat)
         {
             cart.GameObject.SetActive(false);
+            emoji?.Hide();
         }
 
         if (cartTemp is not null)
@@ -114,11 +141,20 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
             Tweens.Kill(cartTemp);
             cartTemp.Position = seatPosition;
             cartTemp.MoveTo(seatPosition + new Vector3(0f, 10f, 0f), 2f);
+            CameraController?.SwapTargetGroup(seat, cartTemp);
+            CameraController?.SetFollowCam(PosType.Win, cartTemp);
         }
     }
 
     /// <summary>The driver reached the hiding zone: the cart is put away.</summary>
-    public void Hide() => CurrentCart?.GameObject.SetActive(false);
+    public void Hide()
+    {
+        if (CurrentCart is { } cart)
+        {
+            cart.GameObject.SetActive(false);
+            emoji?.Hide();
+        }
+    }
 
     public void EventUpdate(EventID eventID)
     {
@@ -130,7 +166,11 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
     public void EventUpdate<T>(EventData<T> eventData)
     {
-        // ChangeSkin for the player's driver updates the fight screens' avatar, which the screens own.
+        if (eventData.eventID == EventID.ChangeSkin && eventData.data is SkinEventData { cartType: CartType.Player } skin
+            && SkinUtils.ToSkinType(skin.skinID) == SkinType.Character)
+        {
+            gameProfileSO.playerInfo.SetAvatar(characterProfileSO?.GetIcon(skin.skinID));
+        }
     }
 
     protected override void Start()
@@ -156,6 +196,7 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
         cart.SetBodyType(RigidbodyType2D.Static);
         cart.LoadSkin(SkinData);
+        emoji?.SetTarget(cart.Target, mirror: true);
         if (cartController is not null)
         {
             cartController.Enabled = false;
@@ -167,9 +208,19 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
             draw.Enabled = true;
         }
 
+        string name = DataManager.Instance?.Data.PlayerName ?? string.Empty;
+        gameProfileSO.playerInfo = new CharacterInfo(name, characterProfileSO?.GetIcon(SkinData.GetEquippedSkin(SkinType.Character)));
+
         if (levelIndex != 0)
         {
-            cart.GetComponentInChildren<DrawTutorial>()?.GameObject.SetActive(false);
+            if (cart.GetComponent<DelayShow>() is { } reveal)
+            {
+                reveal.Enabled = false;
+            }
+
+            // The reveal's timer may already be running (the hint is hidden, not gone) and would show
+            // the hint later; take the hint away for good.
+            cart.GetComponentInChildren<DrawTutorial>(includeInactive: true)?.GameObject.Destroy();
         }
     }
 
@@ -184,9 +235,10 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
         if (groundPS is not null)
         {
+            // Under the driver: the cart's root stays where it was made while its pieces drive off.
             var effect = groundPS.Instantiate(Transform);
-            var local = cart.Transform.LocalPosition;
-            effect.Transform.LocalPosition = new Vector3(local.X, -3.5f, local.Z);
+            var local = Transform.InverseTransformPoint(cart.Target.Position);
+            effect.Transform.LocalPosition = new Vector3(local.X, -3.5f, cart.Transform.LocalPosition.Z);
             foreach (var ps in effect.GetComponentsInChildren<ParticleSystem>())
             {
                 ps.Play();

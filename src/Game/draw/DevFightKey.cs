@@ -3,7 +3,7 @@ using Engine;
 namespace Korvane;
 
 /// <summary>
-/// Development key until the screens' Fight button is in the scene: F5 raises
+/// The drawing playground's Fight button: F5 raises
 /// <see cref="EventID.Play"/> once the drawing allows the fight, and only once per drawing state.
 /// </summary>
 public sealed class DevFightKey : Component, IEventListeners

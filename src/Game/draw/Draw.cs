@@ -38,6 +38,12 @@ public sealed class Draw : Component, IEventListenersWithData
     public bool activeFight;
     public Vector3 pointerPos;
     public int delayDrawSound;
+
+    /// <summary>Where the finger is (screen pixels), kept from the touch being handled.</summary>
+    public Vector2 touchScreenPos;
+
+    /// <summary>A scripted finger for development (the playground's autoplay); null reads the input's first touch.</summary>
+    public Func<Touch?>? touchSource;
     private UpgradeData? upgradeData;
     private AudioManager? audioManager;
 
@@ -154,12 +160,18 @@ public sealed class Draw : Component, IEventListenersWithData
 
     protected override void Update()
     {
-        if (!enableDraw || Input.TouchCount == 0)
+        if (!enableDraw)
         {
             return;
         }
 
-        var touch = Input.GetTouch(0);
+        Touch? current = touchSource is not null ? touchSource() : Input.TouchCount > 0 ? Input.GetTouch(0) : null;
+        if (current is not { } touch)
+        {
+            return;
+        }
+
+        touchScreenPos = touch.Position;
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -179,7 +191,7 @@ public sealed class Draw : Component, IEventListenersWithData
 
     private void TouchBegan(Touch touch)
     {
-        if (Input.IsPointerOverUi)
+        if (touchSource is null && Input.IsPointerOverUi)
         {
             return;
         }
@@ -206,6 +218,10 @@ public sealed class Draw : Component, IEventListenersWithData
         if (startDraw && !drawDone)
         {
             UpdateLine(mousePos.With(z: 0f));
+            if (!drawDone)
+            {
+                lineHandler.line?.Follow(mousePos.With(z: lineHandler.zPos));
+            }
         }
 
         if (pointer is { ActiveSelf: true })
@@ -290,7 +306,7 @@ public sealed class Draw : Component, IEventListenersWithData
     private void FinishDraw()
     {
         drawDone = true;
-        lineHandler.UpdatePointList(ToWorld(Input.MousePosition).With(z: 0f));
+        lineHandler.UpdatePointList(ToWorld(touchScreenPos).With(z: 0f));
         currentCart?.CheckWarning();
         drawSound?.Stop();
     }

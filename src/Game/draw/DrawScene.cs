@@ -23,13 +23,14 @@ public static class DrawScene
     public static readonly Vector3 PlayerCartPosition = DrawingSceneSection.PlayerCartPosition;
 
     /// <summary>Loads the content (a bad file throws here, before any window) and registers the scene.</summary>
-    public static void Register(Runtime runtime, int levelIndex)
+    /// <param name="autoplay">A scripted finger draws, fights and wears the cart down (<see cref="DrawDemo"/>).</param>
+    public static void Register(Runtime runtime, int levelIndex, bool autoplay = false)
     {
         var content = DrawingContent.Load();
-        runtime.Scenes.Register(SceneName, _ => Build(content, levelIndex));
+        runtime.Scenes.Register(SceneName, _ => Build(content, levelIndex, autoplay));
     }
 
-    public static DrawSceneObjects Build(DrawingContent content, int levelIndex)
+    public static DrawSceneObjects Build(DrawingContent content, int levelIndex, bool autoplay = false)
     {
         EnsureGlobal();
         var cameraObj = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -40,6 +41,7 @@ public static class DrawScene
         cameraObj.Transform.Position = DrawingSceneSection.DrawCameraPosition;
 
         var section = DrawingSceneSection.Build(content);
+        var (slider, hint) = DrawingSceneSection.BuildGauge(section.Draw);
         DrawingSceneSection.BuildStandInArena();
         section.Draw.mainCamera = camera;
 
@@ -53,9 +55,17 @@ public static class DrawScene
         var game = gameObj.AddComponent<DrawTestGame>();
         game.cartManager = section.CartManager;
         game.cameraStandIn = stand;
-        game.hint = section.Hint;
+        game.hint = hint;
         game.levelIndex = levelIndex;
-        return new DrawSceneObjects(camera, section.Draw, section.BallConstruction, section.CartFactory, section.CartController, section.CartManager, section.InkSlider, game, section.Pools);
+        if (autoplay)
+        {
+            var demo = gameObj.AddComponent<DrawDemo>();
+            demo.draw = section.Draw;
+            demo.cartManager = section.CartManager;
+            demo.mainCamera = camera;
+        }
+
+        return new DrawSceneObjects(camera, section, game, slider);
     }
 
     /// <summary>The persistent root with the bus and the audio and haptics services, unless the game made it already.</summary>
@@ -84,13 +94,17 @@ public static class DrawScene
 }
 
 /// <summary>The objects of the drawing playground, for the host and the tests.</summary>
-public sealed record DrawSceneObjects(
-    Camera Camera,
-    Draw Draw,
-    BallConstruction BallConstruction,
-    CartFactory CartFactory,
-    CartController CartController,
-    CartManager CartManager,
-    InkSlider InkSlider,
-    DrawTestGame Game,
-    PoolManager Pools);
+public sealed record DrawSceneObjects(Camera Camera, DrawingSection Section, DrawTestGame Game, InkSlider InkSlider)
+{
+    public Draw Draw => Section.Draw;
+
+    public BallConstruction BallConstruction => Section.BallConstruction;
+
+    public CartFactory CartFactory => Section.CartFactory;
+
+    public CartController CartController => Section.CartController;
+
+    public CartManager CartManager => Section.CartManager;
+
+    public PoolManager Pools => Section.Pools;
+}

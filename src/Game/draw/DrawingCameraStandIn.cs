@@ -5,7 +5,7 @@ namespace Korvane;
 
 /// <summary>
 /// Frames the player's cart while drawing and follows its driver in the fight, for scenes without
-/// the camera rig (the playground, and the gameplay scene until the rig is in it). It does nothing
+/// the camera rig (the drawing playground). It does nothing
 /// when the scene has a <see cref="CameraController"/>.
 /// </summary>
 public sealed class DrawingCameraStandIn : Component, IEventListeners

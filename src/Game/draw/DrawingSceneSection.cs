@@ -5,9 +5,9 @@ namespace Korvane;
 
 /// <summary>
 /// The drawing's share of a scene: the sun, the ball pools, the ball factory, the drawing with its
-/// line, finger marker and sound, the ball builder, the player's cart factory, controller and
-/// manager, the ink gauge and its canvas. The gameplay scene and the drawing playground both build
-/// it here; the gameplay scene also hands the cart manager to the match driver.
+/// line, finger marker and sound, the ball builder, the player's cart factory, controller, manager
+/// and emoji. The gameplay scene and the drawing playground both build it here; the gameplay scene
+/// also hands the cart manager to the match driver, the playground adds its own ink gauge.
 /// </summary>
 public static class DrawingSceneSection
 {
@@ -29,25 +29,14 @@ public static class DrawingSceneSection
 
     /// <summary>
     /// The gameplay scene's drawing, called once by the scene builder after the match driver exists:
-    /// everything of <see cref="Build(DrawingContent, Scene)"/>, the cart manager handed to the match
-    /// driver, the development Fight key and, until the arena and the camera rig are in the scene,
-    /// stand-ins for them that step aside once the real ones are there.
+    /// everything of <see cref="Build(DrawingContent, Scene)"/>, with the cart manager handed to the
+    /// match driver. (The home page's Fight button starts the fight there.)
     /// </summary>
     public static DrawingSection Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
         var section = Build(Installed, gameManager.GameObject.Scene);
         gameManager.cartManager = section.CartManager;
-
-        // Temporary, until the arena lands in the gameplay scene: a floor and water for the fight.
-        BuildStandInArena();
-
-        var dev = new GameObject("DrawingDevTools");
-        dev.AddComponent<DevFightKey>().draw = section.Draw;
-        var stand = dev.AddComponent<DrawingCameraStandIn>();
-        stand.cartManager = section.CartManager;
-        stand.drawCameraPosition = DrawCameraPosition;
-        stand.arenaHalfWidth = ArenaHalfWidth;
         return section;
     }
 
@@ -59,7 +48,7 @@ public static class DrawingSceneSection
     {
         ArgumentNullException.ThrowIfNull(content);
         var tuning = content.Tuning;
-        CartLayers.Configure(Physics2D.World);
+        CollisionRules.Apply(Physics2D.World);
         new GameObject("Sun").AddComponent<Light>().SetDirection(new Vector3(0.35f, -1f, 0.6f));
 
         var pools = BuildPools(tuning, scene);
@@ -100,15 +89,14 @@ public static class DrawingSceneSection
         manager.draw = draw;
         manager.cartTemp = new GameObject("CartTemp").Transform;
         manager.groundPS = GroundEffect();
+        manager.emoji = EmojiTemplate.Create(cartsObj.Transform, "PlayerEmoji");
 
-        var (slider, hint) = BuildUi(draw);
-        return new DrawingSection(draw, construction, cartFactory, controller, manager, slider, hint, pools);
+        return new DrawingSection(draw, construction, cartFactory, controller, manager, pools);
     }
 
     /// <summary>
-    /// A sandy floor over the water in the 2D world and the debris world, for the playground and,
-    /// until the arena is in the gameplay scene, for the fight there; it removes itself when a real
-    /// arena exists.
+    /// A sandy floor over the water in the 2D world and the debris world, for the playground (the
+    /// gameplay scene has the arena); it removes itself when a real arena exists.
     /// </summary>
     public static GameObject BuildStandInArena()
     {
@@ -224,19 +212,20 @@ public static class DrawingSceneSection
         return obj;
     });
 
-    private static (InkSlider Slider, Text Hint) BuildUi(Draw draw)
+    /// <summary>
+    /// The playground's canvas: the ink gauge, given to <paramref name="draw"/>, and a hint line. (In
+    /// the gameplay scene the gauge is the home page's.)
+    /// </summary>
+    public static (InkSlider Slider, Text Hint) BuildGauge(Draw draw)
     {
+        ArgumentNullException.ThrowIfNull(draw);
         var canvas = UiFactory.CreateCanvas("DrawCanvas", 10);
         var gaugeRect = UiFactory.CreateRect("InkGauge", canvas.Transform);
         gaugeRect.Place(new Vector2(0f, 0.5f), new Vector2(70f, 120f), new Vector2(64f, 620f));
         var gauge = UiFactory.CreateSlider("Gauge", gaugeRect.Transform, new Vector2(64f, 620f), Color.FromHex("#2F8CFF"), interactable: false);
         gauge.Direction = SliderDirection.BottomToTop;
         gauge.RectTransform.Stretch();
-        // The factory insets the fill by a share of the height, meant for a lying bar: a standing
-        // gauge this tall would have no fill left to show.
-        var fillRect = gauge.FillRect!;
-        fillRect.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Stretch(Edges.All(7f));
-        var fill = fillRect.GameObject.GetComponent<Image>()!;
+        var fill = gauge.FillRect!.GameObject.GetComponent<Image>()!;
         fill.CornerRadius = 25f;
         var glint = UiFactory.CreateImage("Glint", gaugeRect.Transform, Color.White.WithAlpha(0f), new Vector2(70f, 70f), 35f);
         glint.RaycastTarget = false;
@@ -276,6 +265,4 @@ public sealed record DrawingSection(
     CartFactory CartFactory,
     CartController CartController,
     CartManager CartManager,
-    InkSlider InkSlider,
-    Text Hint,
     PoolManager Pools);

@@ -37,12 +37,19 @@ public sealed class InkSlider : Component
     private UpgradeData? upgradeData;
     private AudioManager? audioManager;
     private Vector2 restPosition;
+    private bool heightKnown;
 
     private UpgradeData? UpgradeData => upgradeData ??= DataManager.Instance?.Data.upgradeData;
 
     private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
-    public void Init(Draw draw) => this.draw = draw;
+    /// <summary>Shows <paramref name="draw"/>'s ink from now on (the value follows every physics step), at its budget and ink level at once.</summary>
+    public void Init(Draw draw)
+    {
+        this.draw = draw;
+        SetMax(draw.inkToDraw);
+        SetHeight(UpgradeData?.GetLevel(UpgradeType.Ink) ?? 0);
+    }
 
     public void SetOutOfInk(bool show)
     {
@@ -101,6 +108,7 @@ public sealed class InkSlider : Component
     {
         if (rt is not null)
         {
+            KnowHeight();
             rt.SizeDelta = rt.SizeDelta.With(y: originalHeight + (HeightPerLevel * level));
         }
     }
@@ -150,10 +158,22 @@ public sealed class InkSlider : Component
 
     protected override void Awake()
     {
-        rt ??= GetComponent<RectTransform>();
-        originalHeight = rt?.SizeDelta.Y ?? 0f;
+        KnowHeight();
         restPosition = tweenShake?.AnchoredPosition ?? Vector2.Zero;
         moreInkButton?.OnClick.AddListener(OnClick_MoreInkButton);
+    }
+
+    // The height as built, taken once: the drawing may size the gauge before the gauge has woken.
+    private void KnowHeight()
+    {
+        if (heightKnown)
+        {
+            return;
+        }
+
+        rt ??= GetComponent<RectTransform>();
+        originalHeight = rt?.SizeDelta.Y ?? 0f;
+        heightKnown = rt is not null;
     }
 
     protected override void FixedUpdate()

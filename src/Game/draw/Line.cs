@@ -59,6 +59,21 @@ public sealed class Line : Component
         lineRenderer.SetPosition(1, Vector3.Zero);
     }
 
+    /// <summary>
+    /// Draws the end of the line on to the finger at <paramref name="position"/> without keeping it:
+    /// sample points are some way apart, and the line should not trail behind the finger between them.
+    /// </summary>
+    public void Follow(Vector3 position)
+    {
+        if (pointList is not { Count: > 0 } || lineRenderer is null)
+        {
+            return;
+        }
+
+        lineRenderer.PositionCount = pointList.Count + 1;
+        lineRenderer.SetPosition(pointList.Count, position);
+    }
+
     public void RemoveLastPoint()
     {
         if (pointList is not { Count: > 0 })

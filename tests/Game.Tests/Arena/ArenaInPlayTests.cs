@@ -36,6 +36,22 @@ public sealed class ArenaInPlayTests : LaunchFixture
     }
 
     [Fact]
+    public void AReplayKeepsTheKeyHiddenUntilTheNextFight()
+    {
+        var keys = Landscapes.keyManager!;
+        keys.CreateKey();
+        var key = keys.currentKey!;
+
+        EventManager.Instance!.Notify(EventID.Play);
+        Assert.True(key.GameObject.ActiveInHierarchy);
+        EventManager.Instance.Notify(EventID.Replay);
+        Assert.Same(key, keys.currentKey);
+        Assert.False(key.GameObject.ActiveInHierarchy);
+        EventManager.Instance.Notify(EventID.Play);
+        Assert.True(key.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheWallsComeAtTheTimersWallTimeAndStopAtTheEnd()
     {
         // The timer alone: an undrawn cart at Fight would fall and end the match before the walls come.

@@ -81,18 +81,22 @@ public sealed class DriverMotionTests : GameFixture
     }
 
     [Fact]
-    public void AtTheEndTheWinnersDriverStandsAndTheLosersSlumps()
+    public void DriversLeanInForTheFightThenTheWinnerStandsAndTheLoserSlumps()
     {
-        new GameObject("[Global]").AddComponent<EventManager>();
-        Runtime.Tick();
+        // The carts are built before the bus exists, as a scene may do it.
         var player = new GameObject("PlayerSeat").AddComponent<Seat>();
         var bot = new GameObject("BotSeat").AddComponent<Seat>();
         bot.SetCartType(CartType.Bot);
         var playerDriver = DriverTemplate.Build(player.Transform).Character.Animation!.animator!;
         var botDriver = DriverTemplate.Build(bot.Transform).Character.Animation!.animator!;
+        new GameObject("[Global]").AddComponent<EventManager>();
         Runtime.Tick();
 
-        EventManager.Instance!.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
+        EventManager.Instance!.Notify(EventID.Play);
+        Runtime.RunFor(0.5f);
+        Assert.Equal(Animator.StringToHash(DriverReaction.DriveState), playerDriver.CurrentState!.Hash);
+
+        EventManager.Instance.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
         EventManager.Instance.Notify(new EventData<CartType>(EventID.Die, CartType.Player));
         Runtime.RunFor(0.5f);
 

@@ -28,6 +28,7 @@ public sealed class SeatTests : CombatFixture
         seat.TakeDamage(damage);
 
         Assert.Equal(["Die Bot"], Raised);
+        Assert.Equal(SeatKnockOut.Hit, Seat.LastKnockOut);
         Assert.False(seat.IsConnected);
         Assert.Equal(critical, seat.criticalPS!.ActiveSelf);
     }
@@ -113,6 +114,7 @@ public sealed class SeatTests : CombatFixture
         Assert.True(Runtime.RunUntil(() => Raised.Count > 0, 3f));
 
         Assert.Equal(expected, Raised);
+        Assert.Equal(SeatKnockOut.Floor, Seat.LastKnockOut);
         Assert.True(seat.IsConnected);
         Assert.False(IsWelded(ball, CartPieceType.Seat));
         Assert.False(weapon.fixedJointSeat!.Enabled);
@@ -147,18 +149,23 @@ public sealed class SeatTests : CombatFixture
         EventManager.Instance!.Subscribe(EventID.Plop, new Probe(EventID.Plop, () => states.Add(GameManager.EndGame)));
         var seat = MakeSeat(CartType.Bot, new Vector2(0f, 2f));
         seat.SetBodyType(RigidbodyType2D.Dynamic);
-        var water = Target(Tag.Boundary, LayerType.Arena, new Vector2(0f, -3f), new Vector2(20f, 3f), trigger: true);
+        Target(Tag.Boundary, LayerType.Arena, new Vector2(0f, -3f), new Vector2(20f, 3f), trigger: true);
         Physics2D.Gravity = new Vector2(0f, -9.81f);
 
         Assert.True(Runtime.RunUntil(() => Raised.Count > 0, 3f));
+        Runtime.RunFor(1f);
 
+        // One fall is one splash and one drowning, however many of the seat's colliders go in.
         Assert.Equal(["Plop Bot", "QuestUpdate Drown5Enemies", "Die Bot"], Raised);
         Assert.True(GameManager.EndGame);
         Assert.True(GameManager.IsWin);
 
         // The driver bobs out and falls in again after the result.
         Raised.Clear();
-        seat.OnTriggerEnter2D(water.Collider);
+        seat.rb!.Position = new Vector2(0f, 2f);
+        seat.rb.LinearVelocity = Vector2.Zero;
+        Assert.True(Runtime.RunUntil(() => Raised.Count > 0, 3f));
+        Runtime.RunFor(1f);
 
         Assert.Equal(["Plop Bot", "QuestUpdate Drown5Enemies"], Raised);
         Assert.Equal([false, true], states);
@@ -174,6 +181,7 @@ public sealed class SeatTests : CombatFixture
         var other = Target("Untagged", LayerType.Arena, new Vector2(70f, 0f), trigger: true);
 
         seat.OnTriggerEnter2D(water.Collider);
+        Assert.Equal(SeatKnockOut.Water, Seat.LastKnockOut);
         seat.OnTriggerEnter2D(other.Collider);
         GameManager.EndGame = true;
         seat.OnTriggerEnter2D(hide.Collider);
@@ -213,6 +221,22 @@ public sealed class SeatTests : CombatFixture
     }
 
     [Fact]
+    public void TheSeatsOutlinesCoverTheWeaponItCarries()
+    {
+        var seat = MakeSeat(CartType.Player);
+        var weapon = MakeWeapon(CartType.Player);
+        seat.weapon = weapon;
+
+        seat.Select();
+        Assert.True(weapon.greenOutline!.ActiveSelf);
+        seat.NormalWarning();
+        Assert.False(weapon.greenOutline.ActiveSelf);
+        Assert.True(weapon.warningOutline!.ActiveSelf);
+        seat.Unwarning();
+        Assert.False(weapon.warningOutline.ActiveSelf);
+    }
+
+    [Fact]
     public void TheCriticalEffectFloatsSixUnitsTowardsTheCameraShiftedLeftAndUp()
     {
         var at = CriticalPS.Place(new Vector3(2f, 1f, 0f), new Vector3(2f, 1f, -20f), out var dir);
@@ -230,6 +254,14 @@ public sealed class SeatTests : CombatFixture
 
         var expected = CriticalPS.Place(seat.Transform.Position, camera.Transform.Position, out _);
         Assert.True(Vector3.Distance(expected, seat.criticalPS!.Transform.Position) < 1e-4f);
+
+        // The burst pops in, holds, and is gone a moment later; the effect stays where it is.
+        var burst = seat.criticalPS.Transform.GetChild(0);
+        Runtime.RunFor(0.5f);
+        Assert.True(burst.LocalScale.X > 0.9f);
+        Runtime.RunFor(1.2f);
+        Assert.Equal(0f, burst.LocalScale.X, 3);
+        Assert.True(seat.criticalPS.ActiveSelf);
     }
 
     private sealed class Probe(EventID id, Action action) : IEventListenersWithData

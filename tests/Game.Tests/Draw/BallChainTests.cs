@@ -139,5 +139,25 @@ public sealed class BallChainTests : GameFixture
         Assert.All(cart.defaultParts, p => Assert.False(p.greenOutline!.ActiveSelf || p.warningOutline!.ActiveSelf, p.Name));
     }
 
+    /// <summary>Balls wear the equipped ball skin as they pop in, and a skin change re-dresses the player's balls only.</summary>
+    [Fact]
+    public void BallsWearTheEquippedBallSkin()
+    {
+        using var level = new DrawLevel(Runtime, 1, withData: true);
+        level.Data!.Data.skinData.Equip(4003);
+        var a = DrawLevel.OnCart(-3f, 4f);
+        level.DrawAndBuild(DrawLevel.Segment(a, a + new Vector2(2f, 0f), 0.1f));
+        Assert.All(level.Balls, b => Assert.Equal(3, b.ballSkin!.ShownIndex));
+        var shown = level.Balls[0].ballSkin!.meshRenderer!.Material;
+        Assert.NotNull(shown.Overlay);
+
+        EventManager.Instance!.Notify(new EventData<SkinEventData>(EventID.ChangeSkin, new SkinEventData(CartType.Bot, 4005)));
+        Assert.All(level.Balls, b => Assert.Equal(3, b.ballSkin!.ShownIndex));
+        EventManager.Instance!.Notify(new EventData<SkinEventData>(EventID.ChangeSkin, new SkinEventData(CartType.Player, 4005)));
+        Assert.All(level.Balls, b => Assert.Equal(5, b.ballSkin!.ShownIndex));
+        EventManager.Instance!.Notify(new EventData<SkinEventData>(EventID.ChangeSkin, new SkinEventData(CartType.Player, 3002)));
+        Assert.All(level.Balls, b => Assert.Equal(5, b.ballSkin!.ShownIndex));
+    }
+
     private static int Pops(DrawLevel level) => level.Haptics.Played.Count(h => h == HapticType.MediumImpact);
 }

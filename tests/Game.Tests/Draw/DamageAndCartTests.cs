@@ -131,6 +131,49 @@ public sealed class DamageAndCartTests : GameFixture
         Assert.Equal(seatAt.X, temp.Position.X, 3);
     }
 
+    /// <summary>The result's face shows over the driver, win or lose, except after the cart went under.</summary>
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    public void TheDriversFaceShowsAtTheResultUnlessTheCartFellIntoTheWater(bool fell, bool won, bool shown)
+    {
+        using var level = new DrawLevel(Runtime, 0);
+        level.DrawHint();
+        var manager = level.Scene.CartManager;
+        var emoji = manager.emoji!;
+        Assert.Same(level.Cart.Target, emoji.target);
+        EventManager.Instance!.Notify(EventID.Play);
+        Runtime.RunFor(0.3f);
+        if (fell)
+        {
+            manager.FallIntoWater();
+        }
+
+        manager.OnEndGame(won);
+        Assert.Equal(shown, emoji.GameObject.ActiveSelf);
+        Assert.False(manager.cartController!.Enabled);
+        Assert.Equal(0f, level.Cart.Movement!.percent);
+        var faces = won ? emoji.winEmojiSprites : emoji.loseEmojiSprites;
+        if (shown)
+        {
+            Assert.Contains(emoji.emojiSR!.Sprite, faces);
+        }
+    }
+
+    [Fact]
+    public void TheDrawingStateNamesThePlayerForTheFightScreens()
+    {
+        using var level = new DrawLevel(Runtime, 1, withData: true);
+        var manager = level.Scene.CartManager;
+        level.Data!.Data.PlayerName = "Ana";
+        manager.gameProfileSO = new GameProfileSO();
+        manager.Reload();
+        Assert.Equal("Ana", manager.gameProfileSO.playerInfo.name);
+        Assert.Null(manager.gameProfileSO.playerInfo.avatar);
+    }
+
     private static List<BallBreaking> Debris(DrawLevel level) =>
         [.. level.Scene.Pools.Transform.Children.Select(c => c.GameObject.GetComponent<BallBreaking>()).OfType<BallBreaking>().Where(b => b.GameObject.ActiveSelf)];
 }

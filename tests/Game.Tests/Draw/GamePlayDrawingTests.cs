@@ -21,9 +21,10 @@ public sealed class GamePlayDrawingTests : LaunchFixture
         Assert.True(draw.Enabled);
         Assert.All(cart.defaultParts, p => Assert.Equal(RigidbodyType2D.Static, p.rb!.BodyType));
 
-        // F5 does nothing before enough ink is spent.
-        Runtime.Input.FeedKey(Engine.Key.F5);
-        Runtime.Tick();
+        // The home page's Fight button does nothing before enough ink is spent.
+        var home = Runtime.FindObjectOfType<HomeCanvas>()!;
+        home.OnClick_PlayButton();
+        Runtime.RunFor(0.5f);
         Assert.False(manager.cartController!.Enabled);
 
         var camera = Camera.Main!;
@@ -48,11 +49,16 @@ public sealed class GamePlayDrawingTests : LaunchFixture
         var construction = Runtime.FindObjectOfType<BallConstruction>()!;
         Assert.True(Runtime.RunUntil(() => !construction.isCreatingBall, 5f));
         Assert.True(draw.activeFight);
+
+        // The home page's gauge shows the ink left.
+        var gauge = draw.inkSlider!;
+        Assert.Same(Runtime.FindObjectOfType<HomeCanvas>()!.InkSlider, gauge);
+        Assert.Equal(draw.CurrentInk, gauge.slider!.Value, 4);
+        Assert.Equal(draw.InkToDraw, gauge.slider.MaxValue, 4);
         Assert.All(cart.defaultParts, p => Assert.True(p.IsConnected, p.Name));
 
-        Runtime.Input.FeedKey(Engine.Key.F5);
-        Runtime.Tick();
-        Assert.True(manager.cartController!.Enabled);
+        UiTestInput.Click(Runtime, home.playButton!.RectTransform);
+        Assert.True(Runtime.RunUntil(() => manager.cartController!.Enabled, 5f), "the Fight button started the fight");
         Assert.False(draw.Enabled);
         Assert.Equal(construction.ballList.Count, cart.Balls.Length);
         Assert.All(cart.Balls, b => Assert.Equal(RigidbodyType2D.Dynamic, b.rb!.BodyType));

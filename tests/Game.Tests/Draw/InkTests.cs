@@ -37,6 +37,24 @@ public sealed class InkTests : GameFixture
     }
 
     [Fact]
+    public void TheLineReachesTheFingerEveryFrameBetweenSamplePoints()
+    {
+        using var level = new DrawLevel(Runtime, 1).WithDefaults();
+        var line = level.Draw.lineHandler.line!.lineRenderer!;
+        level.Stroke([Sky, Sky + new Vector2(0.35f, 0f), Sky + new Vector2(0.45f, 0.05f), Sky + new Vector2(0.55f, 0.1f)], lift: false);
+        Assert.Equal(1, level.Draw.PointCount);
+        Assert.Equal(2, line.PositionCount);
+        var end = line.GetPosition(line.PositionCount - 1);
+        Assert.Equal(Sky.X + 0.55f, end.X, 2);
+        Assert.Equal(Sky.Y + 0.1f, end.Y, 2);
+
+        // A new sample point takes the tail's place; the next move draws it on again.
+        level.Stroke([Sky + new Vector2(0.9f, 0.1f)], lift: false);
+        Assert.Equal(2, level.Draw.PointCount);
+        Assert.Equal(3, line.PositionCount);
+    }
+
+    [Fact]
     public void RunningDryMidStrokeEndsItAtExactlyZeroAndIgnoresTheRestOfTheFinger()
     {
         using var level = new DrawLevel(Runtime, 1).WithDefaults();

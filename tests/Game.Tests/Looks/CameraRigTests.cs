@@ -45,6 +45,25 @@ public sealed class CameraRigTests : GameFixture
     }
 
     [Fact]
+    public void TheDrawingViewFramesTheCartWhereItIsDrawnWithRoomToDraw()
+    {
+        controller.SetDraw();
+        Runtime.Tick();
+
+        // The player's cart while drawing, and the room around it the strokes need.
+        var cart = DrawScene.PlayerCartPosition;
+        foreach (var corner in new[] { new Vector3(-3, -1.5f, 0), new Vector3(3, 3.5f, 0), new Vector3(-3, 3.5f, 0), new Vector3(3, -1.5f, 0) })
+        {
+            var s = Main.WorldToScreenPoint(cart + corner);
+            Assert.InRange(s.X, 0, 540);
+            Assert.InRange(s.Y, 0, 960);
+        }
+
+        var center = Main.WorldToScreenPoint(cart);
+        Assert.InRange(center.X, 540 * 0.4f, 540 * 0.6f);
+    }
+
+    [Fact]
     public void TheFirstViewIsACutAndASwitchBlendsSmoothlyToTheNewView()
     {
         var player = new GameObject("player seat").Transform;
@@ -139,6 +158,29 @@ public sealed class CameraRigTests : GameFixture
             Assert.True(i < 2 || Vector3.Distance(v, velocity) < 20f, $"{chase}: the camera lurched at {i / 60f:0.00} s ({velocity} to {v})");
             velocity = v;
             previous = Main.Transform.Position;
+        }
+    }
+
+    [Fact]
+    public void TwoCartsNoseToNoseAreWholeInTheBattlePicture()
+    {
+        // The group holds only the seats; the carts reach about 3.5 units beyond them.
+        var player = new GameObject("player seat").Transform;
+        var bot = new GameObject("bot seat").Transform;
+        player.Position = new Vector3(-2.2f, -2.5f, 0);
+        bot.Position = new Vector3(2.2f, -2.5f, 0);
+        controller.AddTargetGroup([player, bot], [1, 1], 0);
+        controller.SetBattle();
+        Runtime.RunFor(3);
+
+        foreach (var (seat, outward) in new[] { (player, -1f), (bot, 1f) })
+        {
+            foreach (var corner in new[] { new Vector3(outward * 3.5f, -1.5f, 0), new Vector3(outward * 3.5f, 1.5f, 0), new Vector3(-outward * 1f, 1.5f, 0) })
+            {
+                var s = Main.WorldToScreenPoint(seat.Position + corner);
+                Assert.InRange(s.X, 0, 540);
+                Assert.InRange(s.Y, 0, 960);
+            }
         }
     }
 

@@ -35,15 +35,15 @@ public sealed class GameManagerTests : LaunchFixture
     {
         {
             "a boss win: quest and cheer at level 9, then the advanced level reported", 9, CartType.Bot, 10,
-            ["quest DefeatABoss×1 @9", "sound Cheers @9", "analytics Level_Completed Level=10 @10"]
+            ["quest DefeatABoss×1 @9", "sound Cheers @9", "analytics Level_Completed Level=10 @10", "haptic Success @10"]
         },
         {
             "a boss loss: no level change, a soft haptic", 9, CartType.Player, 9,
-            ["haptic SoftImpact @9", "analytics Level_Failed Level=9 @9"]
+            ["haptic SoftImpact @9", "analytics Level_Failed Level=9 @9", "haptic Failure @9"]
         },
         {
             "an ordinary win: no boss rewards", 4, CartType.Bot, 5,
-            ["analytics Level_Completed Level=5 @5"]
+            ["analytics Level_Completed Level=5 @5", "haptic Success @5"]
         },
     };
 

@@ -23,7 +23,7 @@ public sealed class UiParticleEmitter : Component
     public int count = 14;
 
     /// <summary>Size of a particle, canvas units.</summary>
-    public Vector2 size = new(44f, 56f);
+    public Vector2 size = new(56f, 76f);
 
     /// <summary>Speed of the spring outwards, canvas units per second.</summary>
     public Vector2 burstSpeed = new(500f, 1100f);

@@ -72,6 +72,19 @@ public sealed class CameraTargetGroup : Component
         }
     }
 
+    /// <summary>Replaces the contents of <paramref name="into"/> with the counting members' positions and radii (nothing allocated per frame).</summary>
+    public void CollectPoints(List<(Vector3 Position, float Radius)> into)
+    {
+        into.Clear();
+        foreach (var t in targets)
+        {
+            if (t.Counts)
+            {
+                into.Add((t.Target!.Position, MathF.Max(0, t.Radius)));
+            }
+        }
+    }
+
     /// <summary>The counting members' positions with their radii.</summary>
     public IEnumerable<(Vector3 Position, float Radius)> Points()
     {

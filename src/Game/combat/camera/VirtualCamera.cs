@@ -12,6 +12,7 @@ using Engine;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
+    private readonly List<(Vector3 Position, float Radius)> points = [];
     private bool snap = true;
     private Vector3 position;
     private Quaternion rotation = Quaternion.Identity;
@@ -167,8 +168,8 @@ public sealed class VirtualCamera : Component
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var points = group.Points().ToArray();
-        if (points.Length == 0)
+        group.CollectPoints(points);
+        if (points.Count == 0)
         {
             // Nothing to frame: hold still (or stand at our own place if we never framed anything).
             if (jump)
@@ -281,7 +282,7 @@ public sealed class VirtualCamera : Component
     }
 
     /// <summary>Distance (perspective) and half-height (orthographic) that fit the points into <paramref name="fill"/> of the half-frame around <paramref name="center"/>.</summary>
-    private (float Distance, float Size) Needed((Vector3 Position, float Radius)[] points, Vector3 center, Vector3 right, Vector3 up, Vector3 forward, float tanH, float tanV, float aspect, float fill)
+    private (float Distance, float Size) Needed(List<(Vector3 Position, float Radius)> points, Vector3 center, Vector3 right, Vector3 up, Vector3 forward, float tanH, float tanV, float aspect, float fill)
     {
         fill = Math.Clamp(fill, 0.05f, 1f);
         float distance = MinDistance, size = 0.5f;

@@ -21,7 +21,7 @@ public static class DrawBackdrop
         var size = EnvironmentProfileSO.V2(look.size);
         var top = LooksJson.ColorOf(look.top, file, "drawBackground.top");
         var bottom = LooksJson.ColorOf(look.bottom, file, "drawBackground.bottom");
-        var paper = LookObjects.Unlit("Sketch Paper", Color.White);
+        var paper = LookObjects.Unlit("Sketch Paper", Color.White, doubleSided: true);
         var quad = LookObjects.MeshObject(parent, "Draw Background", Paper(size, top, bottom), paper, EnvironmentProfileSO.V3(look.center));
         return quad.GameObject;
     }

@@ -168,6 +168,6 @@ public sealed class EnvironmentProfileSO
     public sealed class ConfettiLook
     {
         /// <summary>Where the confetti cannons stand, in front of the main camera (its local space).</summary>
-        public float[] localPosition = [0, -5.5f, 13];
+        public float[] localPosition = [0, -3.2f, 7];
     }
 }

@@ -30,7 +30,11 @@ public static class LookObjects
         return r;
     }
 
-    /// <summary>A flat-coloured material that ignores the light (glows, flashes, backdrops).</summary>
-    public static Material Unlit(string name, Color color, BlendMode blend = BlendMode.Alpha) =>
-        new(name, color) { Lit = false, Blend = blend, DoubleSided = true, Glossiness = 0 };
+    /// <summary>
+    /// A flat-coloured material that ignores the light (glows, flashes, backdrops). See-through
+    /// ones stay one-sided: a two-sided see-through material turns face culling back on for the
+    /// effects drawn after it, and the lightning's ribbons then vanish.
+    /// </summary>
+    public static Material Unlit(string name, Color color, BlendMode blend = BlendMode.Alpha, bool doubleSided = false) =>
+        new(name, color) { Lit = false, Blend = blend, DoubleSided = doubleSided, Glossiness = 0 };
 }

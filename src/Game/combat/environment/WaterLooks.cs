@@ -109,12 +109,12 @@ public static class WaterLooks
         var drops = LookObjects.Particles(parent, name, localPosition);
         drops.Duration = 1.5f;
         drops.StartLifetime = new FloatRange(0.7f, 1.2f);
-        drops.StartSpeed = new FloatRange(5.5f, 10f);
-        drops.StartSize = new FloatRange(0.18f, 0.38f);
+        drops.StartSpeed = new FloatRange(6f, 11f);
+        drops.StartSize = new FloatRange(0.28f, 0.55f);
         drops.StartColor = new ColorRange(foam, tint);
         drops.GravityModifier = 1.6f;
         drops.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Radius = 0.6f, Angle = 28f };
-        drops.Bursts.Add(new ParticleBurst(0f, 46));
+        drops.Bursts.Add(new ParticleBurst(0f, 60));
         drops.Bursts.Add(new ParticleBurst(0.12f, 18));
         drops.SizeOverLifetime = FloatCurve.Linear(1f, 0.4f);
         drops.MaxParticles = 120;
@@ -123,10 +123,10 @@ public static class WaterLooks
         puffs.Duration = 1;
         puffs.StartLifetime = new FloatRange(0.5f, 0.9f);
         puffs.StartSpeed = new FloatRange(1f, 3f);
-        puffs.StartSize = new FloatRange(0.8f, 1.6f);
+        puffs.StartSize = new FloatRange(1.2f, 2.4f);
         puffs.StartColor = foam.WithAlpha(0.85f);
         puffs.Shape = new ParticleShape { Kind = ParticleShapeKind.Hemisphere, Radius = 0.5f };
-        puffs.Bursts.Add(new ParticleBurst(0f, 14));
+        puffs.Bursts.Add(new ParticleBurst(0f, 20));
         puffs.ColorOverLifetime = ColorGradient.FadeOut(0.3f);
         puffs.SizeOverLifetime = FloatCurve.Linear(0.6f, 1.4f);
 

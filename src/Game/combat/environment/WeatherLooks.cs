@@ -146,9 +146,9 @@ public static class WeatherLooks
         var root = LookObjects.Child(parent, "Tornado Effect");
         var swirl = LookObjects.Child(root, "Swirl");
 
-        var inner = LookObjects.MeshObject(swirl, "Funnel", Funnel(9f, 0.45f, 2.6f, new Color(0.78f, 0.8f, 0.86f), new Color(0.56f, 0.58f, 0.66f), 5), new Material("Funnel", Color.White.WithAlpha(0.82f)) { Glossiness = 0.1f, DoubleSided = true });
+        var inner = LookObjects.MeshObject(swirl, "Funnel", Funnel(9f, 0.45f, 2.6f, new Color(0.78f, 0.8f, 0.86f), new Color(0.56f, 0.58f, 0.66f), 5), new Material("Funnel", Color.White.WithAlpha(0.82f)) { Glossiness = 0.1f });
         inner.GameObject.AddComponent<Spin>().degreesPerSecond = 420f;
-        var outer = LookObjects.MeshObject(swirl, "Veil", Funnel(9.6f, 0.7f, 3.3f, new Color(0.92f, 0.93f, 0.96f), new Color(0.7f, 0.72f, 0.78f), 3), new Material("Veil", Color.White.WithAlpha(0.4f)) { Glossiness = 0f, DoubleSided = true });
+        var outer = LookObjects.MeshObject(swirl, "Veil", Funnel(9.6f, 0.7f, 3.3f, new Color(0.92f, 0.93f, 0.96f), new Color(0.7f, 0.72f, 0.78f), 3), new Material("Veil", Color.White.WithAlpha(0.4f)) { Glossiness = 0f });
         outer.GameObject.AddComponent<Spin>().degreesPerSecond = -260f;
 
         var debris = LookObjects.Particles(swirl, "Debris", playOnAwake: true);
@@ -186,7 +186,8 @@ public static class WeatherLooks
 
     /// <summary>
     /// A funnel of <paramref name="height"/> from a narrow foot to a wide top, with spiral bands of
-    /// two greys so its spin shows.
+    /// two greys so its spin shows. Its inside is built as faces of their own (see-through, it is
+    /// seen through its near side), so its material needs no two-sided drawing.
     /// </summary>
     public static Mesh Funnel(float height, float foot, float top, Color light, Color dark, int bands)
     {
@@ -197,11 +198,11 @@ public static class WeatherLooks
             profile.Add(new Vector2(foot + ((top - foot) * MathF.Pow(t, 1.7f)) + (0.12f * MathF.Sin(t * 9f)), t * height));
         }
 
-        return LookMeshes.Build("Funnel", b => LookMeshes.AddLathe(b, Matrix4x4.Identity, profile, light, 22, (row, around) =>
+        return LookMeshes.TwoSided(LookMeshes.Build("Funnel", b => LookMeshes.AddLathe(b, Matrix4x4.Identity, profile, light, 22, (row, around) =>
         {
             float band = 0.5f + (0.5f * MathF.Sin(((around + (row * 0.06f)) * bands * MathF.Tau)));
             return Color.Lerp(dark, light, band);
-        }));
+        })));
     }
 
     private static void Ripples(GameObject parent, string name, Vector3 localPosition, Vector3 box, float rate)

@@ -143,6 +143,34 @@ public static class LookMeshes
         }
     }
 
+    /// <summary>The mesh with a back copy of every face (normals turned round), for shapes seen from inside.</summary>
+    public static Mesh TwoSided(Mesh mesh)
+    {
+        var b = new MeshBuilder();
+        for (int side = 0; side < 2; side++)
+        {
+            int start = b.VertexCount;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                b.AddVertex(mesh.Vertices[i], side == 0 ? mesh.Normals[i] : -mesh.Normals[i], mesh.Uvs[i], mesh.Colors?[i] ?? Color.White);
+            }
+
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                if (side == 0)
+                {
+                    b.AddTriangle(start + mesh.Indices[i], start + mesh.Indices[i + 1], start + mesh.Indices[i + 2]);
+                }
+                else
+                {
+                    b.AddTriangle(start + mesh.Indices[i], start + mesh.Indices[i + 2], start + mesh.Indices[i + 1]);
+                }
+            }
+        }
+
+        return b.Build(mesh.Name);
+    }
+
     /// <summary>A placement: scale, then rotation (Euler degrees z, x, y), then translation.</summary>
     public static Matrix4x4 At(Vector3 position, Vector3? eulerDegrees = null, Vector3? scale = null)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Korvane.Audio;
 using Korvane.Quest;
+using Korvane.Shop;
 using Sdk.Haptics;
 
 namespace Korvane;
@@ -25,6 +26,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The wall timer (scene reference).</summary>
     public BattleTimer? battleTimer;
 
+    /// <summary>The bot's side (scene reference).</summary>
+    public BotManager? botManager;
+
     /// <summary>The arena's landscape and key (scene reference).</summary>
     public LandscapeController? landscapeController;
 
@@ -32,6 +36,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public CartManager? cartManager;
 
     public DataManager? dataManager;
+
+    public UIManager? uiManager;
 
     public VibrationManager? vibrationManager;
 
@@ -51,6 +57,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         // The carts, the bot and the landscape of this level index are prepared here.
         int levelIndex = dataManager?.Data.levelIndex ?? 0;
         cartManager?.OnHome(levelIndex);
+        botManager?.OnHome(levelIndex);
         landscapeController?.CreateLandscape(levelIndex);
         BaseHome();
     }
@@ -60,13 +67,21 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         EndGame = false;
         Ball.BreakTime = 0f;
-        var playerTarget = CartTargets.Of(CartType.Player);
+        ShopManager.AllowAdGetCoin = true;
+        var playerTarget = TargetOf(CartType.Player);
         cameraController?.SetDraw();
         cameraController?.SetFollowCam(PosType.Win, playerTarget);
-        cameraController?.AddTargetGroup([playerTarget, CartTargets.Of(CartType.Bot)], [1, 1], 0);
+        cameraController?.AddTargetGroup([playerTarget, TargetOf(CartType.Bot)], [1, 1], 0);
         environmentController?.SetDraw();
         battleTimer?.Init();
+        uiManager?.ShowStartingPanel();
         audioManager?.PlayMusic(MusicType.Home);
+
+        // The drawing tutorial shows alone, without the frame of the base panel.
+        if (dataManager is { IsDrawTutorial: true })
+        {
+            uiManager?.HideBasePanel();
+        }
     }
 
     /// <summary>Switches to battle.</summary>
@@ -77,7 +92,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         cameraController?.SetBattle();
         landscapeController?.SetActive(true);
         cartManager?.OnPlay();
+        botManager?.OnPlay();
         battleTimer?.Play();
+        uiManager?.CheckBubble(false);
+        uiManager?.ShowPanel<GamePlayCanvas>(false, false);
     }
 
     /// <summary>Resets the current level to its drawing state; the level index, saves and results stay.</summary>
@@ -85,6 +103,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         PoolManager.Instance?.DisableAll();
         cartManager?.Reload();
+        botManager?.Reload();
         landscapeController?.SetActive(false);
         BaseHome();
     }
@@ -119,9 +138,11 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         cartManager?.OnEndGame(isWin);
+        botManager?.OnEndGame(!isWin);
         cameraController?.SetWin();
         battleTimer?.Stop();
         environmentController?.OnEndGame(isWin);
+        uiManager?.ShowPanel<EndGameCanvas>(false, false);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -138,10 +159,14 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         }
 
         audioManager?.PlaySound(SoundType.Plop);
-        environmentController?.Water?.ShowWaterSplash(cartType, CartTargets.Of(cartType));
+        environmentController?.Water?.ShowWaterSplash(cartType, TargetOf(cartType));
         if (cartType == CartType.Player)
         {
             cartManager?.FallIntoWater();
+        }
+        else
+        {
+            botManager?.FallIntoWater();
         }
     }
 
@@ -156,6 +181,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         if (cartType == CartType.Player)
         {
             cartManager?.Hide();
+        }
+        else
+        {
+            botManager?.Hide();
         }
     }
 
@@ -200,6 +229,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     protected override void Start()
     {
         dataManager = DataManager.Instance;
+        uiManager = UIManager.Instance;
         vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
@@ -223,6 +253,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Unsubscribe(EventID.Replay, (IEventListeners)this);
         Events?.Unsubscribe(EventID.UpdateMusic, (IEventListeners)this);
     }
+
+    // What the cameras and the splash follow on each side: the seat of its current cart.
+    private Transform? TargetOf(CartType side) => side == CartType.Player ? cartManager?.CurrentCart?.Target : botManager?.CurrentCartBot?.Cart?.Target;
 
     private IEnumerator OpenChestLater(DataManager data)
     {

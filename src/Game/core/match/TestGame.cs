@@ -12,6 +12,8 @@ public sealed class TestGame : Component
 
     public LandscapeController? landscapeController;
 
+    public BotManager? botManager;
+
     /// <summary>The player cart template to show.</summary>
     public int cartIndex;
 
@@ -23,6 +25,7 @@ public sealed class TestGame : Component
 
     public void LoadTest()
     {
+        botManager?.OnHome(botIndex);
         landscapeController?.CreateLandscape(landscapeIndex, false);
         gameManager?.BaseHome();
     }

@@ -18,10 +18,12 @@ public static class GamePlaySceneBuilder
         new GameObject("PoolManager").AddComponent<PoolManager>();
 
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
+        GameUiBuilder.Build(scene);
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
         DrawingSceneSection.Build(gameManager);
         ArenaSceneBuilder.Build(gameManager, battleTimer);
         LooksSceneBuilder.Build(scene, gameManager);
+        BotSceneBuilder.Build(gameManager);
     }
 }

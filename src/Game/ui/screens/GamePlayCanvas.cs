@@ -9,6 +9,9 @@ namespace Korvane;
 /// </summary>
 public sealed class GamePlayCanvas : Panel, IEventListenersWithData, IEventListeners
 {
+    /// <summary>Shown until the opponent's set-up names the bot.</summary>
+    public const string DefaultBotName = "Rival";
+
     public CountdownText? countdownText;
 
     /// <summary>The banner shown when the walls come.</summary>
@@ -35,7 +38,8 @@ public sealed class GamePlayCanvas : Panel, IEventListenersWithData, IEventListe
         breakBanner?.SetActive(false);
         tutorialMovement?.SetActive(true);
         ShowPlayer();
-        characterInfoViews[1]?.Setup(Profile.botInfo.name ?? string.Empty, Profile.botInfo.avatar ?? UiIcons.BotAvatar);
+        string botName = string.IsNullOrEmpty(Profile.botInfo.name) ? DefaultBotName : Profile.botInfo.name;
+        characterInfoViews[1]?.Setup(botName, Profile.botInfo.avatar ?? UiIcons.BotAvatar);
     }
 
     /// <summary>The walls come in <paramref name="seconds"/>: count down, then the banner (real time, whatever the time scale).</summary>

@@ -24,7 +24,7 @@ public sealed class PlayerNameInputField : Component
     private string SavedName => DataManager?.Data.PlayerName ?? string.Empty;
 
     /// <summary>
-    /// The name as it may be stored: control characters (tabs, new lines, escapes) removed, the ends
+    /// The name as it may be stored: control characters (tabs, new lines, escapes) and halves of surrogate pairs removed, the ends
     /// trimmed, at most <see cref="MaxLength"/> characters (never splitting a surrogate pair); empty when
     /// nothing printable is left.
     /// </summary>
@@ -36,10 +36,16 @@ public sealed class PlayerNameInputField : Component
         }
 
         var kept = new StringBuilder(name.Length);
-        foreach (char c in name)
+        for (int i = 0; i < name.Length; i++)
         {
-            if (!char.IsControl(c))
+            char c = name[i];
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
             {
+                kept.Append(c).Append(name[++i]);
+            }
+            else if (!char.IsControl(c) && !char.IsSurrogate(c))
+            {
+                // Half of a pair (the field's length limit can cut one) would store as garbage.
                 kept.Append(c);
             }
         }

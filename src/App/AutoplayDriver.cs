@@ -1,0 +1,389 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Desktop;
+using Korvane;
+
+namespace App;
+
+/// <summary>
+/// The computer as the player (--autoplay): in every level it draws a body through the parts of the
+/// player's cart with the pointer, as a finger would, starts the fight, and drives at the bot by
+/// dragging towards it, lifting now and then; after the result it goes on to the next level as the
+/// end screen's Next does. One line per level goes to the output; a match that never ends counts as
+/// stuck. Runs before every tick of the headless host, which it stops when the levels are played.
+/// </summary>
+internal sealed class AutoplayDriver
+{
+    /// <summary>Game seconds after which a fight is given up as stuck (the walls close long before).</summary>
+    public const float MaxFightSeconds = 150f;
+
+    /// <summary>Game seconds a level may take to be drawn and started.</summary>
+    public const float MaxDrawSeconds = 30f;
+
+    // World units between two pointer samples while drawing: a brisk finger at one sample per tick.
+    private const float DrawStep = 0.12f;
+
+    // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
+    private const float DragPixels = 600f;
+
+    private readonly int levels;
+    private readonly TextWriter output;
+    private readonly Queue<Vector2> strokePoints = new();
+    private Runtime runtime = null!;
+    private Phase phase = Phase.WaitLevel;
+    private GameManager? gameManager;
+    private int played;
+    private int won;
+    private int stuck;
+    private int strokes;
+    private float phaseStart;
+    private float fightStart;
+    private int levelIndex;
+    private Vector2 touchDown;
+    private bool fingerDown;
+    private float nextLift;
+
+    // A screen button pressed last tick, released this one at the same point (a tap).
+    private Vector2? releaseAt;
+
+    public AutoplayDriver(int levels, TextWriter output)
+    {
+        this.levels = levels;
+        this.output = output;
+    }
+
+    private enum Phase
+    {
+        WaitLevel,
+        Drawing,
+        WaitBalls,
+        Fighting,
+        Ended,
+    }
+
+    /// <summary>0 when every level ended, 1 when some match got stuck or a level could not be played.</summary>
+    public int ExitCode => stuck == 0 ? 0 : 1;
+
+    public bool Done { get; private set; }
+
+    private float Now => runtime.Clock.Time;
+
+    /// <summary>Plays the levels on <paramref name="game"/>, headless or in a window; the exit code (0: every match ended).</summary>
+    public int Run(Runtime game, bool headless, int? frames, string? screenshot)
+    {
+        runtime = game;
+        if (headless)
+        {
+            HeadlessHost.Run(game, new HostOptions { Frames = frames }, BeforeTick);
+        }
+        else
+        {
+            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick });
+        }
+
+        if (!Done)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} levels ({runtime.Clock.FrameCount} ticks)"));
+            return 1;
+        }
+
+        return ExitCode;
+    }
+
+    /// <summary>Feeds this tick's pointer and moves the level along; true once every level is played.</summary>
+    public bool BeforeTick()
+    {
+        if (Done)
+        {
+            return true;
+        }
+
+        if (releaseAt is { } tap)
+        {
+            runtime.Input.FeedPointer(tap, false);
+            releaseAt = null;
+            return Done;
+        }
+
+        switch (phase)
+        {
+            case Phase.WaitLevel:
+                WaitLevel();
+                break;
+            case Phase.Drawing:
+                DrawStroke();
+                break;
+            case Phase.WaitBalls:
+                WaitBalls();
+                break;
+            case Phase.Fighting:
+                Fight();
+                break;
+            case Phase.Ended:
+                AfterResult();
+                break;
+        }
+
+        return Done;
+    }
+
+    private static Draw? FindDraw(Runtime runtime) => runtime.FindObjectOfType<Draw>();
+
+    private void WaitLevel()
+    {
+        var manager = runtime.FindObjectOfType<GameManager>();
+        if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame)
+        {
+            return;
+        }
+
+        var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
+        var draw = FindDraw(runtime);
+        if (cart is null || draw is null || !draw.enableDraw)
+        {
+            // The scene is up but the level is not in its drawing state yet.
+            if (Now - phaseStart > MaxDrawSeconds)
+            {
+                Fail("the gameplay scene has no player's cart to draw");
+            }
+
+            return;
+        }
+
+        gameManager = manager;
+        levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
+        strokes = 0;
+        PlanStroke(cart, draw);
+        Enter(Phase.Drawing);
+    }
+
+    // A closed loop through the grips of every part, nearest first, sampled like a steady finger.
+    private void PlanStroke(Cart cart, Draw draw)
+    {
+        strokePoints.Clear();
+        var grips = cart.defaultParts.Where(p => p is { IsDestroyed: false }).Select(p => p.Center.Position.ToPlane()).ToList();
+        if (grips.Count == 0)
+        {
+            return;
+        }
+
+        var tour = new List<Vector2> { grips.OrderBy(g => g.X).First() };
+        grips.Remove(tour[0]);
+        while (grips.Count > 0)
+        {
+            var next = grips.OrderBy(g => Vector2.DistanceSquared(g, tour[^1])).First();
+            tour.Add(next);
+            grips.Remove(next);
+        }
+
+        // The second stroke goes round the other way, tying the loop's ends together again.
+        if (strokes % 2 == 1)
+        {
+            tour.Reverse();
+        }
+
+        tour.Add(tour[0]);
+        var camera = draw.mainCamera ?? Camera.Main;
+        for (int i = 0; i + 1 < tour.Count; i++)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(tour[i], tour[i + 1]) / DrawStep));
+            for (int k = i == 0 ? 0 : 1; k <= n; k++)
+            {
+                var world = Vector2.Lerp(tour[i], tour[i + 1], k / (float)n);
+                var screen = camera?.WorldToScreenPoint(new Vector3(world, 0f)) ?? new Vector3(world, 0f);
+                strokePoints.Enqueue(new Vector2(screen.X, screen.Y));
+            }
+        }
+    }
+
+    private void DrawStroke()
+    {
+        if (strokePoints.Count > 0)
+        {
+            runtime.Input.FeedPointer(strokePoints.Dequeue(), true);
+            return;
+        }
+
+        runtime.Input.FeedPointer(runtime.Input.PointerPosition, false);
+        strokes++;
+        Enter(Phase.WaitBalls);
+    }
+
+    private void WaitBalls()
+    {
+        var draw = FindDraw(runtime);
+        var construction = runtime.FindObjectOfType<BallConstruction>();
+        if (draw is null || construction is null || construction.isCreatingBall || Now - phaseStart < 0.2f)
+        {
+            return;
+        }
+
+        if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
+        {
+            // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
+            // screens), the fight is started as that button does.
+            if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
+            {
+                EventManager.Instance?.Notify(EventID.Play);
+            }
+
+            fightStart = Now;
+            Seat.LastKnockOut = SeatKnockOut.None;
+            fingerDown = false;
+            nextLift = Now + 0.5f;
+            Enter(Phase.Fighting);
+            return;
+        }
+
+        var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
+        if (cart is null)
+        {
+            Fail("the player's cart went away while drawing");
+            return;
+        }
+
+        PlanStroke(cart, draw);
+        Enter(Phase.Drawing);
+    }
+
+    private void Fight()
+    {
+        if (GameManager.EndGame)
+        {
+            Release();
+            Report(GameManager.IsWin ? "win" : "loss");
+            Enter(Phase.Ended);
+            return;
+        }
+
+        if (Now - fightStart > MaxFightSeconds)
+        {
+            Release();
+            stuck++;
+            Report("stuck");
+            Enter(Phase.Ended);
+            return;
+        }
+
+        var player = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
+        var bot = runtime.FindObjectOfType<BotManager>()?.CurrentCartBot?.Cart;
+        var size = runtime.Input.ScreenSize;
+
+        // Drive in bursts: 1.5 to 3 s held, a short lift between (the bot then pushes on its own).
+        if (Now >= nextLift)
+        {
+            fingerDown = !fingerDown;
+            nextLift = Now + (fingerDown ? 1.5f + (1.5f * (float)runtime.Random.NextDouble()) : 0.3f);
+            touchDown = new Vector2(size.X * 0.5f, size.Y * 0.3f);
+            if (fingerDown)
+            {
+                runtime.Input.FeedPointer(touchDown, true);
+                return;
+            }
+        }
+
+        if (!fingerDown)
+        {
+            runtime.Input.FeedPointer(touchDown, false);
+            return;
+        }
+
+        float towards = player is null || bot is null ? 1f : MathF.Sign(bot.Target.Position.X - player.Target.Position.X);
+        var at = touchDown + new Vector2((towards == 0f ? 1f : towards) * DragPixels, 0f);
+        runtime.Input.FeedPointer(new Vector2(Math.Clamp(at.X, 0f, size.X), at.Y), true);
+    }
+
+    private void AfterResult()
+    {
+        runtime.Input.FeedPointer(runtime.Input.PointerPosition, false);
+        if (Now - phaseStart < 1f)
+        {
+            return;
+        }
+
+        played++;
+        if (played >= levels)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
+            Done = true;
+            runtime.Quit();
+            return;
+        }
+
+        // The end screen's Next: the gameplay scene again, the next level after a win, the same after a
+        // loss. A popup over the board (the chest) would take the tap, so then it goes on as Next does.
+        var ui = UIManager.Instance;
+        if (ui is { currentPopup: null } && Tap(ui.GetCurrentPanel<EndGameCanvas>()?.nextButton))
+        {
+            Enter(Phase.WaitLevel);
+            return;
+        }
+
+        if (TransitionScene.Instance is { IsDestroyed: false } transition)
+        {
+            transition.LoadSceneAsync((int)SceneType.GamePlay);
+        }
+        else
+        {
+            runtime.Scenes.LoadScene((int)SceneType.GamePlay);
+        }
+
+        Enter(Phase.WaitLevel);
+    }
+
+    /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
+    private bool Tap(Engine.Button? button)
+    {
+        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || button.GetComponent<Engine.RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        var centre = Engine.UiTestInput.CentreOf(runtime, rect);
+        runtime.Input.FeedPointer(centre, true);
+        releaseAt = centre;
+        return true;
+    }
+
+    private void Release()
+    {
+        fingerDown = false;
+        runtime.Input.FeedPointer(runtime.Input.PointerPosition, false);
+    }
+
+    private void Report(string result)
+    {
+        if (result == "win")
+        {
+            won++;
+        }
+
+        var botManager = runtime.FindObjectOfType<BotManager>();
+        var template = botManager?.botFactory?.CurrentTemplate?.Name ?? "-";
+        var balls = runtime.FindObjectOfType<BallConstruction>()?.ballList.Count ?? 0;
+        string cause = result == "stuck" ? "-" : Seat.LastKnockOut switch
+        {
+            SeatKnockOut.Hit => "hit",
+            SeatKnockOut.Floor => "floor",
+            SeatKnockOut.Water => "water",
+            _ => "-",
+        };
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\""));
+    }
+
+    private void Fail(string why)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  stuck  {why}"));
+        stuck++;
+        played = levels - 1;
+        Enter(Phase.Ended);
+    }
+
+    private void Enter(Phase next)
+    {
+        phase = next;
+        phaseStart = Now;
+    }
+}
