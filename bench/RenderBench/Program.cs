@@ -83,17 +83,8 @@ using (var renderer = new SceneRenderer())
             BuildScene(Math.Max(count, 0), rings, slices);
             RenderWorld.Of(runtime).SphereImpostors = impostors;
             bool empty = count < 0;
-            var times = new List<double>();
-            var cpuStart = TimeSpan.Zero;
-            for (int frame = 0; frame < warmUp + measured; frame++)
+            void Frame()
             {
-                if (frame == warmUp)
-                {
-                    process.Refresh();
-                    cpuStart = process.TotalProcessorTime;
-                }
-
-                long start = Stopwatch.GetTimestamp();
                 runtime.Tick();
                 Raylib.BeginDrawing();
 
@@ -106,20 +97,19 @@ using (var renderer = new SceneRenderer())
                 }
 
                 Raylib.EndDrawing();
-                if (frame >= warmUp)
-                {
-                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
             }
 
+            BenchTiming.Ticks(warmUp, Frame);
+            process.Refresh();
+            var cpuStart = process.TotalProcessorTime;
+            var times = BenchTiming.Ticks(measured, Frame);
             process.Refresh();
             double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / measured;
-            times.Sort();
-            double median = times[times.Count / 2];
+            double median = times.Median;
             if (!best.TryGetValue(name, out var old) || median < old.Median)
             {
                 var stats = empty ? default : renderer.Stats;
-                best[name] = (stats.Triangles, stats.DrawCalls, median, times[(int)(times.Count * 0.9)], cpu);
+                best[name] = (stats.Triangles, stats.DrawCalls, median, times.Percentile(0.9), cpu);
             }
         }
     }
