@@ -59,6 +59,9 @@ internal sealed class AutoplayDriver
     /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
     public bool HoldEnd { get; init; }
 
+    /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
+    public bool HoldBeforeFight { get; init; }
+
     private enum Phase
     {
         WaitLevel,
@@ -228,6 +231,11 @@ internal sealed class AutoplayDriver
 
         if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
         {
+            if (HoldBeforeFight && played + 1 >= levels)
+            {
+                return;
+            }
+
             // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
             // screens), the fight is started as that button does.
             if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
