@@ -13,12 +13,15 @@ using Raylib_cs;
 //   --msaa on|off    force multisampling instead of the game's choice (to measure what it costs)
 //   --rounds N       rounds (default 3)
 //   --only A,B       methods whose names start with A or B
+//   --check FILE     instead of timing, check that every ribbon draws (opaque and see-through, either
+//                    direction, after a two-sided see-through card) and save the frame to FILE
 const int balls = 600;
 const int warmUp = 60;
 const int measured = 300;
 int rounds = 3;
 string msaa = "auto";
 string[]? only = null;
+string? checkShot = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -28,6 +31,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
             break;
         case "--msaa":
             msaa = args[i + 1];
+            break;
+        case "--check":
+            checkShot = args[i + 1];
             break;
         case "--only":
             only = args[i + 1].Split(',');
@@ -56,6 +62,18 @@ else
 }
 
 Raylib.SetTargetFPS(0);
+if (checkShot is not null)
+{
+    int result;
+    using (var checkRenderer = new SceneRenderer())
+    {
+        result = RenderCheck.Run(checkRenderer, checkShot);
+    }
+
+    Raylib.CloseWindow();
+    return result;
+}
+
 string samples = msaa == "auto" ? (GameWindow.Multisampled ? "MSAA 4x" : "no MSAA") : msaa == "on" ? "MSAA 4x (forced)" : "no MSAA (forced)";
 
 var methods = new (string Name, bool Impostors, int Rings, int Slices, int Count)[]

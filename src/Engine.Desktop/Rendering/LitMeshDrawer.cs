@@ -63,16 +63,11 @@ internal sealed class LitMeshDrawer : IDisposable
         uniforms.Set("overlayOpacity", overlay ? Math.Clamp(m.OverlayOpacity, 0f, 1f) : 0f);
         uniforms.Set("emission", FrameLighting.Rgb(m.Emission));
         uniforms.Set("gloss", m.Glossiness);
-        if (m.DoubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-
+        // A two-sided surface turns culling off for itself only and leaves the state it found:
+        // the see-through pass draws with culling off throughout.
+        bool culled = m.DoubleSided ? FaceCulling.Set(false) : FaceCulling.Enabled;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
-        if (m.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
+        FaceCulling.Set(culled);
 
         DrawCalls++;
         Triangles += mesh.TriangleCount;

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FlatDrawer flat;
     private readonly List<TransparentItem> transparent = [];
     private readonly List<BlobShadow> shadows = [];
+    private readonly List<LineRenderer> opaqueLines = [];
     private readonly Mesh particleFallbackMesh = Meshes.Box(new Vector3(1));
     private bool warnedDepthClear;
 
@@ -83,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         // Our meshes wind counter-clockwise in a right-handed sense, which the left-handed view turns
         // clockwise on screen: cull the other side.
         Rlgl.SetCullFace(0);
-        Rlgl.EnableBackfaceCulling();
+        FaceCulling.Reset(true);
 
         // Opaque surfaces replace what is behind them: blending would only make software GL read
         // every pixel back. It comes on again for the impostors' soft edges and for transparency.
@@ -95,6 +96,7 @@ public sealed class SceneRenderer : IDisposable
         impostors.Clear();
         transparent.Clear();
         shadows.Clear();
+        opaqueLines.Clear();
         bool useImpostors = world.SphereImpostors;
 
         foreach (var r in world.Renderers)
@@ -116,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
                     }
                     else
                     {
-                        flat.DrawLine(line);
+                        opaqueLines.Add(line);
                     }
 
                     break;
@@ -140,6 +142,18 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        // Ribbons face the camera whichever way their points run: no side of them is a back.
+        if (opaqueLines.Count > 0)
+        {
+            bool culled = FaceCulling.Set(false);
+            foreach (var line in opaqueLines)
+            {
+                flat.DrawLine(line);
+            }
+
+            FaceCulling.Set(culled);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         impostors.Draw(camera, lighting);
@@ -149,17 +163,19 @@ public sealed class SceneRenderer : IDisposable
         // Shadows lie on the ground, under everything transparent; they never write depth.
         if (shadows.Count > 0)
         {
+            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
+            bool culled = FaceCulling.Set(false);
             flat.DrawShadows(shadows);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
+            FaceCulling.Set(culled);
         }
 
         DrawTransparent();
 
         Rlgl.DrawRenderBatchActive();
+        FaceCulling.Reset(true);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         if (!full)
@@ -319,15 +335,19 @@ public sealed class SceneRenderer : IDisposable
             return byOrder != 0 ? byOrder : b.Depth.CompareTo(a.Depth);
         });
 
+        // Culling stays off through the pass (a two-sided mesh leaves it so): effects and ribbons
+        // have no back, and see-through meshes have always shown both sides.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        bool culled = FaceCulling.Set(false);
         foreach (var item in transparent)
         {
             switch (item.Renderer)
             {
                 case MeshRenderer mr:
                 {
+                    // Meshes draw at once, not through the batch: what waits in it goes first.
+                    Rlgl.DrawRenderBatchActive();
                     var m = mr.MaterialFor(item.SubMesh);
                     WithBlend(m.Blend, () => lit.Draw(meshes.Get(mr.Mesh!)[item.SubMesh], mr.Transform.LocalToWorldMatrix, m, Color.White));
                     break;
@@ -347,7 +367,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        FaceCulling.Set(culled);
     }
 
     private static void WithBlend(BlendMode blend, Action draw)

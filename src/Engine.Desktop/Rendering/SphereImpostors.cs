@@ -85,7 +85,7 @@ internal sealed class SphereImpostors : IDisposable
         var forward = lighting.ViewForward;
         float pixelHeight = MathF.Max(1f, camera.PixelRect.W * Raylib.GetRenderHeight() / Camera.ScreenSize.Y);
         var view = new View(camera.ViewProjectionMatrix, camera.ProjectionMatrix, pixelHeight, right, up, forward, eye, camera.Orthographic);
-        Rlgl.DisableBackfaceCulling();
+        bool culled = FaceCulling.Set(false);
         Rlgl.EnableDepthTest();
 
         DrawGroup(plain, noOverlay, view, lighting);
@@ -96,7 +96,7 @@ internal sealed class SphereImpostors : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
+        FaceCulling.Set(culled);
     }
 
     public void Dispose()

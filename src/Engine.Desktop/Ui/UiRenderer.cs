@@ -13,6 +13,7 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures)
 {
     private const float FanStepDegrees = 4f;
     private readonly List<Vector2> outline = [];
+    private readonly List<(Vector2 Center, Vector2 Direction)> rim = [];
 
     public int Commands { get; private set; }
 
@@ -98,9 +99,66 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures)
             return;
         }
 
-        float roundness = Math.Clamp(c.CornerRadius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
-        int segments = Math.Clamp((int)(c.CornerRadius / 2.5f), 4, 16);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, segments, color);
+        DrawRoundedRect(r, c.CornerRadius, color);
+    }
+
+    /// <summary>
+    /// A rounded rectangle whose curved edge fades out over a pixel, so corners stay smooth in a
+    /// window without multisampling (software OpenGL) and in screenshots: a fan over the outline
+    /// half a pixel in, and a ring from there to half a pixel out whose outer edge is transparent.
+    /// </summary>
+    private void DrawRoundedRect(Rect r, float radius, RlColor color)
+    {
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        int steps = Math.Clamp((int)MathF.Ceiling(radius / 2f), 3, 16);
+        rim.Clear();
+        (Vector2 C, float From)[] corners =
+        [
+            (new(r.XMax - radius, r.Y + radius), 270f), (new(r.XMax - radius, r.YMax - radius), 0f),
+            (new(r.X + radius, r.YMax - radius), 90f), (new(r.X + radius, r.Y + radius), 180f),
+        ];
+        foreach (var (center, from) in corners)
+        {
+            for (int k = 0; k <= steps; k++)
+            {
+                float a = (from + (90f * k / steps)) * MathF.PI / 180f;
+                rim.Add((center, new Vector2(MathF.Cos(a), MathF.Sin(a))));
+            }
+        }
+
+        float inner = MathF.Max(radius - 0.5f, 0f), outer = radius + 0.5f;
+        var clear = new RlColor(color.R, color.G, color.B, (byte)0);
+        var middle = r.Center;
+        Rlgl.SetTexture(textures.White.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < rim.Count; i++)
+        {
+            var (c0, d0) = rim[i];
+            var (c1, d1) = rim[(i + 1) % rim.Count];
+            Vector2 in0 = c0 + (d0 * inner), in1 = c1 + (d1 * inner);
+            Vector2 out0 = c0 + (d0 * outer), out1 = c1 + (d1 * outer);
+
+            // The outline runs clockwise on screen, which raylib's 2D view culls the other way: keep this order.
+            Vertex(middle, color);
+            Vertex(in1, color);
+            Vertex(in0, color);
+            Vertex(in0, color);
+            Vertex(out1, clear);
+            Vertex(out0, clear);
+            Vertex(in0, color);
+            Vertex(in1, color);
+            Vertex(out1, clear);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, RlColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawSprite(in UiDrawCommand c)

@@ -155,8 +155,8 @@ public sealed class LightningStrike : Component
             }
         }
 
-        // Drawn with the see-through effects (a hair under full alpha), blended over the sky.
-        Line(bolt, new Color(1f, 1f, 0.92f, 0.97f));
+        // The core is solid at its peak; the glow and branches are blended over the sky.
+        Line(bolt, new Color(1f, 1f, 0.92f));
         Line(glow, new Color(0.55f, 0.75f, 1f, 0.45f));
         Line(branch, new Color(0.95f, 0.97f, 1f, 0.9f));
         if (flash is not null)

@@ -31,9 +31,7 @@ public static class LookObjects
     }
 
     /// <summary>
-    /// A flat-coloured material that ignores the light (glows, flashes, backdrops). See-through
-    /// ones stay one-sided: a two-sided see-through material turns face culling back on for the
-    /// effects drawn after it, and the lightning's ribbons then vanish.
+    /// A flat-coloured material that ignores the light (glows, flashes, backdrops).
     /// </summary>
     public static Material Unlit(string name, Color color, BlendMode blend = BlendMode.Alpha, bool doubleSided = false) =>
         new(name, color) { Lit = false, Blend = blend, DoubleSided = doubleSided, Glossiness = 0 };
