@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Korvane.LookObjects;
 
 namespace Korvane;
 
@@ -202,12 +203,5 @@ public static class ArenaTemplate
         Strip(new(-ix, 0, iz), new(-ix, 0, -iz), new(-ox, 0, oz), new(-ox, 0, -oz));
         Strip(new(ix, 0, -iz), new(ix, 0, iz), new(ox, 0, -oz), new(ox, 0, oz));
         return b.Build("Foam");
-    }
-
-    private static GameObject Child(Transform parent, string name)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(parent, false);
-        return obj;
     }
 }
