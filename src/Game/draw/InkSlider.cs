@@ -51,6 +51,23 @@ public sealed class InkSlider : Component
         SetHeight(UpgradeData?.GetLevel(UpgradeType.Ink) ?? 0);
     }
 
+    /// <summary>
+    /// Makes this the gauge of <paramref name="draw"/>: it shows that drawing's ink at once and from now
+    /// on. Another gauge the drawing had is put away rather than showing a second one.
+    /// </summary>
+    public void Attach(Draw draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (draw.inkSlider is { IsDestroyed: false } other && other != this)
+        {
+            other.GameObject.SetActive(false);
+        }
+
+        draw.inkSlider = this;
+        Init(draw);
+        draw.UpgradeInk();
+    }
+
     public void SetOutOfInk(bool show)
     {
         bool tutorial = DataManager.Instance?.IsDrawTutorial ?? false;
