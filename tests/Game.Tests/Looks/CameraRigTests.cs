@@ -204,7 +204,7 @@ public sealed class CameraRigTests : GameFixture
     }
 
     [Fact]
-    public void TheWinViewFollowsItsTargetAndKeepsItNearTheMiddle()
+    public void TheWinViewFollowsItsTargetAndKeepsItUnderTheEndBoard()
     {
         var seat = new GameObject("seat").Transform;
         controller.SetFollowCam(PosType.Win, seat);
@@ -221,8 +221,9 @@ public sealed class CameraRigTests : GameFixture
         }
 
         var screen = Main.WorldToScreenPoint(seat.Position);
+        // Centred across, and low on the screen: the end screen's board covers the upper half.
         Assert.InRange(screen.X, 540 * 0.3f, 540 * 0.7f);
-        Assert.InRange(screen.Y, 960 * 0.3f, 960 * 0.7f);
+        Assert.InRange(screen.Y, 960 * 0.6f, 960 * 0.9f);
         var win = controller.virtualCameras[2]!;
         Assert.True(Vector3.Distance(Main.Transform.Position, seat.Position + win.FollowOffset) < 4f);
 
