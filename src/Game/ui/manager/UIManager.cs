@@ -35,7 +35,9 @@ public sealed class UIManager : Component
     /// <summary>The floating coin-bubble offer's template; while unset the bubble never shows.</summary>
     public UiTemplate? bubbleOverlay;
 
-    public static UIManager? Instance { get; private set; }
+    private static readonly SingleInstance<UIManager> Live = new();
+
+    public static UIManager? Instance => Live.Current;
 
     public void ShowPanel<T>(bool enableBase, bool remember)
         where T : Panel
@@ -268,23 +270,12 @@ public sealed class UIManager : Component
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            GameObject.Destroy();
-            return;
-        }
-
-        Instance = this;
-    }
+    protected override void Awake() => Live.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (Live.Release(this))
         {
-            Instance = null;
-
             // A scene unloaded with a popup open must not leave the next one paused.
             if (currentPopup is not null)
             {
