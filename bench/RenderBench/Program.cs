@@ -13,6 +13,7 @@ using Raylib_cs;
 //   --msaa on|off    force multisampling instead of the game's choice (to measure what it costs)
 //   --rounds N       rounds (default 3)
 //   --only A,B       methods whose names start with A or B
+//   --shots DIR      also save each method's last frame of the first round there, to compare looks
 //   --check FILE     instead of timing, check that every ribbon draws (opaque and see-through, either
 //                    direction, after a two-sided see-through card) and save the frame to FILE
 const int balls = 600;
@@ -22,6 +23,7 @@ int rounds = 3;
 string msaa = "auto";
 string[]? only = null;
 string? checkShot = null;
+string? shotsDir = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -31,6 +33,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
             break;
         case "--msaa":
             msaa = args[i + 1];
+            break;
+        case "--shots":
+            shotsDir = args[i + 1];
             break;
         case "--check":
             checkShot = args[i + 1];
@@ -76,13 +81,15 @@ if (checkShot is not null)
 
 string samples = msaa == "auto" ? (GameWindow.Multisampled ? "MSAA 4x" : "no MSAA") : msaa == "on" ? "MSAA 4x (forced)" : "no MSAA (forced)";
 
-var methods = new (string Name, bool Impostors, int Rings, int Slices, int Count)[]
+var methods = new (string Name, bool Impostors, int Rings, int Slices, int Count, bool Textured)[]
 {
-    ("empty frame", true, 8, 10, -1),
-    ("arena only", true, 8, 10, 0),
-    ("impostor quads", true, 8, 10, balls),
-    ("mesh 8x10", false, 8, 10, balls),
-    ("mesh 6x8", false, 6, 8, balls),
+    ("empty frame", true, 8, 10, -1, false),
+    ("arena only", true, 8, 10, 0, false),
+    ("impostor quads", true, 8, 10, balls, false),
+    ("mesh 8x10", false, 8, 10, balls, false),
+    ("mesh 6x8", false, 6, 8, balls, false),
+    ("textured impostors", true, 8, 10, balls, true),
+    ("textured mesh 8x10", false, 8, 10, balls, true),
 };
 if (only is not null)
 {
@@ -95,10 +102,10 @@ using (var renderer = new SceneRenderer())
 {
     for (int round = 0; round < rounds; round++)
     {
-        foreach (var (name, impostors, rings, slices, count) in methods)
+        foreach (var (name, impostors, rings, slices, count, textured) in methods)
         {
             using var runtime = new Runtime(seed: 1);
-            BuildScene(Math.Max(count, 0), rings, slices);
+            BuildScene(Math.Max(count, 0), rings, slices, textured);
             RenderWorld.Of(runtime).SphereImpostors = impostors;
             bool empty = count < 0;
             var times = new List<double>();
@@ -121,6 +128,13 @@ using (var renderer = new SceneRenderer())
                 if (!empty)
                 {
                     renderer.Render(runtime);
+                }
+
+                if (shotsDir is not null && round == 0 && frame == warmUp + measured - 1)
+                {
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, Path.Combine(shotsDir, name.Replace(' ', '-') + ".png"));
+                    Raylib.UnloadImage(image);
                 }
 
                 Raylib.EndDrawing();
@@ -147,7 +161,7 @@ Raylib.CloseWindow();
 Console.WriteLine($"{balls} balls, 540 × 960, {samples}, {(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, best of {rounds} rounds of {measured} frames after {warmUp} warm-up, {Environment.ProcessorCount} cores");
 Console.WriteLine("| method | triangles | draw calls | median ms | p90 ms | CPU ms/frame |");
 Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-foreach (var (name, _, _, _, _) in methods)
+foreach (var (name, _, _, _, _, _) in methods)
 {
     var r = best[name];
     Console.WriteLine($"| {name} | {r.Triangles} | {r.DrawCalls} | {r.Median:0.00} | {r.P90:0.00} | {r.Cpu:0.0} |");
@@ -155,8 +169,10 @@ foreach (var (name, _, _, _, _) in methods)
 
 return 0;
 
-// The showcase's arena and water, with balls in welded-looking rows over the arena top.
-static void BuildScene(int count, int rings, int slices)
+// The showcase's arena and water, with balls in welded-looking rows over the arena top. Textured
+// balls wear four patterns (stripes, dots, a wavy seam, chequers) painted round the sphere as the
+// ball skins are, turned to different angles, with the same cracks.
+static void BuildScene(int count, int rings, int slices, bool textured)
 {
     var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
     camera.FieldOfView = 40;
@@ -178,7 +194,13 @@ static void BuildScene(int count, int rings, int slices)
     var mesh = Meshes.Sphere(0.25f, rings, slices);
     var crack = Sprites.Crack();
     Engine.Color[] palette = [Engine.Color.FromHex("#FF5A5F"), Engine.Color.FromHex("#FFB400"), Engine.Color.FromHex("#3DA5F4"), Engine.Color.FromHex("#8E5CF7")];
-    var materials = palette.Select(c => new Engine.Material("Ball", c) { Glossiness = 0.9f, Overlay = crack, OverlayOpacity = 0.3f }).ToArray();
+    var materials = palette.Select((c, k) => new Engine.Material("Ball", textured ? Engine.Color.White : c)
+    {
+        Glossiness = 0.9f,
+        Overlay = crack,
+        OverlayOpacity = 0.3f,
+        Texture = textured ? Pattern(k, c) : null,
+    }).ToArray();
     for (int i = 0; i < count; i++)
     {
         // 30 rows of 20 balls, stacked in depth and height like two carts' worth of drawn chains.
@@ -187,5 +209,34 @@ static void BuildScene(int count, int rings, int slices)
         ball.Mesh = mesh;
         ball.Material = materials[row % materials.Length];
         ball.Transform.Position = new Vector3(-3.8f + (col * 0.4f), 0.25f + ((row % 6) * 0.42f), -2f + ((row / 6) * 0.8f));
+        ball.Transform.RotationZ = i * 37f;
     }
+}
+
+// A 64 × 32 picture wrapped round a sphere (u around, v from the top), in the ball's colour and white.
+static Sprite Pattern(int kind, Engine.Color color)
+{
+    const int w = 64, h = 32;
+    var pixels = new byte[w * h * 4];
+    for (int y = 0; y < h; y++)
+    {
+        for (int x = 0; x < w; x++)
+        {
+            bool on = kind switch
+            {
+                0 => (x / 8) % 2 == 0,
+                1 => ((((x + 8) % 16) - 8) * (((x + 8) % 16) - 8)) + (((y % 16) - 8) * ((y % 16) - 8)) < 20,
+                2 => MathF.Abs(y - 16 - (MathF.Sin(x / (float)w * MathF.Tau * 2f) * 7f)) < 2f,
+                _ => ((x / 8) + (y / 8)) % 2 == 0,
+            };
+            var c = on ? color : Engine.Color.White;
+            int p = ((y * w) + x) * 4;
+            pixels[p] = (byte)(c.R * 255f);
+            pixels[p + 1] = (byte)(c.G * 255f);
+            pixels[p + 2] = (byte)(c.B * 255f);
+            pixels[p + 3] = 255;
+        }
+    }
+
+    return new Sprite("BenchPattern" + kind, w, h, pixels);
 }

@@ -270,11 +270,11 @@ public sealed class SceneRenderer : IDisposable
     private void DrawOrQueue(MeshRenderer mr, Mesh mesh, bool useImpostors)
     {
         var model = mr.Transform.LocalToWorldMatrix;
-        if (useImpostors && mesh.Shape == MeshShape.Sphere && mesh.SubMeshes.Count == 1 && !mr.Material.IsTransparent && mr.Material.Texture is null && mr.Material.Lit)
+        if (useImpostors && mesh.Shape == MeshShape.Sphere && mesh.SubMeshes.Count == 1 && !mr.Material.IsTransparent && mr.Material.Lit)
         {
             var s = mr.Transform.LossyScale;
             float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            impostors.Add(model.Translation, mesh.SphereRadius * scale, mr.Material, mr.Transform.RotationZ * MathF.PI / 180f);
+            impostors.Add(model.Translation, mesh.SphereRadius * scale, mr.Material, mr.Transform.Rotation, mr.Transform.RotationZ * MathF.PI / 180f);
             return;
         }
 
