@@ -81,15 +81,17 @@ if (checkShot is not null)
 
 string samples = msaa == "auto" ? (GameWindow.Multisampled ? "MSAA 4x" : "no MSAA") : msaa == "on" ? "MSAA 4x (forced)" : "no MSAA (forced)";
 
-var methods = new (string Name, bool Impostors, int Rings, int Slices, int Count, bool Textured)[]
+var methods = new (string Name, bool Impostors, int Rings, int Slices, int Count, bool Textured, bool Fringe)[]
 {
-    ("empty frame", true, 8, 10, -1, false),
-    ("arena only", true, 8, 10, 0, false),
-    ("impostor quads", true, 8, 10, balls, false),
-    ("mesh 8x10", false, 8, 10, balls, false),
-    ("mesh 6x8", false, 6, 8, balls, false),
-    ("textured impostors", true, 8, 10, balls, true),
-    ("textured mesh 8x10", false, 8, 10, balls, true),
+    ("empty frame", true, 8, 10, -1, false, true),
+    ("arena only", true, 8, 10, 0, false, true),
+    ("impostor quads", true, 8, 10, balls, false, true),
+    ("mesh 8x10", false, 8, 10, balls, false, true),
+    ("mesh 6x8", false, 6, 8, balls, false, true),
+    ("textured impostors", true, 8, 10, balls, true, true),
+    ("textured mesh 8x10", false, 8, 10, balls, true, true),
+    ("ink lines", true, 8, 10, -2, false, true),
+    ("ink lines, no fringe", true, 8, 10, -2, false, false),
 };
 if (only is not null)
 {
@@ -102,12 +104,18 @@ using (var renderer = new SceneRenderer())
 {
     for (int round = 0; round < rounds; round++)
     {
-        foreach (var (name, impostors, rings, slices, count, textured) in methods)
+        foreach (var (name, impostors, rings, slices, count, textured, fringe) in methods)
         {
             using var runtime = new Runtime(seed: 1);
             BuildScene(Math.Max(count, 0), rings, slices, textured);
+            if (count == -2)
+            {
+                AddInkLines();
+            }
+
             RenderWorld.Of(runtime).SphereImpostors = impostors;
-            bool empty = count < 0;
+            renderer.LineFringe = fringe;
+            bool empty = count == -1;
             var times = new List<double>();
             var cpuStart = TimeSpan.Zero;
             for (int frame = 0; frame < warmUp + measured; frame++)
@@ -161,7 +169,7 @@ Raylib.CloseWindow();
 Console.WriteLine($"{balls} balls, 540 × 960, {samples}, {(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, best of {rounds} rounds of {measured} frames after {warmUp} warm-up, {Environment.ProcessorCount} cores");
 Console.WriteLine("| method | triangles | draw calls | median ms | p90 ms | CPU ms/frame |");
 Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-foreach (var (name, _, _, _, _, _) in methods)
+foreach (var (name, _, _, _, _, _, _) in methods)
 {
     var r = best[name];
     Console.WriteLine($"| {name} | {r.Triangles} | {r.DrawCalls} | {r.Median:0.00} | {r.P90:0.00} | {r.Cpu:0.0} |");
@@ -210,6 +218,26 @@ static void BuildScene(int count, int rings, int slices, bool textured)
         ball.Material = materials[row % materials.Length];
         ball.Transform.Position = new Vector3(-3.8f + (col * 0.4f), 0.25f + ((row % 6) * 0.42f), -2f + ((row / 6) * 0.8f));
         ball.Transform.RotationZ = i * 37f;
+    }
+}
+
+// Twelve drawn ink lines of 150 points with round caps and joints, as carts are drawn, wavy
+// over the arena at several depths.
+static void AddInkLines()
+{
+    for (int k = 0; k < 12; k++)
+    {
+        var line = new GameObject($"Ink_{k}").AddComponent<LineRenderer>();
+        line.Width = 0.16f;
+        line.Color = Engine.Color.FromHex(k % 2 == 0 ? "#1E1F26" : "#3DA5F4");
+        line.NumCapVertices = 5;
+        line.NumCornerVertices = 3;
+        line.PositionCount = 150;
+        for (int i = 0; i < 150; i++)
+        {
+            float x = -4f + (i * 8f / 149f);
+            line.SetPosition(i, new Vector3(x, 0.6f + (k % 6 * 0.45f) + (MathF.Sin((x * 2.3f) + k) * 0.25f), -2f + (k / 6 * 1.5f)));
+        }
     }
 }
 

@@ -17,8 +17,16 @@ internal sealed class FlatDrawer(TextureCache textures)
     private Vector3 camForward;
     private Vector3 camPos;
     private bool orthographic;
+    private float pixelSize;
 
     public int Quads { get; private set; }
+
+    /// <summary>
+    /// Whether ribbons get a one-pixel edge fading to clear: without multisampling their sides
+    /// would be stair-stepped. See-through ribbons draw it with themselves, opaque ones through
+    /// <see cref="DrawLineFringe"/> once the opaque pass is done.
+    /// </summary>
+    public bool Fringe { get; set; }
 
     public void BeginCamera(Camera camera)
     {
@@ -29,10 +37,21 @@ internal sealed class FlatDrawer(TextureCache textures)
         camPos = camera.Transform.Position;
         orthographic = camera.Orthographic;
         Quads = 0;
+
+        // One pixel in world units: for an orthographic camera everywhere, for a perspective one per unit of depth.
+        float pixelHeight = MathF.Max(1f, camera.PixelRect.W * Raylib.GetRenderHeight() / Camera.ScreenSize.Y);
+        pixelSize = 2f / (MathF.Max(MathF.Abs(camera.ProjectionMatrix.M22), 1e-6f) * pixelHeight);
     }
 
-    /// <summary>A camera-facing ribbon through the line's points, with round caps and joints when asked.</summary>
-    public void DrawLine(LineRenderer line)
+    /// <summary>A camera-facing ribbon through the line's points, with round caps and joints when asked (and its fringe when see-through).</summary>
+    public void DrawLine(LineRenderer line) => Ribbon(line, body: true, fringe: Fringe && !IsOpaque(line));
+
+    /// <summary>Only the fading edge of an opaque ribbon, to draw with blending over what the opaque pass left.</summary>
+    public void DrawLineFringe(LineRenderer line) => Ribbon(line, body: false, fringe: true);
+
+    public static bool IsOpaque(LineRenderer line) => line.StartColor.A >= 0.999f && line.EndColor.A >= 0.999f;
+
+    private void Ribbon(LineRenderer line, bool body, bool fringe)
     {
         int n = line.PositionCount;
         if (n == 0)
@@ -42,6 +61,7 @@ internal sealed class FlatDrawer(TextureCache textures)
 
         Rlgl.SetTexture(textures.White.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        bool flatEnds = !line.Loop && line.NumCapVertices <= 0;
         int segments = line.Loop ? n : n - 1;
         float total = Math.Max(1, segments);
         for (int i = 0; i < segments; i++)
@@ -66,8 +86,31 @@ internal sealed class FlatDrawer(TextureCache textures)
             var sb = side * (line.WidthAt(tb) * 0.5f);
             var ca = line.ColorAt(ta);
             var cb = line.ColorAt(tb);
-            Triangle(a - sa, ca, b - sb, cb, b + sb, cb);
-            Triangle(a - sa, ca, b + sb, cb, a + sa, ca);
+            if (body)
+            {
+                Triangle(a - sa, ca, b - sb, cb, b + sb, cb);
+                Triangle(a - sa, ca, b + sb, cb, a + sa, ca);
+            }
+
+            if (fringe)
+            {
+                var pa = side * PixelAt(a);
+                var pb = side * PixelAt(b);
+                Strip(a + sa, ca, b + sb, cb, pa, pb);
+                Strip(a - sa, ca, b - sb, cb, -pa, -pb);
+                var along = Vector3.Normalize(dir);
+                if (flatEnds && i == 0)
+                {
+                    var back = along * -PixelAt(a);
+                    Strip(a - sa, ca, a + sa, ca, back, back);
+                }
+
+                if (flatEnds && i == segments - 1)
+                {
+                    var ahead = along * PixelAt(b);
+                    Strip(b - sb, cb, b + sb, cb, ahead, ahead);
+                }
+            }
         }
 
         bool roundJoints = line.NumCornerVertices > 0;
@@ -78,7 +121,8 @@ internal sealed class FlatDrawer(TextureCache textures)
             if ((end && !line.Loop && roundCaps) || ((!end || line.Loop) && roundJoints) || n == 1)
             {
                 float t = n == 1 ? 0 : i / (float)(n - 1);
-                Disc(line.WorldPosition(i), line.WidthAt(t) * 0.5f, line.ColorAt(t));
+                var p = line.WorldPosition(i);
+                Disc(p, line.WidthAt(t) * 0.5f, line.ColorAt(t), body, fringe && (end && !line.Loop || n == 1 || Bends(line, i)) ? PixelAt(p) : 0);
             }
         }
 
@@ -237,16 +281,56 @@ internal sealed class FlatDrawer(TextureCache textures)
         Quads++;
     }
 
-    private void Disc(Vector3 center, float radius, Color color)
+    // A round cap or joint, and when fringe is above zero a ring that wide fading out round it.
+    private void Disc(Vector3 center, float radius, Color color, bool body, float fringe)
     {
-        var right = camRight * radius;
-        var up = camUp * radius;
         for (int k = 0; k < DiscSegments; k++)
         {
             float a0 = MathF.Tau * k / DiscSegments, a1 = MathF.Tau * (k + 1) / DiscSegments;
-            Triangle(center, color, center + (right * MathF.Cos(a0)) + (up * MathF.Sin(a0)), color, center + (right * MathF.Cos(a1)) + (up * MathF.Sin(a1)), color);
+            var d0 = (camRight * MathF.Cos(a0)) + (camUp * MathF.Sin(a0));
+            var d1 = (camRight * MathF.Cos(a1)) + (camUp * MathF.Sin(a1));
+            if (body)
+            {
+                Triangle(center, color, center + (d0 * radius), color, center + (d1 * radius), color);
+            }
+
+            if (fringe > 0)
+            {
+                Strip(center + (d0 * radius), color, center + (d1 * radius), color, d0 * fringe, d1 * fringe);
+            }
         }
     }
+
+    // Whether the line turns enough at point i for the sides' fringes to leave a notch round the
+    // joint: a hand-drawn line is dense and mostly gentle, and a ring at every point costs as much
+    // as the line.
+    private static bool Bends(LineRenderer line, int i)
+    {
+        int n = line.PositionCount;
+        var p = line.WorldPosition(i);
+        var before = p - line.WorldPosition((i + n - 1) % n);
+        var after = line.WorldPosition((i + 1) % n) - p;
+        float lengths = before.Length() * after.Length();
+        return lengths < 1e-12f || Vector3.Dot(before, after) < 0.94f * lengths;
+    }
+
+    // The world size of a pixel at p.
+    private float PixelAt(Vector3 p) => orthographic ? pixelSize : pixelSize * MathF.Max(Vector3.Dot(p - camPos, camForward), 0f);
+
+    // A band from the edge a–b (in its colours) outwards by oa at a and ob at b, fading to clear.
+    // It sits half a pixel behind the ribbons' plane: it then blends only over what lies behind
+    // them, never over a ribbon beside it in the same plane (the other lines of a drawn cart).
+    private void Strip(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 oa, Vector3 ob)
+    {
+        var fa = ca.WithAlpha(0);
+        var fb = cb.WithAlpha(0);
+        a = Behind(a);
+        b = Behind(b);
+        Triangle(a, ca, b, cb, b + ob, fb);
+        Triangle(a, ca, b + ob, fb, a + oa, fa);
+    }
+
+    private Vector3 Behind(Vector3 p) => p - (ToCamera(p) * (0.5f * PixelAt(p)));
 
     private static void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
     {
