@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Korvane;
@@ -69,24 +68,17 @@ internal static class BattleTick
         // The player's finger: down, then held 160 px to the right (the controller's push, with its logic).
         runtime.Input.FeedPointer(new Vector2(200f, 700f), true);
         runtime.Tick();
-        var times = new List<double>(ticks);
-        var watch = new Stopwatch();
-        for (int t = 0; t < SettleTicks + ticks; t++)
+        void Push(int tick)
         {
             runtime.Input.FeedPointer(new Vector2(360f, 700f), true);
             bot.Movement?.Move(-2.5f);
-            watch.Restart();
-            runtime.Tick();
-            if (t >= SettleTicks)
-            {
-                times.Add(watch.Elapsed.TotalMilliseconds);
-            }
         }
 
-        times.Sort();
+        BenchTiming.Ticks(SettleTicks, runtime.Tick, Push);
+        var times = BenchTiming.Ticks(ticks, runtime.Tick, Push);
         var welds = playerBalls.Concat(botBalls).SelectMany(b => b.ballJoint!.cartPieceJoints).Where(j => j.type != CartPieceType.None).ToList();
         bool whole = player.defaultParts.All(p => p.IsConnected) && welds.All(j => j.joint.Enabled) && playerBalls.All(b => b.GameObject.ActiveSelf);
-        return new BattleResult(budget, length, playerBalls.Count, botBalls.Count, welds.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], whole);
+        return new BattleResult(budget, length, playerBalls.Count, botBalls.Count, welds.Count, times.Median, times.Percentile(0.95), times.Worst, whole);
     }
 
     /// <summary>

@@ -3,7 +3,6 @@
 // and a battery of cannons firing pooled shots into them. Time is the median of the ticks; bytes are
 // the managed allocations per tick on this thread.
 // Usage: dotnet run -c Release --project bench/CombatBench [pieces] [seconds]
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -16,7 +15,7 @@ var content = DrawingContent.Load();
 Console.WriteLine($"{pieces} pieces, {seconds:0} s of ticks, median; {Environment.ProcessorCount} cores");
 foreach (var format in content.WeaponProfile.weapons)
 {
-    Console.WriteLine($"instantiate {format.weapon!.Name,-16}: {Median(20, () => Build(format)):0.000} ms");
+    Console.WriteLine($"instantiate {format.weapon!.Name,-16}: {BenchTiming.MedianOf(20, () => Build(format)):0.000} ms");
 }
 
 var (sweepMs, sweepBytes, sweepHits) = Run(blades: true, 0, 0f);
@@ -29,9 +28,7 @@ Console.WriteLine($"tick, 8 cannons firing 4 shots/s each into them: {fireMs:0.0
 static double Build(WeaponFormat format)
 {
     using var runtime = new Runtime(seed: 1);
-    var sw = Stopwatch.StartNew();
-    format.weapon!.Instantiate();
-    return sw.Elapsed.TotalMilliseconds;
+    return BenchTiming.Time(() => format.weapon!.Instantiate());
 }
 
 (double Ms, double Bytes, int Hits) Run(bool blades, int cannons, float delay)
@@ -95,11 +92,8 @@ static double Build(WeaponFormat format)
         runtime.Tick();
     }
 
-    int ticks = (int)(seconds * 60f);
-    var times = new List<double>(ticks);
-    long before = GC.GetAllocatedBytesForCurrentThread();
     counter.Hits = 0;
-    for (int i = 0; i < ticks; i++)
+    var ticks = BenchTiming.Ticks((int)(seconds * 60f), runtime.Tick, before: i =>
     {
         if (saw is not null)
         {
@@ -107,22 +101,8 @@ static double Build(WeaponFormat format)
             float phase = i % 240 < 120 ? 8f : -8f;
             saw.rb!.LinearVelocity = new Vector2(phase, MathF.Sin(i * 0.05f) * 3f);
         }
-
-        var sw = Stopwatch.StartNew();
-        runtime.Tick();
-        times.Add(sw.Elapsed.TotalMilliseconds);
-    }
-
-    double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)ticks;
-    times.Sort();
-    return (times[times.Count / 2], bytes, counter.Hits);
-}
-
-static double Median(int n, Func<double> run)
-{
-    run();
-    var times = Enumerable.Range(0, n).Select(_ => run()).OrderBy(t => t).ToList();
-    return times[n / 2];
+    });
+    return (ticks.Median, ticks.BytesPerTick, counter.Hits);
 }
 
 /// <summary>Counts the hits of all the pieces.</summary>

@@ -1,7 +1,6 @@
 // Debris cost: N box fragments of 0.15 m dropped as a block onto the ground, falling into a pile.
 // Prints ms per step (Jitter's step alone and the whole engine tick) for one thread and for Jitter's
 // worker threads. Usage: dotnet run -c Release --project bench/DebrisBench [fragments] [seconds]
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -39,18 +38,7 @@ void Run(bool multi, bool warmUp)
 
     int steps = (int)(seconds * 60);
     var jitter = new double[steps];
-    var tick = new double[steps];
-    var alloc = new long[steps];
-    var watch = new Stopwatch();
-    for (int s = 0; s < steps; s++)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Restart();
-        runtime.Tick();
-        tick[s] = watch.Elapsed.TotalMilliseconds;
-        alloc[s] = GC.GetAllocatedBytesForCurrentThread() - before;
-        jitter[s] = world.LastStepMilliseconds;
-    }
+    var (tick, alloc) = BenchTiming.Ticks(steps, runtime.Tick, after: s => jitter[s] = world.LastStepMilliseconds);
 
     if (warmUp)
     {

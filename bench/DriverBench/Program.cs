@@ -3,7 +3,6 @@
 // (a match has two). Prints the median build ms, the median and worst tick ms and the bytes
 // allocated per tick after warm-up, then the time to read the skins catalogues with their icons.
 // Usage: dotnet run -c Release --project bench/DriverBench [drivers] [seconds]
-using System.Diagnostics;
 using Engine;
 using Korvane;
 
@@ -17,13 +16,11 @@ CharacterLooks.Preload();
 DriverTemplate.Build(new GameObject("WarmSeat").Transform);
 
 var builds = new List<double>();
-var watch = new Stopwatch();
 for (int i = 0; i < Math.Max(drivers, 20); i++)
 {
     var seat = new GameObject("Seat" + i).Transform;
-    watch.Restart();
-    var parts = DriverTemplate.Build(seat);
-    builds.Add(watch.Elapsed.TotalMilliseconds);
+    var parts = BenchTiming.Time(() => DriverTemplate.Build(seat), out double ms);
+    builds.Add(ms);
     parts.Character.SetSkin(i % DriverBodies.Count);
     parts.Character.Hat!.SetSkin((i % HatMeshes.Count) + 1);
     parts.Flag.SetSkin((i % 13) + 1);
@@ -38,24 +35,10 @@ for (int i = 0; i < 60; i++)
     runtime.Tick();
 }
 
-int steps = (int)(seconds * 60);
-var ticks = new double[steps];
-long allocated = 0;
-for (int s = 0; s < steps; s++)
-{
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    watch.Restart();
-    runtime.Tick();
-    ticks[s] = watch.Elapsed.TotalMilliseconds;
-    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-}
-
-Array.Sort(ticks);
-builds.Sort();
+var ticks = BenchTiming.Ticks((int)(seconds * 60), runtime.Tick);
 Console.WriteLine($"{drivers} drivers with flags, {seconds} s at 60 ticks/s");
-Console.WriteLine($"build one driver + flag: median {builds[builds.Count / 2]:0.000} ms");
-Console.WriteLine($"tick: median {ticks[steps / 2]:0.000} ms, worst {ticks[^1]:0.000} ms, {allocated / (double)steps:0} bytes allocated per tick");
+Console.WriteLine($"build one driver + flag: median {BenchTiming.Median(builds):0.000} ms");
+Console.WriteLine($"tick: median {ticks.Median:0.000} ms, worst {ticks.Worst:0.000} ms, {ticks.BytesPerTick:0} bytes allocated per tick");
 
-var iconWatch = Stopwatch.StartNew();
-var catalogues = SkinCatalogueContent.Load();
-Console.WriteLine($"skins catalogues with {catalogues.Values.Sum(c => c.GetAllSkin().Count())} painted icons: {iconWatch.Elapsed.TotalMilliseconds:0} ms");
+var catalogues = BenchTiming.Time(SkinCatalogueContent.Load, out double iconMs);
+Console.WriteLine($"skins catalogues with {catalogues.Values.Sum(c => c.GetAllSkin().Count())} painted icons: {iconMs:0} ms");

@@ -3,7 +3,6 @@
 // water rolling, the splashes idle, two framed drivers moving). Prints the median and worst tick
 // ms and the bytes allocated per tick after warm-up.
 // Usage: dotnet run -c Release --project bench/LooksBench [seconds]
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Korvane;
@@ -57,20 +56,6 @@ void Measure(string name, Action setUp)
         runtime.Tick();
     }
 
-    int steps = (int)(seconds * 60);
-    var ticks = new double[steps];
-    long allocated = 0;
-    var watch = new Stopwatch();
-    for (int s = 0; s < steps; s++)
-    {
-        Drivers(180 + s);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Restart();
-        runtime.Tick();
-        ticks[s] = watch.Elapsed.TotalMilliseconds;
-        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    Array.Sort(ticks);
-    Console.WriteLine($"{name}: tick median {ticks[steps / 2]:0.000} ms, worst {ticks[^1]:0.000} ms, {allocated / (double)steps:0} bytes allocated per tick");
+    var ticks = BenchTiming.Ticks((int)(seconds * 60), runtime.Tick, before: s => Drivers(180 + s));
+    Console.WriteLine($"{name}: tick median {ticks.Median:0.000} ms, worst {ticks.Worst:0.000} ms, {ticks.BytesPerTick:0} bytes allocated per tick");
 }

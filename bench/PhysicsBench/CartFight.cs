@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -45,25 +44,19 @@ internal static class CartFight
         var a = BuildCart("CartA", perCart, -0.25f - width, CartLayerA, ref welds);
         var b = BuildCart("CartB", perCart, 0.25f, CartLayerB, ref welds);
 
-        var samples = new double[steps];
         for (int i = 0; i < 60; i++)
         {
             runtime.Tick();
         }
 
         var restSum = default(PhysicsStepProfile);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steps; i++)
+        var rest = BenchTiming.Ticks(steps, runtime.Tick, after: _ =>
         {
-            samples[i] = TimedTick(runtime);
             if (profile)
             {
                 restSum = Add(restSum, world.LastStep);
             }
-        }
-
-        double restBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
-        double restMs = Median(samples);
+        });
 
         for (int i = 0; i < 60; i++)
         {
@@ -72,19 +65,15 @@ internal static class CartFight
         }
 
         var sum = default(PhysicsStepProfile);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steps; i++)
+        var fight = BenchTiming.Ticks(steps, runtime.Tick, before: _ => PushCarts(a, b), after: _ =>
         {
-            PushCarts(a, b);
-            samples[i] = TimedTick(runtime);
             if (profile)
             {
                 sum = Add(sum, world.LastStep);
             }
-        }
+        });
 
-        double fightBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
-        return new Result(perCart * 2, welds, restMs, Median(samples), restBytes, fightBytes, Scale(restSum, 1.0 / steps), Scale(sum, 1.0 / steps));
+        return new Result(perCart * 2, welds, rest.Median, fight.Median, rest.BytesPerTick, fight.BytesPerTick, Scale(restSum, 1.0 / steps), Scale(sum, 1.0 / steps));
     }
 
     /// <summary>Point at arc length s on the outline of a w × h rectangle, counter-clockwise from its bottom-left corner.</summary>
@@ -149,20 +138,6 @@ internal static class CartFight
         {
             rb.AddForce(new Vector2(-Push * rb.Mass, 0f));
         }
-    }
-
-    private static double TimedTick(Runtime runtime)
-    {
-        long start = Stopwatch.GetTimestamp();
-        runtime.Tick();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static double Median(double[] samples)
-    {
-        var sorted = (double[])samples.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 
     private static PhysicsStepProfile Add(PhysicsStepProfile a, PhysicsStepProfile b) => new(

@@ -116,17 +116,9 @@ using (var renderer = new SceneRenderer())
             RenderWorld.Of(runtime).SphereImpostors = impostors;
             renderer.LineFringe = fringe;
             bool empty = count == -1;
-            var times = new List<double>();
-            var cpuStart = TimeSpan.Zero;
-            for (int frame = 0; frame < warmUp + measured; frame++)
+            bool save = false;
+            void Frame()
             {
-                if (frame == warmUp)
-                {
-                    process.Refresh();
-                    cpuStart = process.TotalProcessorTime;
-                }
-
-                long start = Stopwatch.GetTimestamp();
                 runtime.Tick();
                 Raylib.BeginDrawing();
 
@@ -138,7 +130,7 @@ using (var renderer = new SceneRenderer())
                     renderer.Render(runtime);
                 }
 
-                if (shotsDir is not null && round == 0 && frame == warmUp + measured - 1)
+                if (save && shotsDir is not null)
                 {
                     var image = Raylib.LoadImageFromScreen();
                     Raylib.ExportImage(image, Path.Combine(shotsDir, name.Replace(' ', '-') + ".png"));
@@ -146,20 +138,25 @@ using (var renderer = new SceneRenderer())
                 }
 
                 Raylib.EndDrawing();
-                if (frame >= warmUp)
-                {
-                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
             }
 
+            BenchTiming.Ticks(warmUp, Frame);
+            process.Refresh();
+            var cpuStart = process.TotalProcessorTime;
+            var times = BenchTiming.Ticks(measured, Frame);
             process.Refresh();
             double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / measured;
-            times.Sort();
-            double median = times[times.Count / 2];
+            if (shotsDir is not null && round == 0)
+            {
+                save = true;
+                Frame();
+            }
+
+            double median = times.Median;
             if (!best.TryGetValue(name, out var old) || median < old.Median)
             {
                 var stats = empty ? default : renderer.Stats;
-                best[name] = (stats.Triangles, stats.DrawCalls, median, times[(int)(times.Count * 0.9)], cpu);
+                best[name] = (stats.Triangles, stats.DrawCalls, median, times.Percentile(0.9), cpu);
             }
         }
     }

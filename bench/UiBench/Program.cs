@@ -2,7 +2,6 @@
 // settings popup from its template, and the mean engine tick (layout, raycasts, tweens) at home,
 // during page slides and with the popup open. The pointer hovers over the bar so the raycast has work to do.
 // Usage: dotnet run -c Release --project bench/UiBench [repeats]
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Korvane;
@@ -11,8 +10,8 @@ int repeats = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureI
 
 Console.WriteLine($"{repeats} repeats, median; {Environment.ProcessorCount} cores");
 Console.WriteLine($"build the screens, first time (icons and sprites drawn): {Build():0.00} ms");
-Console.WriteLine($"build the screens: {Median(Enumerable.Range(0, repeats).Select(_ => Build())):0.00} ms");
-Console.WriteLine($"make the settings popup: {Median(Enumerable.Range(0, repeats).Select(_ => Popup())):0.00} ms");
+Console.WriteLine($"build the screens: {BenchTiming.Median(Enumerable.Range(0, repeats).Select(_ => Build())):0.00} ms");
+Console.WriteLine($"make the settings popup: {BenchTiming.Median(Enumerable.Range(0, repeats).Select(_ => Popup())):0.00} ms");
 Console.WriteLine("a tick with the frame's UI layout and draw list:");
 Console.WriteLine($"tick at home: {TickCost(_ => { }):0.000} ms");
 Console.WriteLine($"tick while a page slides: {TickCost(ui => ui.ShowPanel<ShopCanvas>(true, false), slideEvery: 20):0.000} ms");
@@ -21,10 +20,11 @@ Console.WriteLine($"tick with the settings popup open: {TickCost(ui => ui.ShowPo
 static double Build()
 {
     using var runtime = new Runtime(seed: 1);
-    var sw = Stopwatch.StartNew();
-    GameUiBuilder.Build(runtime.Scenes.ActiveScene);
-    runtime.Tick();
-    return sw.Elapsed.TotalMilliseconds;
+    return BenchTiming.Time(() =>
+    {
+        GameUiBuilder.Build(runtime.Scenes.ActiveScene);
+        runtime.Tick();
+    });
 }
 
 static double Popup()
@@ -32,14 +32,15 @@ static double Popup()
     using var runtime = new Runtime(seed: 1);
     var ui = GameUiBuilder.Build(runtime.Scenes.ActiveScene);
     runtime.Tick();
-    var sw = Stopwatch.StartNew();
-    ui.ShowPopup<SettingCanvas>(false);
-    runtime.Tick();
-    return sw.Elapsed.TotalMilliseconds;
+    return BenchTiming.Time(() =>
+    {
+        ui.ShowPopup<SettingCanvas>(false);
+        runtime.Tick();
+    });
 }
 
 // The mean tick over 360 ticks after a warm-up, as the median of the repeats.
-double TickCost(Action<UIManager> setUp, int slideEvery = 0) => Median(Enumerable.Range(0, repeats).Select(_ =>
+double TickCost(Action<UIManager> setUp, int slideEvery = 0) => BenchTiming.Median(Enumerable.Range(0, repeats).Select(_ =>
 {
     using var runtime = new Runtime(seed: 1);
     var ui = GameUiBuilder.Build(runtime.Scenes.ActiveScene);
@@ -48,10 +49,11 @@ double TickCost(Action<UIManager> setUp, int slideEvery = 0) => Median(Enumerabl
     runtime.Input.FeedPointer(new Vector2(270, 920), false);
     runtime.RunFor(0.5f);
     var ui2d = UiSystem.For(runtime);
-    var clock = Stopwatch.StartNew();
-    for (int i = 0; i < 360; i++)
+    int frame = 0;
+    return BenchTiming.Ticks(360, () =>
     {
-        if (slideEvery > 0 && i % slideEvery == 0)
+        // Page changes are part of the frame they happen in.
+        if (slideEvery > 0 && frame++ % slideEvery == 0)
         {
             // Back and forth between two pages, so a slide is always running.
             if (ui.currentPanel is ShopCanvas)
@@ -68,13 +70,5 @@ double TickCost(Action<UIManager> setUp, int slideEvery = 0) => Median(Enumerabl
 
         // What a window adds each frame: the layout and the draw list of the screens.
         ui2d.BuildDrawList();
-    }
-
-    return clock.Elapsed.TotalMilliseconds / 360;
+    }).Ms.Average();
 }));
-
-static double Median(IEnumerable<double> samples)
-{
-    var sorted = samples.Order().ToArray();
-    return sorted[sorted.Length / 2];
-}

@@ -45,12 +45,19 @@ internal sealed class AutoplayDriver
 
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
+    private bool replayed;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
         this.levels = levels;
         this.output = output;
     }
+
+    /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
+    public float? ReplayAfter { get; init; }
+
+    /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
+    public bool HoldEnd { get; init; }
 
     private enum Phase
     {
@@ -139,7 +146,8 @@ internal sealed class AutoplayDriver
 
         var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var draw = FindDraw(runtime);
-        if (cart is null || draw is null || !draw.enableDraw)
+        bool home = UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is not null;
+        if (cart is null || draw is null || !draw.enableDraw || !home)
         {
             // The scene is up but the level is not in its drawing state yet.
             if (Now - phaseStart > MaxDrawSeconds)
@@ -265,6 +273,28 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        if (ReplayAfter is { } after && !replayed && Now - fightStart >= after)
+        {
+            // As a player would: the finger lifts from driving first, then taps the fight screen's
+            // replay button on the next tick, and the same level is drawn again.
+            if (fingerDown)
+            {
+                Release();
+                return;
+            }
+
+            replayed = true;
+            if (Tap(UIManager.Instance?.GetCurrentPanel<GamePlayCanvas>()?.replayButton))
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  replay after {Now - fightStart:0.0} s (tick {runtime.Clock.FrameCount})"));
+                gameManager = null;
+                Enter(Phase.WaitLevel);
+                return;
+            }
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  no replay button on screen"));
+        }
+
         var player = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var bot = runtime.FindObjectOfType<BotManager>()?.CurrentCartBot?.Cart;
         var size = runtime.Input.ScreenSize;
@@ -297,6 +327,11 @@ internal sealed class AutoplayDriver
     {
         runtime.Input.FeedPointer(runtime.Input.PointerPosition, false);
         if (Now - phaseStart < 1f)
+        {
+            return;
+        }
+
+        if (HoldEnd && played + 1 >= levels)
         {
             return;
         }

@@ -15,6 +15,12 @@ public sealed record AppOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>With --autoplay: press the fight screen's replay button this many seconds into the first fight (development).</summary>
+    public float? ReplayAfter { get; init; }
+
+    /// <summary>With --autoplay: stay on the last end screen (development, for screenshots).</summary>
+    public bool HoldEnd { get; init; }
+
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
@@ -48,6 +54,10 @@ public static class CommandLine
           --headless            no window, no audio (also when there is no display)
           --autoplay            the computer draws and drives for the player
           --levels N            with --autoplay: play N levels, print one line per level, then exit
+          --replay-after S      with --autoplay: press the fight screen's replay button
+                                S seconds into the first fight (development only)
+          --hold-end            with --autoplay: stay on the last end screen instead of
+                                quitting (development only, for screenshots)
           --seed S              seed of the run's random source (a whole number)
           --frames N            render N frames, then exit
           --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
@@ -119,6 +129,13 @@ public static class CommandLine
                 case "--seed":
                     o = o with { Seed = Integer(name, Value()) };
                     break;
+                case "--replay-after":
+                    o = o with { ReplayAfter = Seconds(name, Value()) };
+                    break;
+                case "--hold-end":
+                    NoValue();
+                    o = o with { HoldEnd = true };
+                    break;
                 case "--frames":
                     o = o with { Frames = Positive(name, Value()) };
                     break;
@@ -153,6 +170,11 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
+        if ((o.ReplayAfter is not null || o.HoldEnd) && !o.Autoplay)
+        {
+            throw new CommandLineException("--replay-after and --hold-end work with --autoplay.");
+        }
+
         if (o.Screenshot is not null && o.Headless)
         {
             throw new CommandLineException("--screenshot needs a window: leave out --headless.");
@@ -185,6 +207,11 @@ public static class CommandLine
         int n = Integer(name, value);
         return n >= 0 ? n : throw new CommandLineException($"{name} takes a number of 0 or more, not {n}.");
     }
+
+    private static float Seconds(string name, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0f && float.IsFinite(s)
+            ? s
+            : throw new CommandLineException($"{name} takes a number of seconds of 0 or more, not '{value}'.");
 
     private static string Png(string name, string value)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Engine;
@@ -17,9 +16,7 @@ public sealed class DebrisBody : Component
 
     private DebrisWorld? world;
     private DebrisLink? link;
-    private DebrisShape shape = DebrisShape.Box;
-    private Vector3 size = new(0.15f);
-    private float radius = 0.075f;
+    private readonly DebrisForm form = new(new Vector3(0.15f), 0.075f);
     private float mass = 1f;
     private float friction = 0.6f;
     private float restitution = 0.1f;
@@ -34,10 +31,10 @@ public sealed class DebrisBody : Component
 
     public DebrisShape Shape
     {
-        get => shape;
+        get => form.Shape;
         set
         {
-            shape = value;
+            form.Shape = value;
             Rebuild();
         }
     }
@@ -45,15 +42,10 @@ public sealed class DebrisBody : Component
     /// <summary>Full size of the box, in local units.</summary>
     public Vector3 Size
     {
-        get => size;
+        get => form.Size;
         set
         {
-            if (value.X <= 0 || value.Y <= 0 || value.Z <= 0)
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A debris box needs a positive size on every axis.");
-            }
-
-            size = value;
+            form.Size = value;
             Rebuild();
         }
     }
@@ -61,11 +53,10 @@ public sealed class DebrisBody : Component
     /// <summary>Radius of the sphere, in local units.</summary>
     public float Radius
     {
-        get => radius;
+        get => form.Radius;
         set
         {
-            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            radius = value;
+            form.Radius = value;
             Rebuild();
         }
     }
@@ -296,22 +287,7 @@ public sealed class DebrisBody : Component
 
     private void AddShape(RigidBody body)
     {
-        var scale = Vector3.Abs(Transform.LossyScale);
-        RigidBodyShape made;
-        if (shape == DebrisShape.Sphere)
-        {
-            float r = radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-            made = new SphereShape(r);
-            minExtent = 2 * r;
-        }
-        else
-        {
-            var scaled = size * scale;
-            made = new BoxShape(scaled.ToJitter());
-            minExtent = MathF.Min(scaled.X, MathF.Min(scaled.Y, scaled.Z));
-        }
-
-        body.AddShape(made);
+        body.AddShape(form.Make(Vector3.Abs(Transform.LossyScale), out minExtent));
         body.SetMassInertia(mass);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Engine;
@@ -14,9 +13,7 @@ public sealed class DebrisCollider : Component
 {
     private DebrisWorld? world;
     private DebrisLink? link;
-    private DebrisShape shape = DebrisShape.Box;
-    private Vector3 size = Vector3.One;
-    private float radius = 0.5f;
+    private readonly DebrisForm form = new(Vector3.One, 0.5f);
     private Vector3 center;
     private bool isTrigger;
     private bool isKinematic;
@@ -27,10 +24,10 @@ public sealed class DebrisCollider : Component
 
     public DebrisShape Shape
     {
-        get => shape;
+        get => form.Shape;
         set
         {
-            shape = value;
+            form.Shape = value;
             Rebuild();
         }
     }
@@ -38,26 +35,20 @@ public sealed class DebrisCollider : Component
     /// <summary>Full size of the box, in local units.</summary>
     public Vector3 Size
     {
-        get => size;
+        get => form.Size;
         set
         {
-            if (value.X <= 0 || value.Y <= 0 || value.Z <= 0)
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A debris box needs a positive size on every axis.");
-            }
-
-            size = value;
+            form.Size = value;
             Rebuild();
         }
     }
 
     public float Radius
     {
-        get => radius;
+        get => form.Radius;
         set
         {
-            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            radius = value;
+            form.Radius = value;
             Rebuild();
         }
     }
@@ -234,11 +225,8 @@ public sealed class DebrisCollider : Component
     private void AddShape(RigidBody body)
     {
         builtScale = Vector3.Abs(Transform.LossyScale);
-        RigidBodyShape made = shape == DebrisShape.Sphere
-            ? new SphereShape(radius * MathF.Max(builtScale.X, MathF.Max(builtScale.Y, builtScale.Z)))
-            : new BoxShape((size * builtScale).ToJitter());
 
         // Static and kinematic bodies ignore mass; leave the shapes' own.
-        body.AddShape(made);
+        body.AddShape(form.Make(builtScale, out _));
     }
 }

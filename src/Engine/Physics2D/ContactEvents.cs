@@ -200,16 +200,31 @@ internal sealed class ContactEvents
         }
 
         collision.Set(self, other, in snapshot, flip);
-        var own = self.GameObject;
-        CallCollision(own, listener);
-        var bodyObject = self.AttachedRigidbody?.GameObject;
-        if (bodyObject is not null && bodyObject != own)
+        Deliver(listener, self, other);
+    }
+
+    private void DispatchTrigger(ContactListeners listener, Collider2D self, Collider2D other)
+    {
+        if ((self.Listeners & listener) != 0 && CanReceive(self))
         {
-            CallCollision(bodyObject, listener);
+            Deliver(listener, self, other);
         }
     }
 
-    private void CallCollision(GameObject target, ContactListeners listener)
+    // To the collider's own object and, when its body sits on another object, to that one as well.
+    private void Deliver(ContactListeners listener, Collider2D self, Collider2D other)
+    {
+        var own = self.GameObject;
+        Call(own, listener, other);
+        var bodyObject = self.AttachedRigidbody?.GameObject;
+        if (bodyObject is not null && bodyObject != own)
+        {
+            Call(bodyObject, listener, other);
+        }
+    }
+
+    // Collision listeners get the shared collision record, trigger listeners the other collider.
+    private void Call(GameObject target, ContactListeners listener, Collider2D other)
     {
         if (!target.ActiveInHierarchy)
         {
@@ -237,45 +252,6 @@ internal sealed class ContactEvents
                 case ContactListeners.CollisionExit when c is ICollisionExit2D exit:
                     exit.OnCollisionExit2D(collision);
                     break;
-            }
-        }
-    }
-
-    private static void DispatchTrigger(ContactListeners listener, Collider2D self, Collider2D other)
-    {
-        if ((self.Listeners & listener) == 0 || !CanReceive(self))
-        {
-            return;
-        }
-
-        var own = self.GameObject;
-        CallTrigger(own, listener, other);
-        var bodyObject = self.AttachedRigidbody?.GameObject;
-        if (bodyObject is not null && bodyObject != own)
-        {
-            CallTrigger(bodyObject, listener, other);
-        }
-    }
-
-    private static void CallTrigger(GameObject target, ContactListeners listener, Collider2D other)
-    {
-        if (!target.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-
-            switch (listener)
-            {
                 case ContactListeners.TriggerEnter when c is ITriggerEnter2D enter:
                     enter.OnTriggerEnter2D(other);
                     break;

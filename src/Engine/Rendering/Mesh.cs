@@ -27,13 +27,7 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
     {
         Name = name;
-        Vertices = vertices;
-        Normals = normals;
-        Uvs = uvs;
-        Indices = indices;
-        Colors = colors;
-        Validate();
-        SubMeshes = [new SubMesh(0, indices.Length)];
+        Assign(vertices, normals, uvs, indices, colors);
     }
 
     public string Name { get; }
@@ -69,13 +63,7 @@ public sealed class Mesh
     /// <summary>Replaces the geometry at once (all arrays checked together).</summary>
     public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
     {
-        Vertices = vertices;
-        Normals = normals;
-        Uvs = uvs;
-        Indices = indices;
-        Colors = colors;
-        Validate();
-        SubMeshes = [new SubMesh(0, indices.Length)];
+        Assign(vertices, normals, uvs, indices, colors);
         MarkChanged();
     }
 
@@ -140,6 +128,18 @@ public sealed class Mesh
         }
 
         return Bounds.FromMinMax(min, max);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Vertices), nameof(Normals), nameof(Uvs), nameof(Indices), nameof(SubMeshes))]
+    private void Assign(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors)
+    {
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Colors = colors;
+        Validate();
+        SubMeshes = [new SubMesh(0, indices.Length)];
     }
 
     private void Validate()

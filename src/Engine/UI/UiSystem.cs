@@ -233,6 +233,31 @@ public sealed class UiSystem : IEngineSystem
         return state;
     }
 
+    /// <summary>
+    /// A node's parts and its state under <paramref name="parent"/> (placed in the parent's rect unless it
+    /// is the layer's root, its group applied); false when its subtree is skipped.
+    /// </summary>
+    private static bool Enter(RectTransform node, in WalkState parent, bool isLayerRoot, out NodeParts parts, out WalkState state)
+    {
+        parts = Scan(node.GameObject);
+        if (SkipsSubtree(parts, isLayerRoot))
+        {
+            state = default;
+            return false;
+        }
+
+        var toScreen = parent.ToScreen;
+        var rect = parent.Rect;
+        if (!isLayerRoot)
+        {
+            node.Place(parent.Rect, out rect, out var toParent);
+            toScreen = toParent * parent.ToScreen;
+        }
+
+        state = Apply(parent, parts, toScreen, rect);
+        return true;
+    }
+
     /// <summary>False when a nested canvas hides its subtree, or belongs to another layer.</summary>
     private static bool SkipsSubtree(in NodeParts parts, bool isLayerRoot) =>
         parts.Canvas is { } canvas && !isLayerRoot && (!canvas.Enabled || canvas.OverrideSorting);
@@ -316,22 +341,12 @@ public sealed class UiSystem : IEngineSystem
 
     private void DrawNode(RectTransform node, in WalkState parent, bool isLayerRoot)
     {
-        var obj = node.GameObject;
-        var parts = Scan(obj);
-        if (SkipsSubtree(parts, isLayerRoot))
+        if (!Enter(node, parent, isLayerRoot, out var parts, out var state))
         {
             return;
         }
 
-        var toScreen = parent.ToScreen;
-        var rect = parent.Rect;
-        if (!isLayerRoot)
-        {
-            node.Place(parent.Rect, out rect, out var toParent);
-            toScreen = toParent * parent.ToScreen;
-        }
-
-        var state = Apply(parent, parts, toScreen, rect);
+        var obj = node.GameObject;
         if (state.Alpha <= 0.001f)
         {
             return;
@@ -391,22 +406,12 @@ public sealed class UiSystem : IEngineSystem
 
     private void RaycastNode(RectTransform node, in WalkState parent, bool isLayerRoot, Vector2 point, Canvas layer, List<RaycastResult> results)
     {
-        var obj = node.GameObject;
-        var parts = Scan(obj);
-        if (SkipsSubtree(parts, isLayerRoot))
+        if (!Enter(node, parent, isLayerRoot, out var parts, out var state))
         {
             return;
         }
 
-        var toScreen = parent.ToScreen;
-        var rect = parent.Rect;
-        if (!isLayerRoot)
-        {
-            node.Place(parent.Rect, out rect, out var toParent);
-            toScreen = toParent * parent.ToScreen;
-        }
-
-        var state = Apply(parent, parts, toScreen, rect);
+        var obj = node.GameObject;
         if (parts.Graphic is { RaycastTarget: true } graphic && state.Blocks && (!state.HasClip || state.Clip.Contains(point))
             && Matrix3x2.Invert(state.ToScreen, out var inverse) && state.Rect.Contains(Vector2.Transform(point, inverse)))
         {

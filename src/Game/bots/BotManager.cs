@@ -116,18 +116,9 @@ public sealed class BotManager : Component
     public void OnEndGame(bool isWin)
     {
         botController?.StopMove();
-        if (isFall || emoji is null)
+        if (!isFall)
         {
-            return;
-        }
-
-        if (isWin)
-        {
-            emoji.ShowRandomWinEmoji();
-        }
-        else
-        {
-            emoji.ShowRandomLoseEmoji();
+            emoji?.ShowRandomEmoji(isWin);
         }
     }
 
@@ -138,25 +129,14 @@ public sealed class BotManager : Component
     public void FallIntoWater()
     {
         isFall = true;
-        var cart = CurrentCartBot?.Cart;
-        if (cart is null)
+        if (CurrentCartBot?.Cart is not { } cart)
         {
             return;
         }
 
-        var seat = cart.Target;
-        var seatPosition = seat.Position;
-        if (!cart.IsReleaseSeat)
+        if (CartFall.IntoWater(cart, emoji, cartTemp) is { } standIn)
         {
-            cart.GameObject.SetActive(false);
-            emoji?.Hide();
-        }
-
-        if (cartTemp is not null)
-        {
-            Tweens.Kill(cartTemp);
-            cartTemp.Position = seatPosition;
-            CameraController?.SwapTargetGroup(seat, cartTemp);
+            CameraController?.SwapTargetGroup(cart.Target, standIn);
         }
     }
 

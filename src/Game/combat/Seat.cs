@@ -169,19 +169,9 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
         }
 
         var old = weapon!;
-        var fresh = format.weapon.Instantiate(old.Transform.Parent).GetComponent<Weapon>();
-        if (fresh is null)
+        if (format.InstantiateInPlaceOf(old, "the seat keeps its weapon") is not { } fresh)
         {
-            Log.Error($"The weapon template '{format.weapon.Name}' has no Weapon on its root; the seat keeps its weapon.");
             return;
-        }
-
-        fresh.SetCartType(old.cartType);
-        fresh.Transform.LocalScale = new System.Numerics.Vector3(format.defaultScale);
-        fresh.Transform.SetLocalPositionAndRotation(old.Transform.LocalPosition, old.Transform.LocalRotation);
-        if (old.rb is not null)
-        {
-            fresh.SetBodyType(old.rb.BodyType);
         }
 
         fresh.SetupJointSeat(rb);

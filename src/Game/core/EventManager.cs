@@ -13,8 +13,10 @@ public sealed class EventManager : Component
     private readonly Dictionary<EventID, List<IEventListeners>> eventsWithoutData = [];
     private readonly Dictionary<EventID, List<IEventListenersWithData>> eventsWithData = [];
 
+    private static readonly SingleInstance<EventManager> Live = new();
+
     /// <summary>The one live bus.</summary>
-    public static EventManager? Instance { get; private set; }
+    public static EventManager? Instance => Live.Current;
 
     /// <summary>Nothing to prepare; kept so start-up code can touch the bus explicitly.</summary>
     public void Init()
@@ -67,24 +69,9 @@ public sealed class EventManager : Component
     /// <summary>Diagnostic: logs how many listeners each payload event has.</summary>
     public void AmountEventWithData() => Log.Info(Dump("Số lượng phần tử trong Dictionary Event With Data: {0}\n", eventsWithData));
 
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            GameObject.Destroy();
-            return;
-        }
+    protected override void Awake() => Live.Claim(this);
 
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Live.Release(this);
 
     private static void Add<TListener>(Dictionary<EventID, List<TListener>> map, EventID eventID, TListener listener)
         where TListener : class

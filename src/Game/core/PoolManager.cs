@@ -12,7 +12,9 @@ public sealed class PoolManager : Component
     /// <summary>The pools in <see cref="PoolType"/> order; set by the scene before the manager wakes.</summary>
     public Pool[] pools = [];
 
-    public static PoolManager? Instance { get; private set; }
+    private static readonly SingleInstance<PoolManager> Live = new();
+
+    public static PoolManager? Instance => Live.Current;
 
     public bool IsValidPool(int index) => index >= 0 && index <= pools.Length - 1;
 
@@ -92,26 +94,18 @@ public sealed class PoolManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!Live.Claim(this))
         {
-            GameObject.Destroy();
             return;
         }
 
-        Instance = this;
         foreach (var pool in pools)
         {
             pool.Init(Transform);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Live.Release(this);
 
     private IEnumerator ReturnLater(PoolType poolType, GameObject obj, bool setParent, float delay)
     {

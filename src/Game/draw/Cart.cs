@@ -244,19 +244,9 @@ public sealed class Cart : Component
         }
 
         var old = defaultParts[index];
-        var weapon = format.weapon.Instantiate(old.Transform.Parent).GetComponent<Weapon>();
-        if (weapon is null)
+        if (format.InstantiateInPlaceOf(old, "the part stays") is not { } weapon)
         {
-            Log.Error($"The weapon template '{format.weapon.Name}' has no Weapon on its root; the part stays.");
             return;
-        }
-
-        weapon.SetCartType(old.cartType);
-        weapon.Transform.LocalScale = new System.Numerics.Vector3(format.defaultScale);
-        weapon.Transform.SetLocalPositionAndRotation(old.Transform.LocalPosition, old.Transform.LocalRotation);
-        if (old.rb is not null)
-        {
-            weapon.SetBodyType(old.rb.BodyType);
         }
 
         foreach (var ball in old.JointBalls)

@@ -102,16 +102,9 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
         }
 
         // After a fall the driver is under water: no face to pull.
-        if (!isFall && emoji is not null)
+        if (!isFall)
         {
-            if (isWin)
-            {
-                emoji.ShowRandomWinEmoji();
-            }
-            else
-            {
-                emoji.ShowRandomLoseEmoji();
-            }
+            emoji?.ShowRandomEmoji(isWin);
         }
     }
 
@@ -122,27 +115,16 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     public void FallIntoWater()
     {
         isFall = true;
-        var cart = CurrentCart;
-        if (cart is null)
+        if (CurrentCart is not { } cart)
         {
             return;
         }
 
-        var seat = cart.Target;
-        var seatPosition = seat.Position;
-        if (!cart.IsReleaseSeat)
+        if (CartFall.IntoWater(cart, emoji, cartTemp) is { } standIn)
         {
-            cart.GameObject.SetActive(false);
-            emoji?.Hide();
-        }
-
-        if (cartTemp is not null)
-        {
-            Tweens.Kill(cartTemp);
-            cartTemp.Position = seatPosition;
-            cartTemp.MoveTo(seatPosition + new Vector3(0f, 10f, 0f), 2f);
-            CameraController?.SwapTargetGroup(seat, cartTemp);
-            CameraController?.SetFollowCam(PosType.Win, cartTemp);
+            standIn.MoveTo(standIn.Position + new Vector3(0f, 10f, 0f), 2f);
+            CameraController?.SwapTargetGroup(cart.Target, standIn);
+            CameraController?.SetFollowCam(PosType.Win, standIn);
         }
     }
 
@@ -151,8 +133,7 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
     {
         if (CurrentCart is { } cart)
         {
-            cart.GameObject.SetActive(false);
-            emoji?.Hide();
+            CartFall.PutAway(cart, emoji);
         }
     }
 

@@ -87,6 +87,9 @@ public static class DrawingSceneSection
         manager.cartController = controller;
         manager.ballConstruction = construction;
         manager.draw = draw;
+
+        // The same character catalogue the bot's face comes from, so both fighters show a real driver picture.
+        manager.characterProfileSO = CharacterLooks.Catalogues.GetValueOrDefault(SkinType.Character);
         manager.cartTemp = new GameObject("CartTemp").Transform;
         manager.groundPS = GroundEffect();
         manager.emoji = EmojiTemplate.Create(cartsObj.Transform, "PlayerEmoji");
@@ -213,42 +216,16 @@ public static class DrawingSceneSection
     });
 
     /// <summary>
-    /// The playground's canvas: the ink gauge, given to <paramref name="draw"/>, and a hint line. (In
-    /// the gameplay scene the gauge is the home page's.)
+    /// The playground's canvas: the ink gauge (the same as the home page's), attached to
+    /// <paramref name="draw"/>, and a hint line. (In the gameplay scene the gauge is the home page's.)
     /// </summary>
     public static (InkSlider Slider, Text Hint) BuildGauge(Draw draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
         var canvas = UiFactory.CreateCanvas("DrawCanvas", 10);
-        var gaugeRect = UiFactory.CreateRect("InkGauge", canvas.Transform);
-        gaugeRect.Place(new Vector2(0f, 0.5f), new Vector2(70f, 120f), new Vector2(64f, 620f));
-        var gauge = UiFactory.CreateSlider("Gauge", gaugeRect.Transform, new Vector2(64f, 620f), Color.FromHex("#2F8CFF"), interactable: false);
-        gauge.Direction = SliderDirection.BottomToTop;
-        gauge.RectTransform.Stretch();
-        var fill = gauge.FillRect!.GameObject.GetComponent<Image>()!;
-        fill.CornerRadius = 25f;
-        var glint = UiFactory.CreateImage("Glint", gaugeRect.Transform, Color.White.WithAlpha(0f), new Vector2(70f, 70f), 35f);
-        glint.RaycastTarget = false;
-        var label = UiFactory.CreateText("InkText", gaugeRect.Transform, InkSlider.InkLabel, 40f, Color.White);
-        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(300f, 56f));
-        label.OutlineWidth = 4f;
-        label.OutlineColor = UiFactory.LabelOutline;
-        var more = UiFactory.CreateButton("MoreInk", gaugeRect.Transform, "+ INK", Color.FromHex("#FF9A1F"), new Vector2(200f, 96f), 40f);
-        more.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(70f, -120f), new Vector2(200f, 96f));
-        var ads = UiFactory.CreateImage("AdsMark", more.Transform, Color.FromHex("#FFD23A"), new Vector2(44f, 44f), 22f);
-        ads.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(44f, 44f));
-
-        var slider = gaugeRect.GameObject.AddComponent<InkSlider>();
-        slider.rt = gaugeRect;
-        slider.slider = gauge;
-        slider.inkText = label;
-        slider.moreInkButton = more;
-        slider.moreInkAnim = more.RectTransform;
-        slider.adsMoreInk = ads.GameObject;
-        slider.tweenShake = gaugeRect;
-        slider.effect = glint;
-        more.GameObject.SetActive(false);
-        draw.inkSlider = slider;
+        var column = UiStyle.CreateColumn("Column", canvas.Transform);
+        var slider = InkGaugeBuilder.Build(column.Transform);
+        slider.Attach(draw);
 
         var hint = UiFactory.CreateText("Hint", canvas.Transform, string.Empty, 46f, Color.White);
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(980f, 80f));

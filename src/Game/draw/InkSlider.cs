@@ -51,6 +51,23 @@ public sealed class InkSlider : Component
         SetHeight(UpgradeData?.GetLevel(UpgradeType.Ink) ?? 0);
     }
 
+    /// <summary>
+    /// Makes this the gauge of <paramref name="draw"/>: it shows that drawing's ink at once and from now
+    /// on. Another gauge the drawing had is put away rather than showing a second one.
+    /// </summary>
+    public void Attach(Draw draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (draw.inkSlider is { IsDestroyed: false } other && other != this)
+        {
+            other.GameObject.SetActive(false);
+        }
+
+        draw.inkSlider = this;
+        Init(draw);
+        draw.UpgradeInk();
+    }
+
     public void SetOutOfInk(bool show)
     {
         bool tutorial = DataManager.Instance?.IsDrawTutorial ?? false;
@@ -116,12 +133,23 @@ public sealed class InkSlider : Component
     /// <summary>More ink: an advert at the top ink level, else the upgrade screen on the ink upgrade.</summary>
     public void OnClick_MoreInkButton()
     {
-        if (!(UpgradeData?.IsMaxLevel(UpgradeType.Ink) ?? false))
+        if (UpgradeData?.IsMaxLevel(UpgradeType.Ink) ?? false)
+        {
+            // The refill goes to the drawing that asked; if the level was left meanwhile, nothing is refilled.
+            var asking = draw;
+            AdsManager.Instance?.ShowRewarded(() =>
+            {
+                if (asking is { IsDestroyed: false })
+                {
+                    asking.RecoverInk();
+                }
+            }, MoreInkPlacement);
+        }
+        else
         {
             EventManager.Instance?.Notify(new EventData<UpgradeType>(EventID.ShowUpgradeFocus, UpgradeType.Ink));
         }
 
-        // The rewarded advert (placement MoreInkPlacement, then draw.RecoverInk()) is the advert layer's.
         AnalyticsManager.Instance?.LogEvent(EventName.Button_Click, ParamName.Button_Name, MoreInkPlacement);
     }
 

@@ -32,12 +32,14 @@ public sealed class AdsManager : Component
     private string _rewardPlacement = string.Empty;
 #pragma warning restore IDE1006
 
+    private static readonly SingleInstance<AdsManager> Live = new();
+
     private RewardedAd? rewardedUnit;
 
     /// <summary>Raised when a rewarded advert is asked for without a connection.</summary>
     public static event Action? OnDisconnected;
 
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance => Live.Current;
 
     /// <summary>Interstitials may show at all (the stored gate).</summary>
     public static bool IsCanShowInterAds
@@ -168,16 +170,7 @@ public sealed class AdsManager : Component
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            GameObject.Destroy();
-            return;
-        }
-
-        Instance = this;
-    }
+    protected override void Awake() => Live.Claim(this);
 
     protected override void Start()
     {
@@ -193,10 +186,7 @@ public sealed class AdsManager : Component
             Unsubscribe(rewardedUnit);
         }
 
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Live.Release(this);
     }
 
     private static void SendAttribution(string name)

@@ -221,6 +221,25 @@ public sealed class SeatTests : CombatFixture
     }
 
     [Fact]
+    public void ATemplateWithoutAWeaponLeavesTheSeatsWeaponAndNothingBehind()
+    {
+        var seat = MakeSeat(CartType.Bot);
+        var parent = new GameObject("Cart").Transform;
+        seat.Transform.SetParent(parent);
+        var old = MakeWeapon(CartType.Bot);
+        old.Transform.SetParent(parent);
+        seat.weapon = old;
+
+        seat.ChangeWeapon(new WeaponFormat(new Template("Weapon_broken", () => new GameObject("Weapon_broken")), 1f));
+        Runtime.Tick();
+
+        Assert.Same(old, seat.Weapon);
+        Assert.False(old.IsDestroyed);
+        Assert.DoesNotContain(parent.Children, c => c.Name.StartsWith("Weapon_broken", StringComparison.Ordinal));
+        Assert.Contains(Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Weapon_broken' has no Weapon on its root; the seat keeps its weapon.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheSeatsOutlinesCoverTheWeaponItCarries()
     {
         var seat = MakeSeat(CartType.Player);

@@ -171,7 +171,9 @@ public sealed class DamageAndCartTests : GameFixture
         manager.gameProfileSO = new GameProfileSO();
         manager.Reload();
         Assert.Equal("Ana", manager.gameProfileSO.playerInfo.name);
-        Assert.Null(manager.gameProfileSO.playerInfo.avatar);
+        int driver = level.Data.Data.skinData.GetEquippedSkin(SkinType.Character);
+        Assert.NotNull(manager.gameProfileSO.playerInfo.avatar);
+        Assert.Same(CharacterLooks.Catalogues[SkinType.Character].GetIcon(driver), manager.gameProfileSO.playerInfo.avatar);
     }
 
     private static List<BallBreaking> Debris(DrawLevel level) =>

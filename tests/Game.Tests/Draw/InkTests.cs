@@ -146,6 +146,27 @@ public sealed class InkTests : GameFixture
     }
 
     [Fact]
+    public void AnAttachedGaugeShowsTheDrawingsInkAtOnceAndPutsTheOldOneAway()
+    {
+        using var level = new DrawLevel(Runtime, 1, withData: true);
+        var draw = level.Draw;
+        var old = level.Scene.InkSlider;
+        level.Data!.Data.upgradeData.levelDictionary[UpgradeType.Ink] = 2;
+        draw.currentInk = 0.7f;
+        var canvas = Engine.UiFactory.CreateCanvas("Other", 0);
+        var gauge = InkGaugeBuilder.Build(UiStyle.CreateColumn("Column", canvas.Transform).Transform);
+
+        gauge.Attach(draw);
+
+        Assert.Same(gauge, draw.inkSlider);
+        Assert.Same(draw, gauge.draw);
+        Assert.False(old.GameObject.ActiveSelf);
+        Assert.Equal(1.2f, gauge.slider!.MaxValue, 1e-5f);
+        Assert.Equal(0.9f, gauge.slider.Value, 1e-5f);
+        Assert.Equal(gauge.originalHeight + 10f, gauge.rt!.SizeDelta.Y, 1e-3f);
+    }
+
+    [Fact]
     public void AfterRunningDryTheAdvertsRefillLetsANewStrokeBegin()
     {
         using var level = new DrawLevel(Runtime, 1).WithDefaults();

@@ -76,6 +76,56 @@ public sealed class EndScreenTests : UiFixture
         Assert.False(GameManager.EndGame);
     }
 
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(9, true)]
+    [InlineData(12, false)]
+    public void TheBoardEndsUnderWhatItShowsWithNextJustBelowOnScreen(int level, bool won)
+    {
+        Finish(level, won);
+        Runtime.RunFor(1.2f);
+        var board = (won ? End.winRewardView : End.loseView)!;
+        var card = board.GetComponent<BoardFit>()!.card!.ScreenRect;
+        var next = End.nextButton!.RectTransform.ScreenRect;
+        var screen = new Rect(0, 0, Runtime.Input.ScreenSize.X, Runtime.Input.ScreenSize.Y);
+
+        // Everything the board shows lies on the card, and no wide empty band is left under it.
+        var shown = board.GetComponentsInChildren<RectTransform>()
+            .Where(r => r.GameObject != board && r.Transform.Parent == board.Transform && r.GameObject.ActiveSelf && r != board.GetComponent<BoardFit>()!.card && r.GameObject.Name != "Title")
+            .Select(r => r.ScreenRect).ToList();
+        float lowest = shown.Max(r => r.YMax);
+        Assert.All(shown, r => Assert.True(r.YMin >= card.YMin && r.YMax <= card.YMax, $"{r} is off the card {card}"));
+        Assert.InRange(card.YMax - lowest, 1f, screen.Height * 0.05f);
+
+        // Next sits under the card, not on it, and fully on screen.
+        Assert.False(next.Overlaps(card));
+        Assert.InRange(next.YMin - card.YMax, 1f, screen.Height * 0.06f);
+        Assert.True(next.YMin >= 0 && next.YMax <= screen.YMax, $"Next {next} is off the screen");
+    }
+
+    [Fact]
+    public void AFilledRewardBoxGetsRoomOnTheBoardAndNextMovesDown()
+    {
+        Finish(level: 12, won: true);
+        Runtime.RunFor(1.2f);
+        var win = End.winRewardView!.GetComponent<WinRewardView>()!;
+        var card = win.GetComponent<BoardFit>()!.card!;
+        float emptyHeight = card.ScreenRect.Height;
+        float emptyNext = End.nextButton!.RectTransform.ScreenRect.YMin;
+
+        win.rewardBoxViews[0]!.Show(40);
+
+        var box = win.rewardBoxViews[0]!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal("+40", win.rewardBoxViews[0]!.valueText!.Value);
+        Assert.True(card.ScreenRect.Height > emptyHeight);
+        Assert.True(box.YMax <= card.ScreenRect.YMax && box.YMin >= win.progressLevelView!.GetComponent<RectTransform>()!.ScreenRect.YMax - 1f);
+        Assert.True(End.nextButton.RectTransform.ScreenRect.YMin > emptyNext);
+        Assert.False(End.nextButton.RectTransform.ScreenRect.Overlaps(card.ScreenRect));
+
+        win.rewardBoxViews[0]!.Hide();
+        Assert.Equal(emptyHeight, card.ScreenRect.Height, 0.5f);
+    }
+
     private static IEnumerable<LineType> States(ProgressLevelView bar) =>
         bar.lines.Select(line => (LineType)Array.IndexOf(bar.lineSprites, line!.Sprite));
 

@@ -77,6 +77,13 @@ public sealed class FightScreenTests : UiFixture
         Assert.NotNull(views[0]!.avatar!.Sprite);
         Assert.NotNull(views[1]!.avatar!.Sprite);
 
+        // Both faces are driver pictures of the character catalogue, the player's of its equipped driver.
+        var characters = CharacterLooks.Catalogues[SkinType.Character];
+        int equipped = Data.Data.skinData.GetEquippedSkin(SkinType.Character);
+        Assert.Same(characters.GetIcon(equipped), views[0]!.avatar!.Sprite);
+        Assert.NotSame(UiIcons.PlayerAvatar, views[0]!.avatar!.Sprite);
+        Assert.Contains(views[1]!.avatar!.Sprite, characters.GetAllSkin().Select(s => s.icon));
+
         GameProfileSO.Shared.playerInfo.SetName("Ada");
         Bus.Notify(EventID.UpdatePlayerName);
         Assert.Equal("Ada", views[0]!.nameText!.Value);

@@ -18,9 +18,11 @@ public sealed class TransitionScene : Component
     /// <summary>The running background load, if any.</summary>
     public SceneLoadOperation? operation;
 
+    private static readonly SingleInstance<TransitionScene> Live = new();
+
     private Routine? running;
 
-    public static TransitionScene? Instance { get; private set; }
+    public static TransitionScene? Instance => Live.Current;
 
     /// <summary>Whether a transition is under way.</summary>
     public bool IsTransitioning => running is { IsRunning: true };
@@ -70,24 +72,9 @@ public sealed class TransitionScene : Component
         yield return null;
     }
 
-    protected override void Start()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            GameObject.Destroy();
-            return;
-        }
+    protected override void Start() => Live.Claim(this);
 
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Live.Release(this);
 
     private void SetOverlay(bool visible)
     {

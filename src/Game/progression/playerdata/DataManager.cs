@@ -15,13 +15,15 @@ public sealed class DataManager : Component, IEventListenersWithData
     /// <summary>Level index from which each navigation feature opens, by navigation item: Shop, Skins, Quests, Home, Upgrade, League.</summary>
     public static readonly IReadOnlyList<int> LevelUnlockFeatures = [0, 0, 10, 0, 0, 30];
 
+    private static readonly SingleInstance<DataManager> Live = new();
+
     private DataController? dataController;
     private EventManager? eventManager;
     private VibrationManager? vibrationManager;
     private AudioManager? audioManager;
 
     /// <summary>The live facade, or null before one is created.</summary>
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance => Live.Current;
 
     public Data Data => Controller.data;
 
@@ -190,14 +192,13 @@ public sealed class DataManager : Component, IEventListenersWithData
     protected override void Awake()
     {
         var controller = GetComponent<DataController>() ?? GameObject.AddComponent<DataController>();
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!Live.Claim(this))
         {
+            // Its object goes at the end of the frame; the copy must never write its stale record.
             controller.Release();
-            GameObject.Destroy();
             return;
         }
 
-        Instance = this;
         dataController = controller;
 
         // The controller loads when it wakes; if this component woke first, it loads now.
@@ -218,6 +219,6 @@ public sealed class DataManager : Component, IEventListenersWithData
 
         // The facade may live in a scene that is unloaded: keep what changed since the last save.
         Save();
-        Instance = null;
+        Live.Release(this);
     }
 }

@@ -226,6 +226,7 @@ internal static class FightScreenBuilder
         var banner = UiStyle.CreateBanner("Title", rt.Transform, title, color, new Vector2(title.Length > 6 ? 760 : 700, 190), 110);
         banner.RectTransform.AnchoredPosition = new Vector2(0, height * 0.5f);
         banner.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.2f), duration = 0.5f, ease = Ease.OutBack, ignoreTimeScale = true });
+        rt.GameObject.AddComponent(new BoardFit { card = card.RectTransform, ignore = [banner.RectTransform], margin = 70f });
         return rt;
     }
 

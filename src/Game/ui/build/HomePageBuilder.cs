@@ -15,7 +15,7 @@ internal static class HomePageBuilder
         var rt = UiStyle.CreateScreen("HomeCanvas", root);
         var column = UiStyle.CreateColumn("Column", rt.Transform);
 
-        var slider = CreateInkGauge(column.Transform);
+        var slider = InkGaugeBuilder.Build(column.Transform);
         var keys = CreateKeySlots(column.Transform);
         var boss = CreateBossBanner(column.Transform);
 
@@ -49,52 +49,6 @@ internal static class HomePageBuilder
             skipitsObject = ticket.GameObject,
             keyObject = keys.GameObject,
             bossFight = boss,
-        });
-    }
-
-    // A tall rounded gauge on the left that drains as the player draws; "+ INK" appears when it runs dry.
-    private static InkSlider CreateInkGauge(Transform parent)
-    {
-        var size = new Vector2(84, 640);
-        var gaugeRect = UiFactory.CreateRect("InkGauge", parent);
-        gaugeRect.Place(new Vector2(0f, 0.5f), new Vector2(70, 40), size);
-        var gauge = UiFactory.CreateSlider("Gauge", gaugeRect.Transform, size, Color.FromHex("#2F8CFF"), interactable: false);
-        gauge.Direction = SliderDirection.BottomToTop;
-        gauge.RectTransform.Stretch();
-        var track = gauge.GameObject.GetComponentInChildren<Image>()!;
-        track.OutlineWidth = 7f;
-        track.OutlineColor = UiStyle.Outline;
-        track.Color = UiStyle.NavyDark.WithAlpha(0.7f);
-        // The factory insets the fill by a share of the height, right for a lying bar; standing this
-        // tall, the gauge would have no room left for its fill.
-        var fillRect = gauge.FillRect!;
-        fillRect.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Stretch(Edges.All(9f));
-        var fill = fillRect.GameObject.GetComponent<Image>()!;
-        fill.CornerRadius = 30f;
-        var glint = UiFactory.CreateImage("Glint", gaugeRect.Transform, Color.White.WithAlpha(0f), new Vector2(92, 92), 46);
-        glint.RaycastTarget = false;
-        var drop = UiStyle.CreateIcon("Drop", gaugeRect.Transform, UiIcons.Pencil, 100);
-        drop.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 56), new Vector2(100, 100));
-        var label = UiStyle.CreateLabel("InkText", gaugeRect.Transform, InkSlider.InkLabel, 44, Color.White, new Vector2(320, 60));
-        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(320, 60));
-        label.Alignment = TextAnchor.MiddleCenter;
-        var more = UiStyle.CreateButton("MoreInk", gaugeRect.Transform, "+ INK", UiStyle.Orange, new Vector2(210, 110), 48);
-        more.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(70, -150), new Vector2(210, 110));
-        var ads = UiStyle.CreateIcon("AdsMark", more.Transform, UiIcons.Video, 60);
-        ads.RectTransform.Place(new Vector2(1f, 1f), new Vector2(14, 18), new Vector2(60, 60));
-
-        more.GameObject.SetActive(false);
-        ads.GameObject.SetActive(false);
-        return gaugeRect.GameObject.AddComponent(new InkSlider
-        {
-            rt = gaugeRect,
-            slider = gauge,
-            inkText = label,
-            moreInkButton = more,
-            moreInkAnim = more.RectTransform,
-            adsMoreInk = ads.GameObject,
-            tweenShake = gaugeRect,
-            effect = glint,
         });
     }
 

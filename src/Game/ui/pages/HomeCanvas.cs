@@ -172,18 +172,10 @@ public sealed class HomeCanvas : NavPanel, IEventListeners
     protected override void Start()
     {
         // The ink gauge lives on this page, so it goes with the page (hidden in the fight, under the
-        // other pages); the drawing of the scene fills it. A stand-in gauge the drawing brought along
-        // is put away rather than showing a second one.
+        // other pages); the drawing of the scene fills it.
         if (inkSlider is not null && GameObject.Runtime.FindObjectOfType<Draw>() is { } draw)
         {
-            if (draw.inkSlider is { IsDestroyed: false } other && other != inkSlider)
-            {
-                other.GameObject.SetActive(false);
-            }
-
-            draw.inkSlider = inkSlider;
-            inkSlider.Init(draw);
-            draw.UpgradeInk();
+            inkSlider.Attach(draw);
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class EndGameCanvas : Panel
     /// <summary>The label of the Next button ("NEXT" after a win, "TRY AGAIN" after a loss).</summary>
     public Text? nextLabel;
 
+    /// <summary>Reference pixels between the shown board's card and the Next button under it.</summary>
+    public float nextGap = 70f;
+
     private AudioManager? audioManager;
 
     private bool nextPressed;
@@ -54,8 +57,26 @@ public sealed class EndGameCanvas : Panel
             winRewardView?.GetComponent<WinRewardView>()?.Setup(data.Data.levelIndex);
         }
 
+        Layout();
         Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration)?.PlayHaptic(isWin ? HapticType.Success : HapticType.Failure);
         StartRoutine(SoundLater(isWin));
+    }
+
+    /// <summary>Fits the shown board's card to what it shows and puts Next just under it.</summary>
+    public void Layout()
+    {
+        var board = winRewardView is { ActiveSelf: true } ? winRewardView : loseView is { ActiveSelf: true } ? loseView : null;
+        if (board?.GetComponent<BoardFit>() is not { } fit)
+        {
+            return;
+        }
+
+        float bottom = fit.Fit();
+        if (nextButton is not null && board.GetComponent<RectTransform>() is { } boardRect)
+        {
+            var next = nextButton.RectTransform;
+            next.AnchoredPosition = next.AnchoredPosition.With(y: boardRect.AnchoredPosition.Y + bottom - nextGap - next.Rect.YMax);
+        }
     }
 
     public void OnClick_NextButton()

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Korvane;
 
-/// <summary>One reward box of the win screen: an amount, shown when filled.</summary>
+/// <summary>One reward box of the win screen: an amount, shown when filled (the board then makes room for it).</summary>
 public sealed class RewardBoxView : Component
 {
     public Text? valueText;
@@ -16,7 +16,12 @@ public sealed class RewardBoxView : Component
         }
 
         GameObject.SetActive(true);
+        GetComponentInParent<EndGameCanvas>()?.Layout();
     }
 
-    public void Hide() => GameObject.SetActive(false);
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        GetComponentInParent<EndGameCanvas>()?.Layout();
+    }
 }
