@@ -12,6 +12,7 @@ internal sealed class FlatDrawer(TextureCache textures)
     private const int DiscSegments = 14;
 
     private readonly List<int> order = [];
+    private Vector3[] sides = new Vector3[64];
     private Vector3 camRight;
     private Vector3 camUp;
     private Vector3 camForward;
@@ -64,26 +65,31 @@ internal sealed class FlatDrawer(TextureCache textures)
         bool flatEnds = !line.Loop && line.NumCapVertices <= 0;
         int segments = line.Loop ? n : n - 1;
         float total = Math.Max(1, segments);
+        if (sides.Length < n)
+        {
+            sides = new Vector3[Math.Max(n, sides.Length * 2)];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            sides[i] = PointSide(line, i);
+        }
+
         for (int i = 0; i < segments; i++)
         {
             var a = line.WorldPosition(i);
             var b = line.WorldPosition((i + 1) % n);
             float ta = i / total, tb = (i + 1) / total;
             var dir = b - a;
-            if (dir.LengthSquared() < 1e-12f)
+            var sideA = sides[i];
+            var sideB = sides[(i + 1) % n];
+            if (dir.LengthSquared() < 1e-12f || sideA == Vector3.Zero || sideB == Vector3.Zero)
             {
                 continue;
             }
 
-            var side = Vector3.Cross(Vector3.Normalize(dir), ToCamera((a + b) * 0.5f));
-            if (side.LengthSquared() < 1e-12f)
-            {
-                continue;
-            }
-
-            side = Vector3.Normalize(side);
-            var sa = side * (line.WidthAt(ta) * 0.5f);
-            var sb = side * (line.WidthAt(tb) * 0.5f);
+            var sa = sideA * (line.WidthAt(ta) * 0.5f);
+            var sb = sideB * (line.WidthAt(tb) * 0.5f);
             var ca = line.ColorAt(ta);
             var cb = line.ColorAt(tb);
             if (body)
@@ -94,8 +100,8 @@ internal sealed class FlatDrawer(TextureCache textures)
 
             if (fringe)
             {
-                var pa = side * PixelAt(a);
-                var pb = side * PixelAt(b);
+                var pa = sideA * PixelAt(a);
+                var pb = sideB * PixelAt(b);
                 Strip(a + sa, ca, b + sb, cb, pa, pb);
                 Strip(a - sa, ca, b - sb, cb, -pa, -pb);
                 var along = Vector3.Normalize(dir);
@@ -117,12 +123,12 @@ internal sealed class FlatDrawer(TextureCache textures)
         bool roundCaps = line.NumCapVertices > 0 && !line.Loop;
         for (int i = 0; i < n; i++)
         {
-            bool end = i == 0 || i == n - 1;
-            if ((end && !line.Loop && roundCaps) || ((!end || line.Loop) && roundJoints) || n == 1)
+            bool end = (i == 0 || i == n - 1) && !line.Loop;
+            if ((end && roundCaps) || (!end && roundJoints && Bends(line, i)) || n == 1)
             {
                 float t = n == 1 ? 0 : i / (float)(n - 1);
                 var p = line.WorldPosition(i);
-                Disc(p, line.WidthAt(t) * 0.5f, line.ColorAt(t), body, fringe && (end && !line.Loop || n == 1 || Bends(line, i)) ? PixelAt(p) : 0);
+                Disc(p, line.WidthAt(t) * 0.5f, line.ColorAt(t), body, fringe ? PixelAt(p) : 0);
             }
         }
 
@@ -301,9 +307,45 @@ internal sealed class FlatDrawer(TextureCache textures)
         }
     }
 
-    // Whether the line turns enough at point i for the sides' fringes to leave a notch round the
-    // joint: a hand-drawn line is dense and mostly gentle, and a ring at every point costs as much
-    // as the line.
+    // The ribbon's half-width direction at point i, shared by the segments on either side so that
+    // their edges meet without a crack: across the bisector of the turn, lengthened to keep the
+    // width (at most twice, at the sharpest turns, which round joints cover). Zero where no side is found.
+    private Vector3 PointSide(LineRenderer line, int i)
+    {
+        int n = line.PositionCount;
+        var p = line.WorldPosition(i);
+        var toCamera = ToCamera(p);
+        var before = line.Loop || i > 0 ? SideOf(p - line.WorldPosition((i + n - 1) % n), toCamera) : Vector3.Zero;
+        var after = line.Loop || i < n - 1 ? SideOf(line.WorldPosition((i + 1) % n) - p, toCamera) : Vector3.Zero;
+        if (before == Vector3.Zero || after == Vector3.Zero)
+        {
+            return before == Vector3.Zero ? after : before;
+        }
+
+        var mid = before + after;
+        if (mid.LengthSquared() < 1e-8f)
+        {
+            return after;
+        }
+
+        mid = Vector3.Normalize(mid);
+        return mid / MathF.Max(Vector3.Dot(mid, after), 0.5f);
+    }
+
+    private static Vector3 SideOf(Vector3 dir, Vector3 toCamera)
+    {
+        if (dir.LengthSquared() < 1e-12f)
+        {
+            return Vector3.Zero;
+        }
+
+        var side = Vector3.Cross(Vector3.Normalize(dir), toCamera);
+        return side.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(side);
+    }
+
+    // Whether the line turns enough at point i for its segments to leave a notch round the joint
+    // (twenty degrees and more) that a round joint has to fill: a hand-drawn line is dense and
+    // mostly gentle, and a disc at every point cost more than the rest of the line.
     private static bool Bends(LineRenderer line, int i)
     {
         int n = line.PositionCount;
