@@ -20,6 +20,9 @@ internal sealed class AutoplayDriver
     /// <summary>Game seconds a level may take to be drawn and started.</summary>
     public const float MaxDrawSeconds = 30f;
 
+    // Game seconds the driver waits after a replay before it draws again.
+    private const float SettleSeconds = 1f;
+
     // World units between two pointer samples while drawing: a brisk finger at one sample per tick.
     private const float DrawStep = 0.12f;
 
@@ -28,7 +31,9 @@ internal sealed class AutoplayDriver
 
     private readonly int levels;
     private readonly TextWriter output;
+    // The stroke still to draw, in world units on the drawing plane.
     private readonly Queue<Vector2> strokePoints = new();
+    private Camera? strokeCamera;
     private Runtime runtime = null!;
     private Phase phase = Phase.WaitLevel;
     private GameManager? gameManager;
@@ -46,6 +51,7 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private float notBefore;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -58,6 +64,9 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
     public bool HoldEnd { get; init; }
+
+    /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
+    public bool HoldBeforeFight { get; init; }
 
     private enum Phase
     {
@@ -139,7 +148,7 @@ internal sealed class AutoplayDriver
     private void WaitLevel()
     {
         var manager = runtime.FindObjectOfType<GameManager>();
-        if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame)
+        if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
         {
             return;
         }
@@ -191,15 +200,13 @@ internal sealed class AutoplayDriver
         }
 
         tour.Add(tour[0]);
-        var camera = draw.mainCamera ?? Camera.Main;
+        strokeCamera = draw.mainCamera;
         for (int i = 0; i + 1 < tour.Count; i++)
         {
             int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(tour[i], tour[i + 1]) / DrawStep));
             for (int k = i == 0 ? 0 : 1; k <= n; k++)
             {
-                var world = Vector2.Lerp(tour[i], tour[i + 1], k / (float)n);
-                var screen = camera?.WorldToScreenPoint(new Vector3(world, 0f)) ?? new Vector3(world, 0f);
-                strokePoints.Enqueue(new Vector2(screen.X, screen.Y));
+                strokePoints.Enqueue(Vector2.Lerp(tour[i], tour[i + 1], k / (float)n));
             }
         }
     }
@@ -208,7 +215,12 @@ internal sealed class AutoplayDriver
     {
         if (strokePoints.Count > 0)
         {
-            runtime.Input.FeedPointer(strokePoints.Dequeue(), true);
+            // Placed on screen as the camera is now: after a replay it is still gliding back to the
+            // drawing view, and the finger follows the cart, not a stale picture of it.
+            var world = strokePoints.Dequeue();
+            var camera = strokeCamera is { IsDestroyed: false } ? strokeCamera : Camera.Main;
+            var screen = camera?.WorldToScreenPoint(new Vector3(world, 0f)) ?? new Vector3(world, 0f);
+            runtime.Input.FeedPointer(new Vector2(screen.X, screen.Y), true);
             return;
         }
 
@@ -228,6 +240,11 @@ internal sealed class AutoplayDriver
 
         if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
         {
+            if (HoldBeforeFight && played + 1 >= levels)
+            {
+                return;
+            }
+
             // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
             // screens), the fight is started as that button does.
             if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
@@ -289,6 +306,9 @@ internal sealed class AutoplayDriver
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  replay after {Now - fightStart:0.0} s (tick {runtime.Clock.FrameCount})"));
                 gameManager = null;
                 Enter(Phase.WaitLevel);
+
+                // The new cart settles and the camera glides back first, as a player would wait.
+                notBefore = Now + SettleSeconds;
                 return;
             }
 

@@ -18,8 +18,8 @@ public sealed record AppOptions
     /// <summary>With --autoplay: press the fight screen's replay button this many seconds into the first fight (development).</summary>
     public float? ReplayAfter { get; init; }
 
-    /// <summary>With --autoplay: stay on the last end screen (development, for screenshots).</summary>
-    public bool HoldEnd { get; init; }
+    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen).</summary>
+    public string? Hold { get; init; }
 
     public int? Frames { get; init; }
 
@@ -56,8 +56,9 @@ public static class CommandLine
           --levels N            with --autoplay: play N levels, print one line per level, then exit
           --replay-after S      with --autoplay: press the fight screen's replay button
                                 S seconds into the first fight (development only)
-          --hold-end            with --autoplay: stay on the last end screen instead of
-                                quitting (development only, for screenshots)
+          --hold STAGE          with --autoplay: hold the last level at STAGE instead of
+                                going on: "fight" (drawn, Fight offered but not pressed)
+                                or "end" (the end screen) (development only, for screenshots)
           --seed S              seed of the run's random source (a whole number)
           --frames N            render N frames, then exit
           --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
@@ -132,9 +133,9 @@ public static class CommandLine
                 case "--replay-after":
                     o = o with { ReplayAfter = Seconds(name, Value()) };
                     break;
-                case "--hold-end":
-                    NoValue();
-                    o = o with { HoldEnd = true };
+                case "--hold":
+                    string stage = Value();
+                    o = o with { Hold = stage is "fight" or "end" ? stage : throw new CommandLineException($"--hold takes fight or end, not '{stage}'.") };
                     break;
                 case "--frames":
                     o = o with { Frames = Positive(name, Value()) };
@@ -170,9 +171,9 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
-        if ((o.ReplayAfter is not null || o.HoldEnd) && !o.Autoplay)
+        if ((o.ReplayAfter is not null || o.Hold is not null) && !o.Autoplay)
         {
-            throw new CommandLineException("--replay-after and --hold-end work with --autoplay.");
+            throw new CommandLineException("--replay-after and --hold work with --autoplay.");
         }
 
         if (o.Screenshot is not null && o.Headless)

@@ -59,7 +59,7 @@ internal static class Launcher
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         // The computer plays through the input layer, in place of the mouse.
-        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, Console.Out) { ReplayAfter = options.ReplayAfter, HoldEnd = options.HoldEnd } : null;
+        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, Console.Out) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" } : null;
 
         using var runtime = new Runtime(seed);
         try

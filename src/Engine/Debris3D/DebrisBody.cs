@@ -9,17 +9,12 @@ namespace Engine;
 /// Transform teleports it). Switched off, it meets nothing and stays where its Transform puts it.
 /// Sizes are in local units, scaled by the Transform's world scale when the body is built.
 /// </summary>
-public sealed class DebrisBody : Component
+public sealed class DebrisBody : DebrisPart
 {
     // CCD goes on when a step would carry the fragment further than half its smallest extent.
     private const float CcdStepFraction = 0.5f;
 
-    private DebrisWorld? world;
-    private DebrisLink? link;
-    private readonly DebrisForm form = new(new Vector3(0.15f), 0.075f);
     private float mass = 1f;
-    private float friction = 0.6f;
-    private float restitution = 0.1f;
     private bool useGravity = true;
     private bool simulated = true;
     private Vector3 velocity;
@@ -29,36 +24,10 @@ public sealed class DebrisBody : Component
     private bool ccd;
     private bool awake;
 
-    public DebrisShape Shape
+    /// <summary>A fragment of the game's usual size: a 0.15 box, or a sphere of that diameter.</summary>
+    public DebrisBody()
+        : base(new Vector3(0.15f), 0.075f)
     {
-        get => form.Shape;
-        set
-        {
-            form.Shape = value;
-            Rebuild();
-        }
-    }
-
-    /// <summary>Full size of the box, in local units.</summary>
-    public Vector3 Size
-    {
-        get => form.Size;
-        set
-        {
-            form.Size = value;
-            Rebuild();
-        }
-    }
-
-    /// <summary>Radius of the sphere, in local units.</summary>
-    public float Radius
-    {
-        get => form.Radius;
-        set
-        {
-            form.Radius = value;
-            Rebuild();
-        }
     }
 
     /// <summary>Mass in kilograms (1 unless set).</summary>
@@ -70,27 +39,6 @@ public sealed class DebrisBody : Component
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             mass = value;
             link?.Body.SetMassInertia(mass);
-        }
-    }
-
-    public float Friction
-    {
-        get => friction;
-        set
-        {
-            friction = value;
-            link?.Body.Friction = value;
-        }
-    }
-
-    /// <summary>Bounciness, 0 (none) to 1.</summary>
-    public float Restitution
-    {
-        get => restitution;
-        set
-        {
-            restitution = value;
-            link?.Body.Restitution = value;
         }
     }
 
@@ -231,15 +179,7 @@ public sealed class DebrisBody : Component
         }
     }
 
-    protected internal override void OnEnable()
-    {
-        world = DebrisWorld.Of(GameObject.Runtime);
-        world.Defer(Create);
-    }
-
-    protected internal override void OnDisable() => world?.Defer(Remove);
-
-    private void Create()
+    private protected override void Create()
     {
         if (link is not null || !IsActiveAndEnabled)
         {
@@ -249,13 +189,13 @@ public sealed class DebrisBody : Component
         link = world!.CreateBody(this);
         var body = link.Body;
         AddShape(body);
-        body.Friction = friction;
-        body.Restitution = restitution;
+        body.Friction = Friction;
+        body.Restitution = Restitution;
         body.AffectedByGravity = useGravity;
         ApplySimulated();
     }
 
-    private void Remove()
+    private protected override void Remove()
     {
         if (link is null)
         {
@@ -268,24 +208,7 @@ public sealed class DebrisBody : Component
         ccd = false;
     }
 
-    private void Rebuild()
-    {
-        if (link is null || world is null)
-        {
-            return;
-        }
-
-        world.Defer(() =>
-        {
-            if (link is not null)
-            {
-                link.Body.ClearShapes();
-                AddShape(link.Body);
-            }
-        });
-    }
-
-    private void AddShape(RigidBody body)
+    private protected override void AddShape(RigidBody body)
     {
         body.AddShape(form.Make(Vector3.Abs(Transform.LossyScale), out minExtent));
         body.SetMassInertia(mass);

@@ -9,48 +9,17 @@ namespace Engine;
 /// entering it without pushing them. A kinematic collider moved by its Transform sweeps the debris
 /// with it. Sizes are in local units, scaled by the Transform's world scale.
 /// </summary>
-public sealed class DebrisCollider : Component
+public sealed class DebrisCollider : DebrisPart
 {
-    private DebrisWorld? world;
-    private DebrisLink? link;
-    private readonly DebrisForm form = new(Vector3.One, 0.5f);
     private Vector3 center;
     private bool isTrigger;
     private bool isKinematic;
-    private float friction = 0.6f;
-    private float restitution = 0.1f;
     private int seenVersion = -1;
     private Vector3 builtScale;
 
-    public DebrisShape Shape
+    public DebrisCollider()
+        : base(Vector3.One, 0.5f)
     {
-        get => form.Shape;
-        set
-        {
-            form.Shape = value;
-            Rebuild();
-        }
-    }
-
-    /// <summary>Full size of the box, in local units.</summary>
-    public Vector3 Size
-    {
-        get => form.Size;
-        set
-        {
-            form.Size = value;
-            Rebuild();
-        }
-    }
-
-    public float Radius
-    {
-        get => form.Radius;
-        set
-        {
-            form.Radius = value;
-            Rebuild();
-        }
     }
 
     /// <summary>Where the shape sits in the object's local space.</summary>
@@ -87,26 +56,6 @@ public sealed class DebrisCollider : Component
             {
                 world!.Defer(ApplyMotion);
             }
-        }
-    }
-
-    public float Friction
-    {
-        get => friction;
-        set
-        {
-            friction = value;
-            link?.Body.Friction = value;
-        }
-    }
-
-    public float Restitution
-    {
-        get => restitution;
-        set
-        {
-            restitution = value;
-            link?.Body.Restitution = value;
         }
     }
 
@@ -153,15 +102,7 @@ public sealed class DebrisCollider : Component
         seenVersion = Transform.Version;
     }
 
-    protected internal override void OnEnable()
-    {
-        world = DebrisWorld.Of(GameObject.Runtime);
-        world.Defer(Create);
-    }
-
-    protected internal override void OnDisable() => world?.Defer(Remove);
-
-    private void Create()
+    private protected override void Create()
     {
         if (link is not null || !IsActiveAndEnabled)
         {
@@ -172,8 +113,8 @@ public sealed class DebrisCollider : Component
         link.Trigger = isTrigger;
         var body = link.Body;
         AddShape(body);
-        body.Friction = friction;
-        body.Restitution = restitution;
+        body.Friction = Friction;
+        body.Restitution = Restitution;
         body.Position = Transform.TransformPoint(center).ToJitter();
         body.Orientation = Transform.Rotation.ToJitter();
 
@@ -182,7 +123,7 @@ public sealed class DebrisCollider : Component
         ApplyMotion();
     }
 
-    private void Remove()
+    private protected override void Remove()
     {
         if (link is null)
         {
@@ -205,24 +146,7 @@ public sealed class DebrisCollider : Component
         link.Body.AffectedByGravity = false;
     }
 
-    private void Rebuild()
-    {
-        if (link is null || world is null)
-        {
-            return;
-        }
-
-        world.Defer(() =>
-        {
-            if (link is not null)
-            {
-                link.Body.ClearShapes();
-                AddShape(link.Body);
-            }
-        });
-    }
-
-    private void AddShape(RigidBody body)
+    private protected override void AddShape(RigidBody body)
     {
         builtScale = Vector3.Abs(Transform.LossyScale);
 

@@ -18,16 +18,8 @@ public static class GlobalTemplate
 
         // The long-lived services (Vibration, League, Quest, Shop, Audio) join here as children of
         // the root, each registered with global.AddService under its ServiceType.
-        global.AddService(ServiceType.Vibration, Child<VibrationManager>(root, "VibrationManager"));
-        global.AddService(ServiceType.Audio, Child<AudioManager>(root, "AudioManager"));
+        global.AddService(ServiceType.Vibration, LookObjects.Child(root, "VibrationManager").AddComponent<VibrationManager>());
+        global.AddService(ServiceType.Audio, LookObjects.Child(root, "AudioManager").AddComponent<AudioManager>());
         return root;
-    }
-
-    private static T Child<T>(GameObject root, string name)
-        where T : Component, new()
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(root.Transform, false);
-        return obj.AddComponent<T>();
     }
 }

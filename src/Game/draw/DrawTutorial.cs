@@ -28,11 +28,20 @@ public sealed class DrawTutorial : Component
 
     public void AddPoint(Vector3 point) => lineRenderer?.AddPosition(point);
 
-    protected override void OnEnable() => StartRoutine(Loop());
+    private Draw? draw;
+
+    protected override void OnEnable()
+    {
+        draw = GameObject.Runtime.FindObjectOfType<Draw>();
+        StartRoutine(Loop());
+    }
 
     protected override void LateUpdate()
     {
-        if (Input.GetMouseButtonDown(0) && !Input.IsPointerOverUi)
+        // The hint comes up a moment after the cart: a player who started drawing before that has
+        // touched already, so the late hint goes at once rather than tracing over the drawing.
+        bool drawingBegun = draw is { IsDestroyed: false } && (draw.startDraw || draw.CurrentInk < draw.InkToDraw);
+        if ((Input.GetMouseButtonDown(0) && !Input.IsPointerOverUi) || drawingBegun)
         {
             GameObject.SetActive(false);
         }

@@ -216,6 +216,13 @@ public sealed class InkSlider : Component
         {
             if (effect is not null)
             {
+                // The glint sits where the ink ends, moving down the gauge as the ink is spent.
+                if (rt is not null && effect.GetComponent<RectTransform>() is { } glint && slider.MaxValue > 0f)
+                {
+                    float share = Math.Clamp(slider.Value / slider.MaxValue, 0f, 1f);
+                    glint.AnchoredPosition = glint.AnchoredPosition.With(y: (share - 0.5f) * rt.Rect.Height);
+                }
+
                 Tweens.Kill(effect);
                 effect.Color = effect.Color.WithAlpha(0.9f);
                 effect.FadeTo(0f, 0.25f);

@@ -1,4 +1,5 @@
 using Engine;
+using Korvane;
 
 /// <summary>
 /// The authored "Services" template: the long-lived outside-service components that must exist
@@ -15,21 +16,13 @@ public static class ServicesTemplate
     public static GameObject Build(RemoteVariableInfoSO remoteVariables)
     {
         var root = new GameObject(Bootstrapper3rd.TemplateName);
-        Child<RemoteConfigControl>(root, "RemoteConfigControl")._remoteVariableInfoSO = remoteVariables;
-        Child<AnalyticsManager>(root, "AnalyticsManager");
-        Child<GameAnalyticsManager>(root, "GameAnalyticsManager");
-        Child<AdsManager>(root, "AdsManager");
+        LookObjects.Child(root, "RemoteConfigControl").AddComponent<RemoteConfigControl>()._remoteVariableInfoSO = remoteVariables;
+        LookObjects.Child(root, "AnalyticsManager").AddComponent<AnalyticsManager>();
+        LookObjects.Child(root, "GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
+        LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
 
         // Last, so its ready signal finds every listener above subscribed.
-        Child<FirebaseInitialize>(root, "FirebaseInitialize");
+        LookObjects.Child(root, "FirebaseInitialize").AddComponent<FirebaseInitialize>();
         return root;
-    }
-
-    private static T Child<T>(GameObject root, string name)
-        where T : Component, new()
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(root.Transform, false);
-        return obj.AddComponent<T>();
     }
 }

@@ -68,6 +68,20 @@ public sealed class DrawTutorialTests : GameFixture
         Assert.False(hint.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AStrokeBegunBeforeTheHintComesUpKeepsTheHintAway()
+    {
+        using var level = new DrawLevel(Runtime, 0);
+        var hint = level.Cart.GetComponentInChildren<DrawTutorial>(includeInactive: true)!;
+        Assert.False(hint.GameObject.ActiveSelf);
+
+        // Straight away, before the reveal: a short stroke, lifted again.
+        level.Stroke([DrawLevel.OnCart(-3f, 4f), DrawLevel.OnCart(-2f, 4f), DrawLevel.OnCart(-1f, 4f)]);
+        Runtime.RunFor(CartBuilder.TutorialRevealDelay + 0.5f);
+
+        Assert.False(hint.GameObject.ActiveSelf);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private (DrawTutorial Tutorial, LineRenderer Line) Tutorial(Vector3[] points)

@@ -164,6 +164,13 @@ public sealed class InkTests : GameFixture
         Assert.Equal(1.2f, gauge.slider!.MaxValue, 1e-5f);
         Assert.Equal(0.9f, gauge.slider.Value, 1e-5f);
         Assert.Equal(gauge.originalHeight + 10f, gauge.rt!.SizeDelta.Y, 1e-3f);
+
+        // Spending ink flashes the glint where the ink now ends: a quarter of the budget is a quarter up.
+        draw.currentInk = 0.3f;
+        Runtime.RunFor(0.05f);
+        var glint = gauge.effect!.GetComponent<Engine.RectTransform>()!;
+        Assert.Equal(-0.25f * gauge.rt.Rect.Height, glint.AnchoredPosition.Y, 0.5f);
+        Assert.True(gauge.effect.Color.A > 0f);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Korvane.LookObjects;
 
 namespace Korvane;
 
@@ -130,27 +131,25 @@ public static class ArenaTemplate
 
     private static GameObject BuildBoundary(Transform parent)
     {
-        var obj = Child(parent, "Boundary");
-        obj.Tag = Tag.Boundary;
-        obj.Layer = (int)LayerType.Arena;
         const float height = 3f;
-        obj.Transform.Position = new Vector3(0f, ArenaLayout.BoundaryTopY - (height * 0.5f), 0f);
-        var zone = obj.AddComponent<BoxCollider2D>();
-        zone.Size = new Vector2(ArenaLayout.WaterHalfWidth * 2f, height);
-        zone.IsTrigger = true;
+        var obj = Zone(parent, "Boundary", Tag.Boundary, ArenaLayout.BoundaryTopY, height);
+
+        // Falling debris is told about the water as well.
         var debris = obj.AddComponent<DebrisCollider>();
         debris.IsTrigger = true;
         debris.Size = new Vector3(ArenaLayout.WaterHalfWidth * 2f, height, ArenaLayout.WaterHalfWidth * 2f);
         return obj;
     }
 
-    private static GameObject BuildHide(Transform parent)
+    private static GameObject BuildHide(Transform parent) => Zone(parent, "Hide", Tag.Hide, ArenaLayout.HideTopY, 6f);
+
+    // A trigger band across the whole water, its top at topY.
+    private static GameObject Zone(Transform parent, string name, string tag, float topY, float height)
     {
-        var obj = Child(parent, "Hide");
-        obj.Tag = Tag.Hide;
+        var obj = Child(parent, name);
+        obj.Tag = tag;
         obj.Layer = (int)LayerType.Arena;
-        const float height = 6f;
-        obj.Transform.Position = new Vector3(0f, ArenaLayout.HideTopY - (height * 0.5f), 0f);
+        obj.Transform.Position = new Vector3(0f, topY - (height * 0.5f), 0f);
         var zone = obj.AddComponent<BoxCollider2D>();
         zone.Size = new Vector2(ArenaLayout.WaterHalfWidth * 2f, height);
         zone.IsTrigger = true;
@@ -202,12 +201,5 @@ public static class ArenaTemplate
         Strip(new(-ix, 0, iz), new(-ix, 0, -iz), new(-ox, 0, oz), new(-ox, 0, -oz));
         Strip(new(ix, 0, -iz), new(ix, 0, iz), new(ox, 0, -oz), new(ox, 0, oz));
         return b.Build("Foam");
-    }
-
-    private static GameObject Child(Transform parent, string name)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(parent, false);
-        return obj;
     }
 }

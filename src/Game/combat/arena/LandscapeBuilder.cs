@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Korvane.LookObjects;
 
 namespace Korvane;
 
@@ -161,12 +162,5 @@ public static class LandscapeBuilder
             renderer.Mesh = glowMesh;
             renderer.Material = new Material("Glow", shape.GlowColor) { Emission = MeshKit.Shade(shape.GlowColor, -0.2f), Glossiness = 0.6f };
         }
-    }
-
-    private static GameObject Child(Transform parent, string name)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(parent, false);
-        return obj;
     }
 }

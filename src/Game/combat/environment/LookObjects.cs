@@ -3,9 +3,12 @@ using Engine;
 
 namespace Korvane;
 
-/// <summary>Small helpers for building effect trees in code: named children and particle systems with sensible defaults.</summary>
+/// <summary>Small helpers for building object trees in code: named children and particle systems with sensible defaults.</summary>
 public static class LookObjects
 {
+    /// <summary>A new empty object named <paramref name="name"/> at the origin of <paramref name="parent"/>.</summary>
+    public static GameObject Child(Transform parent, string name) => Child(parent.GameObject, name);
+
     public static GameObject Child(GameObject parent, string name, Vector3? localPosition = null)
     {
         var obj = new GameObject(name);
