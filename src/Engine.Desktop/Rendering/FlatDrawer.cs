@@ -20,7 +20,8 @@ internal sealed class FlatDrawer(TextureCache textures)
     private bool orthographic;
     private float pixelSize;
 
-    public int Quads { get; private set; }
+    /// <summary>Triangles sent since the camera began (a card is two).</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>
     /// Whether ribbons get a one-pixel edge fading to clear: without multisampling their sides
@@ -37,7 +38,7 @@ internal sealed class FlatDrawer(TextureCache textures)
         camForward = Vector3.Transform(Vector3.UnitZ, rot);
         camPos = camera.Transform.Position;
         orthographic = camera.Orthographic;
-        Quads = 0;
+        Triangles = 0;
 
         // One pixel in world units: for an orthographic camera everywhere, for a perspective one per unit of depth.
         float pixelHeight = MathF.Max(1f, camera.PixelRect.W * Raylib.GetRenderHeight() / Camera.ScreenSize.Y);
@@ -284,7 +285,7 @@ internal sealed class FlatDrawer(TextureCache textures)
         Vertex(c + right + up);
         Rlgl.TexCoord2f(u0, v0);
         Vertex(c - right + up);
-        Quads++;
+        Triangles += 2;
     }
 
     // A round cap or joint, and when fringe is above zero a ring that wide fading out round it.
@@ -374,8 +375,9 @@ internal sealed class FlatDrawer(TextureCache textures)
 
     private Vector3 Behind(Vector3 p) => p - (ToCamera(p) * (0.5f * PixelAt(p)));
 
-    private static void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
+    private void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
     {
+        Triangles++;
         Color4(ca);
         Rlgl.TexCoord2f(0, 0);
         Vertex(a);

@@ -204,7 +204,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
-        return new RenderStats(lit.DrawCalls + impostors.DrawCalls, lit.Triangles + (impostors.Count * 2) + (flat.Quads * 2), impostors.Count, world.Renderers.Count);
+        return new RenderStats(lit.DrawCalls + impostors.DrawCalls, lit.Triangles + (impostors.Count * 2) + flat.Triangles, impostors.Count, world.Renderers.Count);
     }
 
     private void Clear(RenderWorld world, Camera camera, Vector4 rect)
