@@ -9,6 +9,8 @@ using Raylib_cs;
 // renderer. Median frame time over 300 frames after a warm-up, per drawing method, and the process's
 // CPU time per frame (all threads; it says how much work a frame is when other builds share the
 // machine and stretch the wall clock). Methods take turns over three rounds and the best round counts.
+// Textured rows put patterned skins on the balls (impostors against meshes); the ink rows draw twelve
+// 150-point ink lines over the arena instead of balls, with and without their soft one-pixel edge.
 // Needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/RenderBench
 //   --msaa on|off    force multisampling instead of the game's choice (to measure what it costs)
 //   --rounds N       rounds (default 3)
