@@ -12,13 +12,23 @@ internal sealed class FlatDrawer(TextureCache textures)
     private const int DiscSegments = 14;
 
     private readonly List<int> order = [];
+    private Vector3[] sides = new Vector3[64];
     private Vector3 camRight;
     private Vector3 camUp;
     private Vector3 camForward;
     private Vector3 camPos;
     private bool orthographic;
+    private float pixelSize;
 
-    public int Quads { get; private set; }
+    /// <summary>Triangles sent since the camera began (a card is two).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>
+    /// Whether ribbons get a one-pixel edge fading to clear: without multisampling their sides
+    /// would be stair-stepped. See-through ribbons draw it with themselves, opaque ones through
+    /// <see cref="DrawLineFringe"/> once the opaque pass is done.
+    /// </summary>
+    public bool Fringe { get; set; }
 
     public void BeginCamera(Camera camera)
     {
@@ -28,11 +38,22 @@ internal sealed class FlatDrawer(TextureCache textures)
         camForward = Vector3.Transform(Vector3.UnitZ, rot);
         camPos = camera.Transform.Position;
         orthographic = camera.Orthographic;
-        Quads = 0;
+        Triangles = 0;
+
+        // One pixel in world units: for an orthographic camera everywhere, for a perspective one per unit of depth.
+        float pixelHeight = MathF.Max(1f, camera.PixelRect.W * Raylib.GetRenderHeight() / Camera.ScreenSize.Y);
+        pixelSize = 2f / (MathF.Max(MathF.Abs(camera.ProjectionMatrix.M22), 1e-6f) * pixelHeight);
     }
 
-    /// <summary>A camera-facing ribbon through the line's points, with round caps and joints when asked.</summary>
-    public void DrawLine(LineRenderer line)
+    /// <summary>A camera-facing ribbon through the line's points, with round caps and joints when asked (and its fringe when see-through).</summary>
+    public void DrawLine(LineRenderer line) => Ribbon(line, body: true, fringe: Fringe && !IsOpaque(line));
+
+    /// <summary>Only the fading edge of an opaque ribbon, to draw with blending over what the opaque pass left.</summary>
+    public void DrawLineFringe(LineRenderer line) => Ribbon(line, body: false, fringe: true);
+
+    public static bool IsOpaque(LineRenderer line) => line.StartColor.A >= 0.999f && line.EndColor.A >= 0.999f;
+
+    private void Ribbon(LineRenderer line, bool body, bool fringe)
     {
         int n = line.PositionCount;
         if (n == 0)
@@ -42,43 +63,73 @@ internal sealed class FlatDrawer(TextureCache textures)
 
         Rlgl.SetTexture(textures.White.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        bool flatEnds = !line.Loop && line.NumCapVertices <= 0;
         int segments = line.Loop ? n : n - 1;
         float total = Math.Max(1, segments);
+        if (sides.Length < n)
+        {
+            sides = new Vector3[Math.Max(n, sides.Length * 2)];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            sides[i] = PointSide(line, i);
+        }
+
         for (int i = 0; i < segments; i++)
         {
             var a = line.WorldPosition(i);
             var b = line.WorldPosition((i + 1) % n);
             float ta = i / total, tb = (i + 1) / total;
             var dir = b - a;
-            if (dir.LengthSquared() < 1e-12f)
+            var sideA = sides[i];
+            var sideB = sides[(i + 1) % n];
+            if (dir.LengthSquared() < 1e-12f || sideA == Vector3.Zero || sideB == Vector3.Zero)
             {
                 continue;
             }
 
-            var side = Vector3.Cross(Vector3.Normalize(dir), ToCamera((a + b) * 0.5f));
-            if (side.LengthSquared() < 1e-12f)
-            {
-                continue;
-            }
-
-            side = Vector3.Normalize(side);
-            var sa = side * (line.WidthAt(ta) * 0.5f);
-            var sb = side * (line.WidthAt(tb) * 0.5f);
+            var sa = sideA * (line.WidthAt(ta) * 0.5f);
+            var sb = sideB * (line.WidthAt(tb) * 0.5f);
             var ca = line.ColorAt(ta);
             var cb = line.ColorAt(tb);
-            Triangle(a - sa, ca, b - sb, cb, b + sb, cb);
-            Triangle(a - sa, ca, b + sb, cb, a + sa, ca);
+            if (body)
+            {
+                Triangle(a - sa, ca, b - sb, cb, b + sb, cb);
+                Triangle(a - sa, ca, b + sb, cb, a + sa, ca);
+            }
+
+            if (fringe)
+            {
+                var pa = sideA * PixelAt(a);
+                var pb = sideB * PixelAt(b);
+                Strip(a + sa, ca, b + sb, cb, pa, pb);
+                Strip(a - sa, ca, b - sb, cb, -pa, -pb);
+                var along = Vector3.Normalize(dir);
+                if (flatEnds && i == 0)
+                {
+                    var back = along * -PixelAt(a);
+                    Strip(a - sa, ca, a + sa, ca, back, back);
+                }
+
+                if (flatEnds && i == segments - 1)
+                {
+                    var ahead = along * PixelAt(b);
+                    Strip(b - sb, cb, b + sb, cb, ahead, ahead);
+                }
+            }
         }
 
         bool roundJoints = line.NumCornerVertices > 0;
         bool roundCaps = line.NumCapVertices > 0 && !line.Loop;
         for (int i = 0; i < n; i++)
         {
-            bool end = i == 0 || i == n - 1;
-            if ((end && !line.Loop && roundCaps) || ((!end || line.Loop) && roundJoints) || n == 1)
+            bool end = (i == 0 || i == n - 1) && !line.Loop;
+            if ((end && roundCaps) || (!end && roundJoints && Bends(line, i)) || n == 1)
             {
                 float t = n == 1 ? 0 : i / (float)(n - 1);
-                Disc(line.WorldPosition(i), line.WidthAt(t) * 0.5f, line.ColorAt(t));
+                var p = line.WorldPosition(i);
+                Disc(p, line.WidthAt(t) * 0.5f, line.ColorAt(t), body, fringe ? PixelAt(p) : 0);
             }
         }
 
@@ -234,22 +285,99 @@ internal sealed class FlatDrawer(TextureCache textures)
         Vertex(c + right + up);
         Rlgl.TexCoord2f(u0, v0);
         Vertex(c - right + up);
-        Quads++;
+        Triangles += 2;
     }
 
-    private void Disc(Vector3 center, float radius, Color color)
+    // A round cap or joint, and when fringe is above zero a ring that wide fading out round it.
+    private void Disc(Vector3 center, float radius, Color color, bool body, float fringe)
     {
-        var right = camRight * radius;
-        var up = camUp * radius;
         for (int k = 0; k < DiscSegments; k++)
         {
             float a0 = MathF.Tau * k / DiscSegments, a1 = MathF.Tau * (k + 1) / DiscSegments;
-            Triangle(center, color, center + (right * MathF.Cos(a0)) + (up * MathF.Sin(a0)), color, center + (right * MathF.Cos(a1)) + (up * MathF.Sin(a1)), color);
+            var d0 = (camRight * MathF.Cos(a0)) + (camUp * MathF.Sin(a0));
+            var d1 = (camRight * MathF.Cos(a1)) + (camUp * MathF.Sin(a1));
+            if (body)
+            {
+                Triangle(center, color, center + (d0 * radius), color, center + (d1 * radius), color);
+            }
+
+            if (fringe > 0)
+            {
+                Strip(center + (d0 * radius), color, center + (d1 * radius), color, d0 * fringe, d1 * fringe);
+            }
         }
     }
 
-    private static void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
+    // The ribbon's half-width direction at point i, shared by the segments on either side so that
+    // their edges meet without a crack: across the bisector of the turn, lengthened to keep the
+    // width (at most twice, at the sharpest turns, which round joints cover). Zero where no side is found.
+    private Vector3 PointSide(LineRenderer line, int i)
     {
+        int n = line.PositionCount;
+        var p = line.WorldPosition(i);
+        var toCamera = ToCamera(p);
+        var before = line.Loop || i > 0 ? SideOf(p - line.WorldPosition((i + n - 1) % n), toCamera) : Vector3.Zero;
+        var after = line.Loop || i < n - 1 ? SideOf(line.WorldPosition((i + 1) % n) - p, toCamera) : Vector3.Zero;
+        if (before == Vector3.Zero || after == Vector3.Zero)
+        {
+            return before == Vector3.Zero ? after : before;
+        }
+
+        var mid = before + after;
+        if (mid.LengthSquared() < 1e-8f)
+        {
+            return after;
+        }
+
+        mid = Vector3.Normalize(mid);
+        return mid / MathF.Max(Vector3.Dot(mid, after), 0.5f);
+    }
+
+    private static Vector3 SideOf(Vector3 dir, Vector3 toCamera)
+    {
+        if (dir.LengthSquared() < 1e-12f)
+        {
+            return Vector3.Zero;
+        }
+
+        var side = Vector3.Cross(Vector3.Normalize(dir), toCamera);
+        return side.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(side);
+    }
+
+    // Whether the line turns enough at point i for its segments to leave a notch round the joint
+    // (twenty degrees and more) that a round joint has to fill: a hand-drawn line is dense and
+    // mostly gentle, and a disc at every point cost more than the rest of the line.
+    private static bool Bends(LineRenderer line, int i)
+    {
+        int n = line.PositionCount;
+        var p = line.WorldPosition(i);
+        var before = p - line.WorldPosition((i + n - 1) % n);
+        var after = line.WorldPosition((i + 1) % n) - p;
+        float lengths = before.Length() * after.Length();
+        return lengths < 1e-12f || Vector3.Dot(before, after) < 0.94f * lengths;
+    }
+
+    // The world size of a pixel at p.
+    private float PixelAt(Vector3 p) => orthographic ? pixelSize : pixelSize * MathF.Max(Vector3.Dot(p - camPos, camForward), 0f);
+
+    // A band from the edge a–b (in its colours) outwards by oa at a and ob at b, fading to clear.
+    // It sits half a pixel behind the ribbons' plane: it then blends only over what lies behind
+    // them, never over a ribbon beside it in the same plane (the other lines of a drawn cart).
+    private void Strip(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 oa, Vector3 ob)
+    {
+        var fa = ca.WithAlpha(0);
+        var fb = cb.WithAlpha(0);
+        a = Behind(a);
+        b = Behind(b);
+        Triangle(a, ca, b, cb, b + ob, fb);
+        Triangle(a, ca, b + ob, fb, a + oa, fa);
+    }
+
+    private Vector3 Behind(Vector3 p) => p - (ToCamera(p) * (0.5f * PixelAt(p)));
+
+    private void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
+    {
+        Triangles++;
         Color4(ca);
         Rlgl.TexCoord2f(0, 0);
         Vertex(a);

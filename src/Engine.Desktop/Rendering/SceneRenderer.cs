@@ -6,8 +6,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws the render model of a runtime, camera by camera (lowest depth first): the camera's clear
-/// (sky gradient, colour or depth only), then opaque meshes and sphere impostors, opaque lines,
-/// then everything transparent back to front (meshes, particles, sprites, lines). Matrices come
+/// (sky gradient, colour or depth only), then opaque meshes, opaque lines and sphere impostors,
+/// shadows, the opaque lines' soft edges, then everything transparent back to front (meshes,
+/// particles, sprites, lines). Matrices come
 /// from the engine's cameras; raylib gets them transposed.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -32,6 +33,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Numbers of the last frame, for the benchmark and the debug overlay.</summary>
     public RenderStats Stats { get; private set; }
+
+    /// <summary>Whether ribbons get their one-pixel soft edge where the window has no multisampling (the benchmark turns it off to weigh it).</summary>
+    public bool LineFringe { get; set; } = true;
 
     internal TextureCache Textures => textures;
 
@@ -93,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
         var lighting = FrameLighting.For(world, camera);
         lit.BeginCamera(lighting);
         flat.BeginCamera(camera);
+        flat.Fringe = LineFringe && !GameWindow.Multisampled;
         impostors.Clear();
         transparent.Clear();
         shadows.Clear();
@@ -112,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
                     DrawOrQueue(mr, mesh, useImpostors);
                     break;
                 case LineRenderer line when line.PositionCount > 0:
-                    if (line.StartColor.A < 0.999f || line.EndColor.A < 0.999f)
+                    if (!FlatDrawer.IsOpaque(line))
                     {
                         transparent.Add(new TransparentItem(r, flat.Depth(line.WorldPosition(line.PositionCount / 2))));
                     }
@@ -172,6 +177,22 @@ public sealed class SceneRenderer : IDisposable
             FaceCulling.Set(culled);
         }
 
+        // The soft edges of opaque ribbons blend over what is behind them, so they come once it is all drawn.
+        if (flat.Fringe && opaqueLines.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            bool culled = FaceCulling.Set(false);
+            foreach (var line in opaqueLines)
+            {
+                flat.DrawLineFringe(line);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            FaceCulling.Set(culled);
+        }
+
         DrawTransparent();
 
         Rlgl.DrawRenderBatchActive();
@@ -183,7 +204,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
-        return new RenderStats(lit.DrawCalls + impostors.DrawCalls, lit.Triangles + (impostors.Count * 2) + (flat.Quads * 2), impostors.Count, world.Renderers.Count);
+        return new RenderStats(lit.DrawCalls + impostors.DrawCalls, lit.Triangles + (impostors.Count * 2) + flat.Triangles, impostors.Count, world.Renderers.Count);
     }
 
     private void Clear(RenderWorld world, Camera camera, Vector4 rect)
@@ -270,11 +291,11 @@ public sealed class SceneRenderer : IDisposable
     private void DrawOrQueue(MeshRenderer mr, Mesh mesh, bool useImpostors)
     {
         var model = mr.Transform.LocalToWorldMatrix;
-        if (useImpostors && mesh.Shape == MeshShape.Sphere && mesh.SubMeshes.Count == 1 && !mr.Material.IsTransparent && mr.Material.Texture is null && mr.Material.Lit)
+        if (useImpostors && mesh.Shape == MeshShape.Sphere && mesh.SubMeshes.Count == 1 && !mr.Material.IsTransparent && mr.Material.Lit)
         {
             var s = mr.Transform.LossyScale;
             float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            impostors.Add(model.Translation, mesh.SphereRadius * scale, mr.Material, mr.Transform.RotationZ * MathF.PI / 180f);
+            impostors.Add(model.Translation, mesh.SphereRadius * scale, mr.Material, mr.Transform.Rotation, mr.Transform.RotationZ * MathF.PI / 180f);
             return;
         }
 

@@ -112,11 +112,12 @@ internal static class ShaderSources
         }
         """;
 
-    // Impostor programs come in variants (ORTHOGRAPHIC, OVERLAY defined or not) so that each pixel
-    // runs only what its balls need; attribute locations are fixed so one vertex layout serves all.
-    public static string Impostor(string source, bool orthographic, bool overlay) =>
+    // Impostor programs come in variants (ORTHOGRAPHIC, TEXTURE, OVERLAY defined or not) so that each
+    // pixel runs only what its balls need; attribute locations are fixed so one vertex layout serves all.
+    public static string Impostor(string source, bool orthographic, bool texture, bool overlay) =>
         "#version 330\n#extension GL_ARB_conservative_depth : enable\n"
         + (orthographic ? "#define ORTHOGRAPHIC\n" : string.Empty)
+        + (texture ? "#define TEXTURE\n" : string.Empty)
         + (overlay ? "#define OVERLAY\n" : string.Empty)
         + source;
 
@@ -127,6 +128,7 @@ internal static class ShaderSources
         layout(location = 3) in vec4 inColor;
         layout(location = 4) in vec4 inParams;
         layout(location = 5) in vec3 inEmission;
+        layout(location = 6) in vec4 inRotation;
         uniform mat4 viewProj;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -139,9 +141,11 @@ internal static class ShaderSources
         flat out vec4 color;
         flat out vec3 emis;
         flat out vec4 look;
+        flat out vec4 turn;
         void main()
         {
             center = inCenter;
+            turn = inRotation;
             radius = inRadius;
             color = inColor;
             emis = inEmission;
@@ -182,8 +186,10 @@ internal static class ShaderSources
         flat in vec4 color;
         flat in vec3 emis;
         flat in vec4 look;
+        flat in vec4 turn;
         uniform mat4 viewProj;
         uniform sampler2D overlayTexture;
+        uniform sampler2D ballTexture;
         out vec4 finalColor;
         void main()
         {
@@ -206,6 +212,20 @@ internal static class ShaderSources
             vec3 n = normalize(hit - center);
 
             vec3 base = color.rgb;
+        #ifdef TEXTURE
+            // The normal in the ball's own frame (turned back by its rotation), then the sphere mesh's
+            // uv: u around from +x towards +z, v down from the top.
+            vec3 m = n - 2.0 * cross(turn.xyz, turn.w * n - cross(turn.xyz, n));
+            vec2 uv = vec2(fract(atan(m.z, m.x) * 0.15915494), acos(clamp(m.y, -1.0, 1.0)) * 0.31830989);
+            // u jumps from 1 to 0 across the seam: its steps are taken from a copy whose jump lies
+            // opposite, so the seam's pixels keep the sharp picture level instead of the blurriest.
+            vec2 dx = dFdx(uv), dy = dFdy(uv);
+            float u2 = fract(uv.x + 0.5);
+            float dx2 = dFdx(u2), dy2 = dFdy(u2);
+            if (abs(dx2) < abs(dx.x)) dx.x = dx2;
+            if (abs(dy2) < abs(dy.x)) dy.x = dy2;
+            base *= textureGrad(ballTexture, uv, dx, dy).rgb;
+        #endif
         #ifdef OVERLAY
             // Overlay (cracks) projected on the sphere's front, turned with the ball.
             vec2 local = vec2(look.z * n.x + look.w * n.y, -look.w * n.x + look.z * n.y);

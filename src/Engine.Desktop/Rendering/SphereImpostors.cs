@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -7,20 +8,23 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws opaque sphere meshes as camera-facing quads whose pixels are shaded as the true sphere
 /// (ray-traced outline, normal and depth). Two triangles a ball instead of 140: on software GL the
-/// triangle count is what costs, so hundreds of balls stay cheap. Balls are batched per overlay
-/// picture into one vertex buffer.
+/// triangle count is what costs, so hundreds of balls stay cheap. A ball's picture (a skin painted
+/// round the sphere as the sphere mesh's uv lays it) is looked up from the normal turned back by the
+/// ball's rotation, so it turns with the ball. Balls are batched per picture and overlay into one
+/// vertex buffer.
 /// </summary>
 internal sealed class SphereImpostors : IDisposable
 {
-    private const int FloatsPerVertex = 17;
+    private const int FloatsPerVertex = 21;
     private const int MaxQuadsPerDraw = 16384;
 
-    // Programs by variant: [orthographic * 2 + overlay], compiled when first needed.
-    private readonly ShaderUniforms?[] programs = new ShaderUniforms?[4];
+    // Programs by variant: [orthographic * 4 + texture * 2 + overlay], compiled when first needed.
+    private readonly ShaderUniforms?[] programs = new ShaderUniforms?[8];
     private readonly TextureCache textures;
-    private readonly Dictionary<Sprite, List<Ball>> byOverlay = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Look, List<Ball>> byLook = new(new LookComparer());
     private readonly List<Ball> plain = [];
     private readonly Sprite noOverlay = new("NoOverlay", 1, 1, [0, 0, 0, 0]);
+    private readonly Sprite noTexture = new("NoTexture", 1, 1, [255, 255, 255, 255]);
     private float[] vertices = new float[FloatsPerVertex * 4 * 256];
     private uint vao;
     private uint vbo;
@@ -38,7 +42,7 @@ internal sealed class SphereImpostors : IDisposable
 
     public void Clear()
     {
-        foreach (var list in byOverlay.Values)
+        foreach (var list in byLook.Values)
         {
             list.Clear();
         }
@@ -47,18 +51,21 @@ internal sealed class SphereImpostors : IDisposable
         Count = 0;
     }
 
-    public void Add(Vector3 center, float radius, Material m, float angleRadians)
+    /// <summary>Queues a ball; <paramref name="rotation"/> is its world rotation, which turns its picture and (about the view axis) its overlay.</summary>
+    public void Add(Vector3 center, float radius, Material m, Quaternion rotation, float angleRadians)
     {
-        var ball = new Ball(center, radius, m.Color, m.Overlay is null ? 0 : Math.Clamp(m.OverlayOpacity, 0f, 1f), angleRadians, m.Glossiness, m.Emission);
-        if (m.Overlay is null || ball.Overlay <= 0)
+        var ball = new Ball(center, radius, m.Color, m.Overlay is null ? 0 : Math.Clamp(m.OverlayOpacity, 0f, 1f), angleRadians, m.Glossiness, m.Emission, rotation);
+        bool overlay = m.Overlay is not null && ball.Overlay > 0;
+        if (!overlay && m.Texture is null)
         {
             plain.Add(ball);
         }
         else
         {
-            if (!byOverlay.TryGetValue(m.Overlay, out var list))
+            var look = new Look(m.Texture ?? noTexture, overlay ? m.Overlay! : noOverlay);
+            if (!byLook.TryGetValue(look, out var list))
             {
-                byOverlay[m.Overlay] = list = [];
+                byLook[look] = list = [];
             }
 
             list.Add(ball);
@@ -88,10 +95,10 @@ internal sealed class SphereImpostors : IDisposable
         bool culled = FaceCulling.Set(false);
         Rlgl.EnableDepthTest();
 
-        DrawGroup(plain, noOverlay, view, lighting);
-        foreach (var (sprite, list) in byOverlay)
+        DrawGroup(plain, new Look(noTexture, noOverlay), view, lighting);
+        foreach (var (look, list) in byLook)
         {
-            DrawGroup(list, sprite, view, lighting);
+            DrawGroup(list, look, view, lighting);
         }
 
         Rlgl.DisableVertexArray();
@@ -117,15 +124,15 @@ internal sealed class SphereImpostors : IDisposable
         }
     }
 
-    private ShaderUniforms Program(bool orthographic, bool overlay)
+    private ShaderUniforms Program(bool orthographic, bool texture, bool overlay)
     {
-        int index = (orthographic ? 2 : 0) + (overlay ? 1 : 0);
+        int index = (orthographic ? 4 : 0) + (texture ? 2 : 0) + (overlay ? 1 : 0);
         return programs[index] ??= new ShaderUniforms(Raylib.LoadShaderFromMemory(
-            ShaderSources.Impostor(ShaderSources.ImpostorVertex, orthographic, overlay),
-            ShaderSources.Impostor(ShaderSources.ImpostorFragment, orthographic, overlay)));
+            ShaderSources.Impostor(ShaderSources.ImpostorVertex, orthographic, texture, overlay),
+            ShaderSources.Impostor(ShaderSources.ImpostorFragment, orthographic, texture, overlay)));
     }
 
-    private void DrawGroup(List<Ball> balls, Sprite overlay, in View view, in FrameLighting lighting)
+    private void DrawGroup(List<Ball> balls, Look look, in View view, in FrameLighting lighting)
     {
         if (balls.Count == 0)
         {
@@ -136,7 +143,8 @@ internal sealed class SphereImpostors : IDisposable
         balls.Sort((a, b) => Depth(a.Center).CompareTo(Depth(b.Center)));
         float Depth(Vector3 p) => orthographic ? Vector3.Dot(p - eye, forward) : Vector3.DistanceSquared(p, eye);
 
-        var program = Program(orthographic, !ReferenceEquals(overlay, noOverlay));
+        bool textured = !ReferenceEquals(look.Texture, noTexture);
+        var program = Program(orthographic, textured, !ReferenceEquals(look.Overlay, noOverlay));
         Rlgl.EnableShader(program.Shader.Id);
         program.SetLighting(lighting);
         program.SetMatrix("viewProj", view.ViewProjection);
@@ -147,9 +155,16 @@ internal sealed class SphereImpostors : IDisposable
         // One pixel's size: in world units for an orthographic camera, per unit of depth for a perspective one.
         program.Set("pixelSize", 2f / (MathF.Max(MathF.Abs(view.Projection.M22), 1e-6f) * view.PixelHeight));
         program.Set("overlayTexture", 0);
+        program.Set("ballTexture", 1);
+
+        if (textured)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(textures.Get(look.Texture).Id);
+        }
 
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textures.Get(overlay).Id);
+        Rlgl.EnableTexture(textures.Get(look.Overlay).Id);
         for (int start = 0; start < balls.Count; start += MaxQuadsPerDraw)
         {
             int n = Math.Min(MaxQuadsPerDraw, balls.Count - start);
@@ -166,6 +181,13 @@ internal sealed class SphereImpostors : IDisposable
             }
 
             DrawCalls++;
+        }
+
+        if (textured)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
         }
 
         Rlgl.DisableTexture();
@@ -201,6 +223,10 @@ internal sealed class SphereImpostors : IDisposable
                 vertices[k++] = b.Emission.R;
                 vertices[k++] = b.Emission.G;
                 vertices[k++] = b.Emission.B;
+                vertices[k++] = b.Rotation.X;
+                vertices[k++] = b.Rotation.Y;
+                vertices[k++] = b.Rotation.Z;
+                vertices[k++] = b.Rotation.W;
             }
         }
     }
@@ -231,6 +257,7 @@ internal sealed class SphereImpostors : IDisposable
         Attribute(3, 4, 6, stride);   // inColor
         Attribute(4, 4, 10, stride);  // inParams: overlay opacity, turn, gloss, unused
         Attribute(5, 3, 14, stride);  // inEmission
+        Attribute(6, 4, 17, stride);  // inRotation (a unit quaternion, xyzw)
 
         var indices = new ushort[capacityQuads * 6];
         for (int q = 0; q < capacityQuads; q++)
@@ -263,5 +290,15 @@ internal sealed class SphereImpostors : IDisposable
     private readonly record struct View(Matrix4x4 ViewProjection, Matrix4x4 Projection, float PixelHeight, Vector3 Right, Vector3 Up, Vector3 Forward, Vector3 Eye, bool Orthographic);
 
     [StructLayout(LayoutKind.Auto)]
-    private readonly record struct Ball(Vector3 Center, float Radius, Color Color, float Overlay, float Angle, float Gloss, Color Emission);
+    private readonly record struct Ball(Vector3 Center, float Radius, Color Color, float Overlay, float Angle, float Gloss, Color Emission, Quaternion Rotation);
+
+    // A group of balls drawn together: the same picture and the same overlay (the pictures, not their names).
+    private readonly record struct Look(Sprite Texture, Sprite Overlay);
+
+    private sealed class LookComparer : IEqualityComparer<Look>
+    {
+        public bool Equals(Look a, Look b) => ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Overlay, b.Overlay);
+
+        public int GetHashCode(Look l) => HashCode.Combine(RuntimeHelpers.GetHashCode(l.Texture), RuntimeHelpers.GetHashCode(l.Overlay));
+    }
 }

@@ -155,8 +155,9 @@ public sealed class LightningStrike : Component
             }
         }
 
-        // The core is solid at its peak; the glow and branches are blended over the sky.
-        Line(bolt, new Color(1f, 1f, 0.92f));
+        // The core is drawn with the see-through effects (a hair under full alpha), so that it
+        // lies over its glow by sorting order; an opaque core would be drawn first and tinted by it.
+        Line(bolt, new Color(1f, 1f, 0.92f, 0.97f));
         Line(glow, new Color(0.55f, 0.75f, 1f, 0.45f));
         Line(branch, new Color(0.95f, 0.97f, 1f, 0.9f));
         if (flash is not null)
