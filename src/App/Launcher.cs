@@ -15,7 +15,10 @@ internal static class Launcher
     /// <summary>Ticks a headless run without --frames lasts (10 s: through the loading scene into the game), as nobody plays it.</summary>
     private const int HeadlessDefaultTicks = 600;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out);
+
+    /// <summary>As <see cref="Run(string[])"/>, with the autoplay's level lines going to <paramref name="output"/> (tests read them).</summary>
+    internal static int Run(string[] args, TextWriter output)
     {
         AppOptions options;
         try
@@ -59,7 +62,7 @@ internal static class Launcher
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         // The computer plays through the input layer, in place of the mouse.
-        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, Console.Out) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" } : null;
+        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, output) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" } : null;
 
         using var runtime = new Runtime(seed);
         try

@@ -1,0 +1,84 @@
+using System.Text.RegularExpressions;
+
+namespace App.Tests;
+
+/// <summary>What each flag of the help text sets, and the message a player sees for a command line that cannot run.</summary>
+public sealed partial class CommandLineTests
+{
+    private static readonly AppOptions None = new();
+
+    public static TheoryData<string, AppOptions> Good => new()
+    {
+        { "", None },
+        { "--data-dir /tmp/saves", None with { DataDir = "/tmp/saves" } },
+        { "--data-dir=/tmp/a=b", None with { DataDir = "/tmp/a=b" } },
+        { "--headless", None with { Headless = true } },
+        { "--autoplay", None with { Autoplay = true } },
+        { "--autoplay --levels 3", None with { Autoplay = true, Levels = 3 } },
+        { "--autoplay --replay-after 2.5", None with { Autoplay = true, ReplayAfter = 2.5f } },
+        { "--autoplay --replay-after 0", None with { Autoplay = true, ReplayAfter = 0f } },
+        { "--autoplay --hold fight", None with { Autoplay = true, Hold = "fight" } },
+        { "--autoplay --hold=end", None with { Autoplay = true, Hold = "end" } },
+        { "--seed 42", None with { Seed = 42 } },
+        { "--seed -7", None with { Seed = -7 } },
+        { "--frames 60", None with { Frames = 60 } },
+        { "--screenshot /tmp/shot.png", None with { Screenshot = "/tmp/shot.png", Frames = CommandLine.DefaultScreenshotFrames } },
+        { "--frames 30 --screenshot shot.PNG", None with { Screenshot = "shot.PNG", Frames = 30 } },
+        { "--fast-start", None with { FastStart = true } },
+        { "--showcase", None with { Showcase = true } },
+        { "--draw 0", None with { DrawLevel = 0 } },
+        { "--draw 12", None with { DrawLevel = 12 } },
+        { "--gallery characters", None with { Gallery = "characters" } },
+        { "--gallery icons", None with { Gallery = "icons" } },
+        { "--help", None with { Help = true } },
+        { "-h", None with { Help = true } },
+        { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
+    };
+
+    public static TheoryData<string, string> Bad => new()
+    {
+        { "--data-dir", "--data-dir needs a value." },
+        { "--levels --autoplay", "--levels needs a value." },
+        { "--data-dir=", "--data-dir needs a folder, not an empty value." },
+        { "--autoplay --levels three", "--levels takes a whole number, not 'three'." },
+        { "--seed 1.5", "--seed takes a whole number, not '1.5'." },
+        { "--seed 99999999999", "--seed takes a whole number, not '99999999999'." },
+        { "--autoplay --levels 0", "--levels takes a number of 1 or more, not 0." },
+        { "--frames -5", "--frames takes a number of 1 or more, not -5." },
+        { "--draw -1", "--draw takes a number of 0 or more, not -1." },
+        { "--autoplay --replay-after -1", "--replay-after takes a number of seconds of 0 or more, not '-1'." },
+        { "--autoplay --replay-after NaN", "--replay-after takes a number of seconds of 0 or more, not 'NaN'." },
+        { "--autoplay --hold middle", "--hold takes fight or end, not 'middle'." },
+        { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
+        { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
+        { "--headless=yes", "--headless takes no value (got 'yes')." },
+        { "--fly", "Unknown option '--fly'." },
+        { "level3", "Unexpected argument 'level3'." },
+        { "--levels 3", "--levels works with --autoplay (the computer plays the levels)." },
+        { "--hold end", "--replay-after and --hold work with --autoplay." },
+        { "--headless --screenshot shot.png", "--screenshot needs a window: leave out --headless." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Parse_reads_each_flag_and_its_value(string line, AppOptions expected) =>
+        Assert.Equal(expected, CommandLine.Parse(Split(line)));
+
+    [Theory]
+    [MemberData(nameof(Bad))]
+    public void Parse_rejects_a_bad_command_line_with_a_message_for_the_player(string line, string message) =>
+        Assert.Equal(message, Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line))).Message);
+
+    [Fact]
+    public void The_good_table_covers_every_flag_of_the_help_text()
+    {
+        var helped = FlagPattern().Matches(CommandLine.Usage).Select(m => m.Value).ToHashSet();
+        var tested = Good.Select(row => (string)row[0]).SelectMany(Split).Where(a => a.StartsWith("--", StringComparison.Ordinal)).Select(a => a.Split('=')[0]).ToHashSet();
+        Assert.Empty(helped.Except(tested));
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [GeneratedRegex(@"(?<![\w-])--[a-z][a-z-]*")]
+    private static partial Regex FlagPattern();
+}
