@@ -32,10 +32,10 @@ internal static class ShaderSources
             float s4 = s2 * s2;
             float s16 = s4 * s4;
             s16 *= s16;
-            float spec = s16 * s16 * s16 * gloss * 1.4;
+            float specular = s16 * s16 * s16 * gloss * 1.4;
             float r = 1.0 - max(dot(n, v), 0.0);
             float rim = r * r * r * 0.35 * gloss;
-            return base * (amb + lightColor * diffuse) + lightColor * spec + skyAmbient * rim;
+            return base * (amb + lightColor * diffuse) + lightColor * specular + skyAmbient * rim;
         }
 
         // dist: distance from the eye (along the view axis for an orthographic camera).
