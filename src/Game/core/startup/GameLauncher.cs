@@ -21,6 +21,7 @@ public static class GameLauncher
         // One read of settings.json serves the save files and the remote configuration server.
         var settings = SettingsFile.Load(options.DataFolder);
         SaveFiles.Configure(options.DataFolder, settings);
+        GameClock.Configure(settings);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();
