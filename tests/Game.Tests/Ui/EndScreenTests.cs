@@ -135,6 +135,7 @@ public sealed class EndScreenTests : UiFixture
         Bus.Notify(EventID.CanFight);
         Click(Panel<HomeCanvas>().playButton!);
         Bus.Notify(new EventData<CartType>(EventID.Die, won ? CartType.Bot : CartType.Player));
+        Runtime.RunFor(KnockoutBeat.RealSeconds + 0.05f);
         Assert.IsType<EndGameCanvas>(Ui.currentPanel);
     }
 }

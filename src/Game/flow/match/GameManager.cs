@@ -49,6 +49,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The last recorded result; the end screen reads it.</summary>
     public static bool IsWin { get; set; }
 
+    private KnockoutBeat? knockoutBeat;
+
     private static EventManager? Events => EventManager.Instance;
 
     /// <summary>Puts a freshly loaded level into its drawing state.</summary>
@@ -66,6 +68,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public void BaseHome()
     {
         EndGame = false;
+        knockoutBeat?.Cancel();
         Ball.BreakTime = 0f;
         ShopManager.AllowAdGetCoin = true;
         var playerTarget = TargetOf(CartType.Player);
@@ -149,15 +152,32 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         cartManager?.OnEndGame(isWin);
         botManager?.OnEndGame(!isWin);
-        cameraController?.SetWin();
         battleTimer?.Stop();
         environmentController?.OnEndGame(isWin);
-        uiManager?.ShowPanel<EndGameCanvas>(false, false);
+
+        // Only what the player sees waits for the knockout's beat: the win view and the end board.
+        var loser = isWin ? CartType.Bot : CartType.Player;
+        KnockoutBeat.Play(TargetOf(loser), TargetOf(isWin ? CartType.Player : CartType.Bot), Seat.LastKnockOut != SeatKnockOut.Water, uiManager?.Transform, ShowEndBoard);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
             StartRoutine(OpenChestLater(dataManager));
         }
+    }
+
+    /// <summary>The beat between the deciding contact and the end board (on this object).</summary>
+    public KnockoutBeat KnockoutBeat => knockoutBeat is { IsDestroyed: false } beat ? beat : knockoutBeat = GetComponent<KnockoutBeat>() ?? GameObject.AddComponent<KnockoutBeat>();
+
+    /// <summary>The end of the knockout's beat: the win view and the end board.</summary>
+    public void ShowEndBoard()
+    {
+        if (!EndGame)
+        {
+            return;
+        }
+
+        cameraController?.SetWin();
+        uiManager?.ShowPanel<EndGameCanvas>(false, false);
     }
 
     /// <summary>A cart fell into the water.</summary>
@@ -250,6 +270,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Subscribe(EventID.Replay, (IEventListeners)this);
         Events?.Subscribe(EventID.UpdateMusic, (IEventListeners)this);
 
+        _ = KnockoutBeat;
         Home();
         Static.IsInGame = true;
     }
