@@ -28,12 +28,14 @@ public sealed class KnockoutBeat : Component
     public const float PunchShare = 0.3f;
 
     /// <summary>How the thrown driver leaves the seat: speed sideways and up (units a second), spin (degrees a second).</summary>
-    public static readonly Vector3 Throw = new(5f, 11f, 620f);
+    public static readonly Vector3 Throw = new(6f, 14f, 620f);
 
     private Action? reveal;
     private float age;
     private float writtenScale = -1f;
     private GameObject? burst;
+    private Transform? throwSeat;
+    private Transform? throwFrom;
 
     /// <summary>True from the deciding contact until the board is let in.</summary>
     public bool IsPlaying => reveal is not null;
@@ -66,10 +68,9 @@ public sealed class KnockoutBeat : Component
             brain.Shake(0.25f, 0.35f);
         }
 
-        if (thrown)
-        {
-            ThrowDriver(loser, winner);
-        }
+        // Thrown on the beat's first frame, once the seat's welds are surely gone from the world.
+        throwSeat = thrown ? loser : null;
+        throwFrom = winner;
 
         if (uiRoot is { IsDestroyed: false })
         {
@@ -113,6 +114,12 @@ public sealed class KnockoutBeat : Component
             return;
         }
 
+        if (throwSeat is { IsDestroyed: false } seat)
+        {
+            ThrowDriver(seat, throwFrom);
+        }
+
+        throwSeat = null;
         age += GameObject.Runtime.Clock.UnscaledDeltaTime;
         if (age > SlowRealSeconds)
         {
@@ -150,15 +157,17 @@ public sealed class KnockoutBeat : Component
         writtenScale = scale;
     }
 
+    // The driver figure leaves its seat on its own flight: the seat may still hang in welds, and
+    // nothing of the match reads the figure.
     private static void ThrowDriver(Transform loser, Transform? winner)
     {
-        if (loser.GameObject.GetComponent<Seat>()?.RB is not { } body || body.BodyType != RigidbodyType2D.Dynamic)
+        if (loser.GameObject.GetComponent<Seat>()?.character is not { IsDestroyed: false } driver)
         {
             return;
         }
 
         float away = winner is { IsDestroyed: false } w && w.Position.X > loser.Position.X ? -1f : 1f;
-        body.LinearVelocity = new Vector2(away * Throw.X, Throw.Y);
-        body.AngularVelocity = away * Throw.Z;
+        driver.Transform.SetParent(null, true);
+        driver.GameObject.AddComponent(new ThrownDriver { velocity = new Vector3(away * Throw.X, Throw.Y, 0f), spin = away * Throw.Z });
     }
 }

@@ -14,9 +14,12 @@ public static class KnockoutBurst
     public const string Words = "K.O.!";
 
     /// <summary>Reference pixels of the burst's width.</summary>
-    public const float Size = 620f;
+    public const float Size = 440f;
 
     private const float ReferenceHeight = 1920f;
+
+    // The highest centre that keeps the burst under the fight screen's name bar.
+    private const float TopmostY = 290f;
 
     public static GameObject Create(Transform uiRoot, Vector3 contact)
     {
@@ -30,8 +33,8 @@ public static class KnockoutBurst
 
         var star = UiStyle.CreateIcon("Star", holder.Transform, BurstSprite(), Size);
         star.RaycastTarget = false;
-        var words = UiStyle.CreateLabel("Words", holder.Transform, Words, 200, UiStyle.Red, new Vector2(Size, 260));
-        words.OutlineWidth = 14f;
+        var words = UiStyle.CreateLabel("Words", holder.Transform, Words, 150, UiStyle.Red, new Vector2(Size, 200));
+        words.OutlineWidth = 11f;
         words.OutlineColor = Color.White;
         words.RaycastTarget = false;
         holder.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.2f), duration = 0.35f, ease = Ease.OutBack, ignoreTimeScale = true });
@@ -39,18 +42,18 @@ public static class KnockoutBurst
         return rt.GameObject;
     }
 
-    // The burst sits a little above the driver on screen, kept clear of the top bar and the bottom.
+    // The burst sits above the driver on screen, clear of the carts, under the top bar.
     private static float PlaceY(Vector3 contact)
     {
         if (Camera.Main is not { } camera || !float.IsFinite(contact.X))
         {
-            return 200f;
+            return TopmostY;
         }
 
         var screen = camera.WorldToScreenPoint(contact);
         float height = MathF.Max(1f, camera.PixelRect.W);
-        float share = Math.Clamp(0.5f - (screen.Y / height), -0.2f, 0.25f);
-        return (share * ReferenceHeight) + 220f;
+        float contactY = (0.5f - (screen.Y / height)) * ReferenceHeight;
+        return Math.Clamp(contactY + (Size * 0.75f), -300f, TopmostY);
     }
 
     private static Sprite BurstSprite() =>
