@@ -29,6 +29,10 @@ internal sealed class AutoplayDriver
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
 
+    // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
+    // after that while the same popup is still open (one whose answer takes a step more).
+    private const int PopupTicks = 30;
+
     private readonly int levels;
     private readonly TextWriter output;
     // The stroke still to draw, in world units on the drawing plane.
@@ -52,6 +56,8 @@ internal sealed class AutoplayDriver
     private Vector2? releaseAt;
     private bool replayed;
     private float notBefore;
+    private Popup? popupSeen;
+    private int popupSeenAt;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -106,6 +112,9 @@ internal sealed class AutoplayDriver
         return ExitCode;
     }
 
+    /// <summary>Plays on <paramref name="game"/> under a host of the caller's, which calls <see cref="BeforeTick"/> before each tick (tests).</summary>
+    internal void Attach(Runtime game) => runtime = game;
+
     /// <summary>Feeds this tick's pointer and moves the level along; true once every level is played.</summary>
     public bool BeforeTick()
     {
@@ -118,6 +127,11 @@ internal sealed class AutoplayDriver
         {
             runtime.Input.FeedPointer(tap, false);
             releaseAt = null;
+            return Done;
+        }
+
+        if (AnswerPopup())
+        {
             return Done;
         }
 
@@ -384,6 +398,32 @@ internal sealed class AutoplayDriver
         }
 
         Enter(Phase.WaitLevel);
+    }
+
+    // Any open popup is answered through its default action (PopupTable), so no dialog holds the run;
+    // the level waits under it, as the game does.
+    private bool AnswerPopup()
+    {
+        if (UIManager.Instance?.currentPopup is not { IsDestroyed: false } popup)
+        {
+            popupSeen = null;
+            return false;
+        }
+
+        int tick = runtime.Clock.FrameCount;
+        if (popup != popupSeen)
+        {
+            popupSeen = popup;
+            popupSeenAt = tick;
+            Release();
+        }
+        else if (tick - popupSeenAt >= PopupTicks)
+        {
+            popupSeenAt = tick;
+            PopupTable.Answer(popup);
+        }
+
+        return true;
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
