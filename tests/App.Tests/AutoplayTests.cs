@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine;
 using Korvane;
-using Sdk.Analytics;
 
 namespace App.Tests;
 
@@ -77,12 +76,7 @@ public sealed partial class AutoplayTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsJournal.Shared.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
-        SaveFiles.Configure(null);
-        GameManager.EndGame = false;
-        GameManager.IsWin = false;
-        Static.IsInGame = false;
+        ProcessState.Reset();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);

@@ -1,6 +1,5 @@
 using Engine;
 using Sdk.Analytics;
-using Sdk.RemoteConfig;
 
 namespace Game.Tests.Services;
 
@@ -8,13 +7,6 @@ public sealed class StartupTests : GameFixture
 {
     private readonly string folderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-startup-" + Guid.NewGuid().ToString("N"));
     private readonly string contentFolder = ContentFiles.Folder;
-
-    public StartupTests()
-    {
-        RemoteConfigControl.ResetRun();
-        TemplateRegistry.Unregister(Bootstrapper3rd.TemplateName);
-        TemplateRegistry.Unregister(Global.TemplateName);
-    }
 
     [Fact]
     public void BeforeTheFirstSceneBothPersistentRootsExistAndTheServicesStart()
@@ -97,10 +89,6 @@ public sealed class StartupTests : GameFixture
 
     public override void Dispose()
     {
-        ContentFiles.Folder = contentFolder;
-        AnalyticsJournal.Shared.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
-        RemoteConfigService.DefaultInstance = new RemoteConfigService();
         base.Dispose();
         try
         {
