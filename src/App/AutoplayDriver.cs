@@ -394,7 +394,7 @@ internal sealed class AutoplayDriver
         }
 
         // The end screen's Next: the gameplay scene again, the next level after a win, the same after a
-        // loss. A popup over the board (the chest) would take the tap, so then it goes on as Next does.
+        // loss. Popups are answered before this (AnswerPopup); without the end screen it goes on as Next does.
         var ui = UIManager.Instance;
         if (ui is { currentPopup: null } && Tap(ui.GetCurrentPanel<EndGameCanvas>()?.nextButton))
         {
