@@ -391,6 +391,7 @@ internal sealed class AutoplayDriver
         played++;
         if (played >= levels)
         {
+            output.WriteLine(FramingProbe.Summary());
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
