@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>Show every log line in the terminal, and the sound libraries' own messages.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Print the fight frames' median and 95th-percentile frame time when the window closes.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
 
@@ -67,6 +70,7 @@ public static class CommandLine
         new("--showcase", null, ["open the engine showcase instead of the game"], (o, _) => o with { Showcase = true }),
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
+        new("--frame-stats", null, ["with a window: at exit, print the median and 95th percentile", "of the frame time over the frames of fights (F3 shows the", "figures in the window at any time) (development only)"], (o, _) => o with { FrameStats = true }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];

@@ -147,6 +147,9 @@ internal static class Launcher
         using var stop = new StopSignals(runtime);
         try
         {
+            // A fight's frames: the fight screen up and no result yet.
+            FrameStatsOverlay.Current.Counts = static () => Korvane.UIManager.Instance?.currentPanel is Korvane.GamePlayCanvas && !Korvane.GameManager.EndGame;
+
             // The computer plays through the input layer, in place of the mouse.
             int code = options.Autoplay
                 ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" }
@@ -156,6 +159,11 @@ internal static class Launcher
                 : DesktopHost.Run(runtime, options.Gallery is null
                     ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
+
+            if (options.FrameStats && !headless)
+            {
+                Log.Headline(FrameStatsOverlay.Current.Report());
+            }
 
             // Owners of saved state write it now, while every object is still alive.
             runtime.NotifyApplicationQuit();
