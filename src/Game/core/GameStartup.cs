@@ -23,6 +23,7 @@ public static class GameStartup
         _ = Korvane.DrawingSceneSection.Installed;
         Korvane.CharacterLooks.Preload();
         Korvane.BotContent.Preload();
+        Korvane.Chest.RewardContent.Preload();
         Korvane.LooksSceneBuilder.LoadContent();
 
         GlobalTemplate.Register();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Korvane.Audio;
+using Korvane.Chest;
 using Korvane.Quest;
 using Korvane.Shop;
 using Sdk.Haptics;
@@ -39,6 +40,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     public UIManager? uiManager;
 
+    public RewardManager? rewardManager;
+
     public VibrationManager? vibrationManager;
 
     public AudioManager? audioManager;
@@ -50,6 +53,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public static bool IsWin { get; set; }
 
     private static EventManager? Events => EventManager.Instance;
+
+    /// <summary>True from a result with enough gold keys until the chest popup opens.</summary>
+    public bool IsChestScheduled { get; private set; }
 
     /// <summary>Puts a freshly loaded level into its drawing state.</summary>
     public void Home()
@@ -125,6 +131,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             }
 
             dataManager?.WinLevel();
+            rewardManager?.GetReward(RewardType.WinNormal);
         }
         else
         {
@@ -146,6 +153,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
+            IsChestScheduled = true;
             StartRoutine(OpenChestLater(dataManager));
         }
     }
@@ -230,6 +238,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         dataManager = DataManager.Instance;
         uiManager = UIManager.Instance;
+        rewardManager = RewardManager.Instance;
         vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
@@ -241,6 +250,13 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Subscribe(EventID.UpdateMusic, (IEventListeners)this);
 
         Home();
+
+        // A chest left open by a quit or a crash comes back where it stood, over any popup shown above.
+        if (dataManager?.Data.chestData is not null)
+        {
+            uiManager?.ShowPopup<ChestCanvas>(true);
+        }
+
         Static.IsInGame = true;
     }
 
@@ -260,6 +276,16 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     private IEnumerator OpenChestLater(DataManager data)
     {
         yield return new WaitForSecondsRealtime(ChestDelaySeconds);
-        data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+        IsChestScheduled = false;
+
+        // The popup lays its chests out into the record; the keys leave in the write that stores it,
+        // so the chest they bought is on disk with them. A chest still open from before is shown
+        // again instead, and these keys wait for the next time.
+        bool fresh = data.Data.chestData is null;
+        uiManager?.ShowPopup<ChestCanvas>(false);
+        if (fresh && data.Data.chestData is not null)
+        {
+            data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+        }
     }
 }

@@ -40,6 +40,7 @@ public static class GameUiBuilder
         manager.startingPanel = home;
         manager.panels = [home, shop, skins, quests, upgrade, league, fight, end, basePanel];
         manager.popups = [UiTemplate.Of<SettingCanvas>("SettingCanvas", SettingPopupBuilder.Build)];
+        manager.popups.Add(UiTemplate.Of<Korvane.Chest.ChestCanvas>("ChestCanvas", Korvane.Chest.ChestPopupBuilder.Build));
         foreach (var panel in manager.panels)
         {
             panel.GameObject.SetActive(panel == home || panel == basePanel);
