@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Desktop;
 using Korvane;
+using Korvane.Chest;
 
 namespace App;
 
@@ -48,6 +49,17 @@ internal sealed class AutoplayDriver
     private bool fingerDown;
     private float nextLift;
 
+    // Real seconds between two taps in the chest popup (its clock is stopped under the popup).
+    private const float ChestTapSeconds = 0.35f;
+
+    // The phase to go back to once the chest popup is closed, and when the next tap may come.
+    private Phase afterChest;
+    private float chestNextTap;
+    private int chestsOpened;
+    private int skipitRefills;
+    private int advertsWatched;
+    private ChestCanvas? advertChest;
+
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
@@ -68,6 +80,12 @@ internal sealed class AutoplayDriver
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
 
+    /// <summary>Development: in the last level's chest, open the chests but never press continue, so screenshots can show it.</summary>
+    public bool HoldChest { get; init; }
+
+    /// <summary>Development: the gold keys the player is given when the last level starts (none: untouched).</summary>
+    public int? KeysAtLastLevel { get; init; }
+
     private enum Phase
     {
         WaitLevel,
@@ -75,6 +93,7 @@ internal sealed class AutoplayDriver
         WaitBalls,
         Fighting,
         Ended,
+        Chest,
     }
 
     /// <summary>0 when every level ended, 1 when some match got stuck or a level could not be played.</summary>
@@ -138,6 +157,9 @@ internal sealed class AutoplayDriver
             case Phase.Ended:
                 AfterResult();
                 break;
+            case Phase.Chest:
+                OpenChests();
+                break;
         }
 
         return Done;
@@ -147,6 +169,13 @@ internal sealed class AutoplayDriver
 
     private void WaitLevel()
     {
+        // A chest left open by the last run comes back over the new level first.
+        if (ChestOnScreen() is not null)
+        {
+            EnterChest(Phase.WaitLevel);
+            return;
+        }
+
         var manager = runtime.FindObjectOfType<GameManager>();
         if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
         {
@@ -169,6 +198,11 @@ internal sealed class AutoplayDriver
 
         gameManager = manager;
         levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
+        if (KeysAtLastLevel is { } keys && played + 1 >= levels && DataManager.Instance is { } data)
+        {
+            data.AddGoldKeyAndSave(keys - data.Data.itemsData.GoldKey);
+        }
+
         strokes = 0;
         PlanStroke(cart, draw);
         Enter(Phase.Drawing);
@@ -351,12 +385,32 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // The chest opens two real seconds after the result: wait for it, then open it as a player would.
+        if (gameManager is { IsDestroyed: false, IsChestScheduled: true })
+        {
+            return;
+        }
+
         if (HoldEnd && played + 1 >= levels)
         {
             return;
         }
 
+        if (ChestOnScreen() is not null)
+        {
+            EnterChest(Phase.Ended);
+            return;
+        }
+
         played++;
+        if (played % 10 == 0)
+        {
+            var items = DataManager.Instance?.Data.itemsData;
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"balance after {played,3} levels: coins {items?.Coin ?? 0,6}  skipits {items?.Skipits ?? 0,3}  keys {items?.GoldKey ?? 0,2}  chests opened {chestsOpened,3}  skipit refills {skipitRefills,2}  adverts {advertsWatched,2}"));
+        }
+
         if (played >= levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
@@ -384,6 +438,84 @@ internal sealed class AutoplayDriver
         }
 
         Enter(Phase.WaitLevel);
+    }
+
+    private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
+
+    private void EnterChest(Phase back)
+    {
+        afterChest = back;
+        chestNextTap = runtime.Clock.UnscaledTime + 0.6f;
+        Enter(Phase.Chest);
+    }
+
+    // As a player: taps closed chests one by one while keys are left, takes three more keys when a
+    // skipit pays for them, and presses continue once every opening has finished.
+    private void OpenChests()
+    {
+        var chest = ChestOnScreen();
+        if (chest is null)
+        {
+            phase = afterChest;
+            return;
+        }
+
+        float now = runtime.Clock.UnscaledTime;
+        if (now < chestNextTap)
+        {
+            return;
+        }
+
+        // A rewarded advert for more keys runs to its end, then its close button pays.
+        if (runtime.FindObjectOfType<Sdk.Ads.RewardedAdScreen>() is { IsDestroyed: false } advert)
+        {
+            if (advert.IsWatched && Tap(advert.CloseButton))
+            {
+                advertsWatched++;
+            }
+
+            return;
+        }
+
+        chestNextTap = now + ChestTapSeconds;
+        if (chest.KeyCount < chest.keyImages.Count)
+        {
+            var closed = chest.chestViews.FirstOrDefault(v => !chest.ChestOpened.Contains(v.Index));
+            if (closed is not null && Tap(closed.button))
+            {
+                chestsOpened++;
+            }
+
+            return;
+        }
+
+        if (chest.IsOpening)
+        {
+            return;
+        }
+
+        // More keys: for a skipit when one is held, otherwise for one rewarded advert per chest.
+        bool skipit = DataManager.Instance is { } data && data.IsEnoughSkipits();
+        if (chest.IsMoreKeysOffered && (skipit || chest != advertChest) && Tap(chest.addMoreKeysButton))
+        {
+            if (skipit)
+            {
+                skipitRefills++;
+            }
+            else
+            {
+                advertChest = chest;
+            }
+
+            return;
+        }
+
+        if (HoldChest && played + 1 >= levels)
+        {
+            return;
+        }
+
+        Tap(chest.continueButton);
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>

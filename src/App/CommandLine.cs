@@ -18,8 +18,11 @@ public sealed record AppOptions
     /// <summary>With --autoplay: press the fight screen's replay button this many seconds into the first fight (development).</summary>
     public float? ReplayAfter { get; init; }
 
-    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen).</summary>
+    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen, "chest": in its chest, keys used, continue not pressed).</summary>
     public string? Hold { get; init; }
+
+    /// <summary>With --autoplay: the gold keys the player holds when the last level starts (development, to reach the chest).</summary>
+    public int? Keys { get; init; }
 
     public int? Frames { get; init; }
 
@@ -58,7 +61,10 @@ public static class CommandLine
                                 S seconds into the first fight (development only)
           --hold STAGE          with --autoplay: hold the last level at STAGE instead of
                                 going on: "fight" (drawn, Fight offered but not pressed)
-                                or "end" (the end screen) (development only, for screenshots)
+                                or "end" (the end screen) or "chest" (its chest opened,
+                                continue not pressed) (development only, for screenshots)
+          --keys N              with --autoplay: the player holds N gold keys when the last
+                                level starts, so it ends with the chest (development only)
           --seed S              seed of the run's random source (a whole number)
           --frames N            render N frames, then exit
           --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
@@ -135,7 +141,10 @@ public static class CommandLine
                     break;
                 case "--hold":
                     string stage = Value();
-                    o = o with { Hold = stage is "fight" or "end" ? stage : throw new CommandLineException($"--hold takes fight or end, not '{stage}'.") };
+                    o = o with { Hold = stage is "fight" or "end" or "chest" ? stage : throw new CommandLineException($"--hold takes fight, end or chest, not '{stage}'.") };
+                    break;
+                case "--keys":
+                    o = o with { Keys = NonNegative(name, Value()) };
                     break;
                 case "--frames":
                     o = o with { Frames = Positive(name, Value()) };
@@ -171,9 +180,9 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
-        if ((o.ReplayAfter is not null || o.Hold is not null) && !o.Autoplay)
+        if ((o.ReplayAfter is not null || o.Hold is not null || o.Keys is not null) && !o.Autoplay)
         {
-            throw new CommandLineException("--replay-after and --hold work with --autoplay.");
+            throw new CommandLineException("--replay-after, --hold and --keys work with --autoplay.");
         }
 
         if (o.Screenshot is not null && o.Headless)

@@ -19,6 +19,28 @@ public sealed class WinRewardView : Component
 
     public ProgressLevelView? progressLevelView;
 
+    /// <summary>One box per reward the win paid, in order; boxes beyond them are hidden.</summary>
+    public void ShowRewards(IReadOnlyList<Reward> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        for (int i = 0; i < rewardBoxViews.Length; i++)
+        {
+            if (rewardBoxViews[i] is not { } box)
+            {
+                continue;
+            }
+
+            if (i < rewards.Count)
+            {
+                box.Show(rewards[i]);
+            }
+            else
+            {
+                box.Hide();
+            }
+        }
+    }
+
     /// <param name="level">The level index already advanced by the win.</param>
     public void Setup(int level)
     {
