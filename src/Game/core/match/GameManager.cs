@@ -252,9 +252,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Home();
 
         // A chest left open by a quit or a crash comes back where it stood, over any popup shown above.
-        if (dataManager?.Data.chestData is not null)
+        if (uiManager is not null && dataManager is not null)
         {
-            uiManager?.ShowPopup<ChestCanvas>(true);
+            ChestCanvas.ShowSaved(uiManager, dataManager);
         }
 
         Static.IsInGame = true;
@@ -277,15 +277,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         yield return new WaitForSecondsRealtime(ChestDelaySeconds);
         IsChestScheduled = false;
-
-        // The popup lays its chests out into the record; the keys leave in the write that stores it,
-        // so the chest they bought is on disk with them. A chest still open from before is shown
-        // again instead, and these keys wait for the next time.
-        bool fresh = data.Data.chestData is null;
-        uiManager?.ShowPopup<ChestCanvas>(false);
-        if (fresh && data.Data.chestData is not null)
+        if (uiManager is not null)
         {
-            data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+            ChestCanvas.OpenForKeys(uiManager, data);
         }
     }
 }

@@ -77,6 +77,37 @@ public sealed class ChestCanvas : Popup
 
     private int KeySlots => keyImages.Count;
 
+    /// <summary>
+    /// Opens the chest that three keys buy. The popup lays its chests out into the record and the keys
+    /// leave in the write that stores it, so the chest they bought is on disk with them. A chest still
+    /// open from before is shown again instead, and the keys wait for the next time. True when keys were spent.
+    /// </summary>
+    public static bool OpenForKeys(UIManager ui, DataManager data)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(data);
+        bool fresh = data.Data.chestData is null;
+        ui.ShowPopup<ChestCanvas>(false);
+        if (!fresh || data.Data.chestData is null)
+        {
+            return false;
+        }
+
+        data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+        return true;
+    }
+
+    /// <summary>Shows the chest the player's record still holds (left open by a quit or a crash), above any popup on screen.</summary>
+    public static void ShowSaved(UIManager ui, DataManager data)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Data.chestData is not null)
+        {
+            ui.ShowPopup<ChestCanvas>(true);
+        }
+    }
+
     public override void Show()
     {
         base.Show();

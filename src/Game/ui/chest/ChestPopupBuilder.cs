@@ -11,7 +11,10 @@ internal static class ChestPopupBuilder
 {
     private const float ChestSize = 250f;
 
-    public static GameObject Build()
+    public static GameObject Build() => Build(RewardContent.LoadPicker(CharacterLooks.Catalogues));
+
+    /// <summary>The popup with <paramref name="picker"/> deciding what its chests hold.</summary>
+    public static GameObject Build(ChestPickerProfileSO picker)
     {
         var layout = RewardContent.ChestLayout;
         var rt = UiStyle.CreateScreen("ChestCanvas", null);
@@ -63,7 +66,7 @@ internal static class ChestPopupBuilder
             addMoreKeysButton = more,
             continueButton = next,
             skipitsObject = skipit.GameObject,
-            chestPickerProfile = RewardContent.LoadPicker(CharacterLooks.Catalogues),
+            chestPickerProfile = picker,
             keyPositions = [.. layout.keyPositions],
         });
         more.GameObject.SetActive(false);
