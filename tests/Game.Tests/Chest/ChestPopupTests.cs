@@ -238,6 +238,7 @@ public sealed class ChestPopupTests : UiFixture
         Assert.True(box.GameObject.ActiveSelf);
         Assert.Equal("+150", box.valueText!.Value);
         Assert.Same(UiIcons.Coin, box.icon!.Sprite);
+        Assert.Equal(0f, box.GetComponent<RectTransform>()!.AnchoredPosition.X);
         Assert.All(win.rewardBoxViews.Skip(1), b => Assert.False(b!.GameObject.ActiveSelf));
         Assert.Equal(150, Data.Data.itemsData.Coin);
     }

@@ -36,6 +36,9 @@ public sealed class ChestCanvas : Popup
 
     public ChestPickerProfileSO? chestPickerProfile;
 
+    /// <summary>"Tap a chest", shown while keys are left to use.</summary>
+    public GameObject? tapHint;
+
     /// <summary>Where each key image waits.</summary>
     public List<Vector2> keyPositions = [];
 
@@ -215,6 +218,7 @@ public sealed class ChestCanvas : Popup
         addMoreKeysButton?.GameObject.SetActive(more);
         continueButton?.GameObject.SetActive(active);
         skipitsObject?.SetActive(more && dataManager is { } data && data.IsEnoughSkipits());
+        tapHint?.SetActive(chestData is { } record && record.keyCount < KeySlots);
     }
 
     /// <summary>Continue: an interstitial, then the popup closes and the unopened chests are given up.</summary>

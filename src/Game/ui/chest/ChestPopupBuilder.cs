@@ -53,10 +53,14 @@ internal static class ChestPopupBuilder
         }
 
         var more = UiStyle.CreateButton("MoreKeysButton", column.Transform, "+3 KEYS", UiStyle.Green, new Vector2(440, 170), 70, UiIcons.Video);
-        more.RectTransform.AnchoredPosition = new Vector2(-235, -735);
+        more.RectTransform.AnchoredPosition = new Vector2(-235, -700);
         var skipit = UiStyle.CreateIcon("Skipit", more.Transform, UiIcons.Ticket, 110, new Vector2(-150, 10));
         var next = UiStyle.CreateButton("ContinueButton", column.Transform, "CONTINUE", UiStyle.Blue, new Vector2(440, 170), 70);
-        next.RectTransform.AnchoredPosition = new Vector2(235, -735);
+        next.RectTransform.AnchoredPosition = new Vector2(235, -700);
+        var hint = UiStyle.CreateLabel("TapHint", column.Transform, "TAP A CHEST TO OPEN IT", 60, UiStyle.Navy, new Vector2(900, 90));
+        hint.OutlineWidth = 0f;
+        hint.RectTransform.AnchoredPosition = new Vector2(0, -700);
+        hint.GameObject.AddComponent(new LoopMotion { scaleTo = 1.06f, duration = 0.7f });
 
         var canvas = rt.GameObject.AddComponent(new ChestCanvas
         {
@@ -68,6 +72,7 @@ internal static class ChestPopupBuilder
             skipitsObject = skipit.GameObject,
             chestPickerProfile = picker,
             keyPositions = [.. layout.keyPositions],
+            tapHint = hint.GameObject,
         });
         more.GameObject.SetActive(false);
         next.GameObject.SetActive(false);
@@ -80,7 +85,7 @@ internal static class ChestPopupBuilder
         panel.OutlineWidth = 7f;
         panel.OutlineColor = UiStyle.Outline;
         panel.RaycastTarget = false;
-        panel.RectTransform.AnchoredPosition = new Vector2(0, 570);
+        panel.RectTransform.AnchoredPosition = new Vector2(0, 540);
         var caption = UiStyle.CreateLabel("Caption", panel.Transform, "BEST PRIZE", 50, UiStyle.Yellow, new Vector2(520, 70));
         caption.RectTransform.AnchoredPosition = new Vector2(0, 76);
         var glow = UiFactory.CreateImage("Glow", panel.Transform, UiStyle.Yellow.WithAlpha(0.25f), new Vector2(150, 150), 75);

@@ -19,10 +19,14 @@ public sealed class WinRewardView : Component
 
     public ProgressLevelView? progressLevelView;
 
-    /// <summary>One box per reward the win paid, in order; boxes beyond them are hidden.</summary>
+    /// <summary>Reference pixels between the centres of two reward boxes side by side.</summary>
+    public float boxSpacing = 250f;
+
+    /// <summary>One box per reward the win paid, in order and centred as a row; boxes beyond them are hidden.</summary>
     public void ShowRewards(IReadOnlyList<Reward> rewards)
     {
         ArgumentNullException.ThrowIfNull(rewards);
+        int shown = Math.Min(rewards.Count, rewardBoxViews.Length);
         for (int i = 0; i < rewardBoxViews.Length; i++)
         {
             if (rewardBoxViews[i] is not { } box)
@@ -30,8 +34,13 @@ public sealed class WinRewardView : Component
                 continue;
             }
 
-            if (i < rewards.Count)
+            if (i < shown)
             {
+                if (box.GetComponent<RectTransform>() is { } rt)
+                {
+                    rt.AnchoredPosition = rt.AnchoredPosition.With(x: (i - ((shown - 1) * 0.5f)) * boxSpacing);
+                }
+
                 box.Show(rewards[i]);
             }
             else
