@@ -369,9 +369,7 @@ public sealed class ChestCanvas : Popup
             .Append(transform.ScaleTo(1.2f, duration * 2f / 3f).SetEase(ease))
             .Append(transform.ScaleTo(0f, duration / 3f).SetEase(ease))
             .SetUpdate(true);
-        Tweens.Sequence(transform)
-            .Append(transform.LocalRotateZTo(transform.LocalRotationZ + 360f, duration).SetEase(ease))
-            .SetUpdate(true);
+        transform.LocalRotateZTo(transform.LocalRotationZ + 360f, duration).SetEase(ease).SetUpdate(true);
     }
 
     private IEnumerator OpenContent(ChestView view, bool special)
