@@ -30,6 +30,10 @@ internal sealed class AutoplayDriver
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
 
+    // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
+    // after that while the same popup is still open (one whose answer takes a step more).
+    private const int PopupTicks = 30;
+
     private readonly int levels;
     private readonly TextWriter output;
     // The stroke still to draw, in world units on the drawing plane.
@@ -55,8 +59,8 @@ internal sealed class AutoplayDriver
     // Real seconds between two taps in the chest popup (its clock is stopped under the popup).
     private const float ChestTapSeconds = 0.35f;
 
-    // The phase to go back to once the chest popup is closed, and when the next tap may come.
-    private Phase afterChest;
+    // The chest popup on screen and when the next tap on it may come.
+    private ChestCanvas? chestSeen;
     private float chestNextTap;
     private int chestsOpened;
     private int skipitRefills;
@@ -67,6 +71,8 @@ internal sealed class AutoplayDriver
     private Vector2? releaseAt;
     private bool replayed;
     private float notBefore;
+    private Popup? popupSeen;
+    private int popupSeenAt;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -96,7 +102,6 @@ internal sealed class AutoplayDriver
         WaitBalls,
         Fighting,
         Ended,
-        Chest,
     }
 
     /// <summary>0 when every level ended, 1 when some match got stuck or a level could not be played.</summary>
@@ -129,6 +134,9 @@ internal sealed class AutoplayDriver
         return ExitCode;
     }
 
+    /// <summary>Plays on <paramref name="game"/> under a host of the caller's, which calls <see cref="BeforeTick"/> before each tick (tests).</summary>
+    internal void Attach(Runtime game) => runtime = game;
+
     /// <summary>Feeds this tick's pointer and moves the level along; true once every level is played.</summary>
     public bool BeforeTick()
     {
@@ -143,6 +151,22 @@ internal sealed class AutoplayDriver
         {
             runtime.Input.FeedPointer(tap, false);
             releaseAt = null;
+            return Done;
+        }
+
+        // The chest is opened as a player would, before the default answer of other popups.
+        if (ChestOnScreen() is { } chest)
+        {
+            if (!(HoldEnd && played + 1 >= levels))
+            {
+                OpenChests(chest);
+            }
+
+            return Done;
+        }
+
+        if (AnswerPopup())
+        {
             return Done;
         }
 
@@ -163,9 +187,7 @@ internal sealed class AutoplayDriver
             case Phase.Ended:
                 AfterResult();
                 break;
-            case Phase.Chest:
-                OpenChests();
-                break;
+
         }
 
         return Done;
@@ -175,13 +197,6 @@ internal sealed class AutoplayDriver
 
     private void WaitLevel()
     {
-        // A chest left open by the last run comes back over the new level first.
-        if (ChestOnScreen() is not null)
-        {
-            EnterChest(Phase.WaitLevel);
-            return;
-        }
-
         var manager = runtime.FindObjectOfType<GameManager>();
         if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
         {
@@ -409,12 +424,6 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        if (ChestOnScreen() is not null)
-        {
-            EnterChest(Phase.Ended);
-            return;
-        }
-
         played++;
         if (played % 10 == 0)
         {
@@ -434,7 +443,7 @@ internal sealed class AutoplayDriver
         }
 
         // The end screen's Next: the gameplay scene again, the next level after a win, the same after a
-        // loss. A popup over the board (the chest) would take the tap, so then it goes on as Next does.
+        // loss. Popups are answered before this (AnswerPopup); without the end screen it goes on as Next does.
         var ui = UIManager.Instance;
         if (ui is { currentPopup: null } && Tap(ui.GetCurrentPanel<EndGameCanvas>()?.nextButton))
         {
@@ -456,25 +465,19 @@ internal sealed class AutoplayDriver
 
     private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
 
-    private void EnterChest(Phase back)
-    {
-        afterChest = back;
-        chestNextTap = runtime.Clock.UnscaledTime + 0.6f;
-        Enter(Phase.Chest);
-    }
-
     // As a player: taps closed chests one by one while keys are left, takes three more keys when a
     // skipit pays for them, and presses continue once every opening has finished.
-    private void OpenChests()
+    private void OpenChests(ChestCanvas chest)
     {
-        var chest = ChestOnScreen();
-        if (chest is null)
+        float now = runtime.Clock.UnscaledTime;
+        if (chest != chestSeen)
         {
-            phase = afterChest;
-            return;
+            // Taps wait until the popup has popped in.
+            chestSeen = chest;
+            chestNextTap = now + 0.6f;
+            Release();
         }
 
-        float now = runtime.Clock.UnscaledTime;
         if (now < chestNextTap)
         {
             return;
@@ -530,6 +533,32 @@ internal sealed class AutoplayDriver
         }
 
         Tap(chest.continueButton);
+    }
+
+    // Any open popup is answered through its default action (PopupTable), so no dialog holds the run;
+    // the level waits under it, as the game does.
+    private bool AnswerPopup()
+    {
+        if (UIManager.Instance?.currentPopup is not { IsDestroyed: false } popup)
+        {
+            popupSeen = null;
+            return false;
+        }
+
+        int tick = runtime.Clock.FrameCount;
+        if (popup != popupSeen)
+        {
+            popupSeen = popup;
+            popupSeenAt = tick;
+            Release();
+        }
+        else if (tick - popupSeenAt >= PopupTicks)
+        {
+            popupSeenAt = tick;
+            PopupTable.Answer(popup);
+        }
+
+        return true;
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>

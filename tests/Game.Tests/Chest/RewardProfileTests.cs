@@ -33,10 +33,10 @@ public sealed class RewardProfileTests : PlayerDataFixture
     public void TheInstalledContentPaysAWinItsCoinsAndLaysOutNineChests()
     {
         Launch();
-        var win = Assert.Single(RewardContent.RewardProfiles);
+        var win = Assert.Single(Content.RewardProfiles);
         Assert.Equal([(ItemType.Coin, 150)], win.Rewards.Select(r => (r.itemType, r.amount)));
 
-        var layout = RewardContent.ChestLayout;
+        var layout = Content.ChestLayout;
         Assert.Equal(9, layout.chests.Count);
         Assert.Equal(Constants.EnoughGoldKeys, layout.keyPositions.Count);
         Assert.All(layout.chests, c => Assert.Equal(System.Numerics.Vector2.Zero, c.waypoints[^1]));

@@ -20,7 +20,7 @@ public sealed class RewardManager : Component
     /// <summary>What the last <see cref="GetReward"/> paid, in order (the win board shows it).</summary>
     public IReadOnlyList<Reward> LastPaid { get; private set; } = [];
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     /// <summary>Pays every reward of the profile of <paramref name="type"/> (the index clamped into the list).</summary>
     public void GetReward(RewardType type)

@@ -58,6 +58,9 @@ public sealed class ChestCanvas : Popup
 
     private bool closing;
 
+    // Set by the default answer: continue as soon as every opening has shown its prize.
+    private bool continueWhenDone;
+
     /// <summary>Indices of the chests tapped, in tap order.</summary>
     public IReadOnlyList<int> ChestOpened => Record.opened;
 
@@ -75,6 +78,9 @@ public sealed class ChestCanvas : Popup
     public bool IsMoreKeysOffered => addMoreKeysButton is { GameObject.ActiveSelf: true };
 
     public bool IsContinueOffered => continueButton is { GameObject.ActiveSelf: true };
+
+    /// <summary>No key is left to use: all three are used, or every chest is open.</summary>
+    private bool IsSpent => Record.keyCount >= KeySlots || Record.opened.Count >= chestViews.Count;
 
     private ChestData Record => chestData ?? throw new InvalidOperationException("The chest popup has not been set up.");
 
@@ -155,7 +161,7 @@ public sealed class ChestCanvas : Popup
         }
 
         ShowBestPrize();
-        SetActiveMoreKeys(!IsOpening && KeyCount >= KeySlots);
+        SetActiveMoreKeys(!IsOpening && IsSpent);
     }
 
     /// <summary>A tapped chest: refused when the keys are used up or it is open already, else a key flies to it.</summary>
@@ -225,30 +231,43 @@ public sealed class ChestCanvas : Popup
     public void OnClick_ExitButton()
     {
         AnalyticsManager.Instance?.LogEvent(EventName.Button_Click, ParamName.Button_Name, NextPlacement);
-        if (closing || IsOpening || !IsContinueOffered)
+        Continue();
+    }
+
+    /// <summary>
+    /// The answer of a player who will not choose (Esc, the autoplay's default): the keys left open
+    /// the first closed chests, and the popup continues once every opening has shown its prize, so
+    /// nothing bought is thrown away.
+    /// </summary>
+    public void OpenAllAndContinue()
+    {
+        if (chestData is not { } record || closing)
         {
             return;
         }
 
-        closing = true;
-        if (AdsManager.Instance is { IsDestroyed: false } ads)
+        foreach (var view in chestViews)
         {
-            ads.ShowInterstitial(CloseNow, NextPlacement);
+            if (IsSpent)
+            {
+                break;
+            }
+
+            if (!record.opened.Contains(view.Index))
+            {
+                OpenChest(view);
+            }
         }
-        else
+
+        continueWhenDone = true;
+        if (!IsOpening)
         {
-            CloseNow();
+            Continue();
         }
     }
 
-    /// <summary>Esc and the back key: continue when it is offered; the keys still to use are never thrown away by a stray key.</summary>
-    public override void Hide()
-    {
-        if (IsContinueOffered)
-        {
-            OnClick_ExitButton();
-        }
-    }
+    /// <summary>Esc and the back key, and any close: the default answer, never a throw-away of keys still to use.</summary>
+    public override void Hide() => OpenAllAndContinue();
 
     protected override void Awake()
     {
@@ -262,6 +281,24 @@ public sealed class ChestCanvas : Popup
         {
             int j = Rand.Range(0, i + 1);
             (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    private void Continue()
+    {
+        if (closing || IsOpening || !IsContinueOffered)
+        {
+            return;
+        }
+
+        closing = true;
+        if (AdsManager.Instance is { IsDestroyed: false } ads)
+        {
+            ads.ShowInterstitial(CloseNow, NextPlacement);
+        }
+        else
+        {
+            CloseNow();
         }
     }
 
@@ -409,9 +446,14 @@ public sealed class ChestCanvas : Popup
         }
 
         rewardCount++;
-        if (record.keyCount >= KeySlots && !IsOpening)
+        if (IsSpent && !IsOpening)
         {
             SetActiveMoreKeys(true);
+        }
+
+        if (continueWhenDone && !IsOpening)
+        {
+            Continue();
         }
     }
 

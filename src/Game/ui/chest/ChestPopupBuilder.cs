@@ -11,12 +11,12 @@ internal static class ChestPopupBuilder
 {
     private const float ChestSize = 250f;
 
-    public static GameObject Build() => Build(RewardContent.LoadPicker(CharacterLooks.Catalogues));
+    public static GameObject Build() => Build(RewardContent.LoadPicker(Content.SkinCatalogues));
 
     /// <summary>The popup with <paramref name="picker"/> deciding what its chests hold.</summary>
     public static GameObject Build(ChestPickerProfileSO picker)
     {
-        var layout = RewardContent.ChestLayout;
+        var layout = Content.ChestLayout;
         var rt = UiStyle.CreateScreen("ChestCanvas", null);
         var dim = rt.GameObject.AddComponent(new Image { Color = UiStyle.Dim });
         dim.RaycastTarget = true;

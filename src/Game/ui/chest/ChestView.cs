@@ -45,7 +45,7 @@ public sealed class ChestView : Component
 
     public int Index => index;
 
-    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     private RectTransform Rect => GetComponent<RectTransform>()!;
 

@@ -1,4 +1,6 @@
-namespace Korvane.Chest;
+using Korvane.Chest;
+
+namespace Korvane;
 
 /// <summary>
 /// Reads the reward content: the reward profiles by <see cref="RewardType"/> (rewards/RewardProfileSO.json),
@@ -11,30 +13,20 @@ public static class RewardContent
     public const string PickerFile = "rewards/ChestPickerProfileSO.json";
     public const string LayoutFile = "rewards/ChestLayout.json";
 
-    private static readonly Lazy<List<RewardProfileSO>> Profiles = new(() => ParseRewards(ReadText(RewardsFile), RewardsFile));
-    private static readonly Lazy<ChestLayout> Layout = new(() => ParseLayout(ReadText(LayoutFile), LayoutFile));
+    public static List<RewardProfileSO> LoadRewards() => ParseRewards(ReadText(RewardsFile), RewardsFile);
 
-    /// <summary>The installed reward profiles, indexed by <see cref="RewardType"/> (read once).</summary>
-    public static List<RewardProfileSO> RewardProfiles => Profiles.Value;
+    public static ChestLayout LoadLayout() => ParseLayout(ReadText(LayoutFile), LayoutFile);
 
-    /// <summary>The installed chest layout (read once).</summary>
-    public static ChestLayout ChestLayout => Layout.Value;
-
-    /// <summary>A fresh chest profile from the installed file, its skin catalogues taken from <paramref name="catalogues"/>.</summary>
-    public static ChestPickerProfileSO LoadPicker(IReadOnlyDictionary<SkinType, SkinProfileSO> catalogues) =>
+    /// <summary>
+    /// A fresh chest profile from the installed file (each showing of the popup chooses its own prize
+    /// into it), its skin catalogues taken from <paramref name="catalogues"/>; null checks the file only.
+    /// </summary>
+    public static ChestPickerProfileSO LoadPicker(IReadOnlyDictionary<SkinType, SkinProfileSO>? catalogues) =>
         ParsePicker(ReadText(PickerFile), PickerFile, catalogues);
-
-    /// <summary>Reads everything now, so a bad file stops the start rather than the first win.</summary>
-    public static void Preload()
-    {
-        _ = RewardProfiles;
-        _ = ChestLayout;
-        _ = ParsePicker(ReadText(PickerFile), PickerFile, null);
-    }
 
     public static List<RewardProfileSO> ParseRewards(string json, string file)
     {
-        var content = LooksJson.Parse<RewardsFileEntry>(json, file);
+        var content = ContentJson.Parse<RewardsFileEntry>(json, file);
         var entries = content.profiles ?? throw new ContentException(file, "profiles", "is missing");
         var result = new List<RewardProfileSO>();
         foreach (var type in Enum.GetValues<RewardType>())
@@ -81,7 +73,7 @@ public static class RewardContent
     /// <param name="catalogues">The skin catalogues to search for the prize; null checks the file only.</param>
     public static ChestPickerProfileSO ParsePicker(string json, string file, IReadOnlyDictionary<SkinType, SkinProfileSO>? catalogues)
     {
-        var content = LooksJson.Parse<PickerFileEntry>(json, file);
+        var content = ContentJson.Parse<PickerFileEntry>(json, file);
         var coins = content.coinRewards ?? throw new ContentException(file, "coinRewards", "is missing");
         for (int i = 0; i < coins.Length; i++)
         {
@@ -132,7 +124,7 @@ public static class RewardContent
 
     public static ChestLayout ParseLayout(string json, string file)
     {
-        var content = LooksJson.Parse<LayoutFileEntry>(json, file);
+        var content = ContentJson.Parse<LayoutFileEntry>(json, file);
         var chests = content.chests ?? throw new ContentException(file, "chests", "is missing");
         if (chests.Length == 0)
         {
@@ -144,7 +136,7 @@ public static class RewardContent
         {
             string place = $"chests[{c}]";
             var chest = chests[c] ?? throw new ContentException(file, place, "is null");
-            var spot = new ChestSpot { position = LooksJson.Vector2Of(chest.position, file, place + ".position") };
+            var spot = new ChestSpot { position = ContentChecks.Vector2Of(chest.position, file, place + ".position") };
             var waypoints = chest.waypoints ?? [];
             if (waypoints.Length == 0)
             {
@@ -153,7 +145,7 @@ public static class RewardContent
 
             for (int w = 0; w < waypoints.Length; w++)
             {
-                spot.waypoints.Add(LooksJson.Vector2Of(waypoints[w], file, $"{place}.waypoints[{w}]"));
+                spot.waypoints.Add(ContentChecks.Vector2Of(waypoints[w], file, $"{place}.waypoints[{w}]"));
             }
 
             layout.chests.Add(spot);
@@ -167,7 +159,7 @@ public static class RewardContent
 
         for (int k = 0; k < keys.Length; k++)
         {
-            layout.keyPositions.Add(LooksJson.Vector2Of(keys[k], file, $"keyPositions[{k}]"));
+            layout.keyPositions.Add(ContentChecks.Vector2Of(keys[k], file, $"keyPositions[{k}]"));
         }
 
         return layout;
