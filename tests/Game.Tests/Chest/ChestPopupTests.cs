@@ -191,6 +191,26 @@ public sealed class ChestPopupTests : UiFixture
     }
 
     [Fact]
+    public void TheBackKeyOpensTheChestsTheKeysLeftBuyAndThenContinues()
+    {
+        OpenPopup();
+        var chest = Chest;
+        var record = Data.Data.chestData!;
+        Click(chest.chestViews[4]);
+
+        Assert.True(Runtime.HandleBack());
+
+        Assert.Equal([4, 0, 1], chest.ChestOpened);
+        Assert.Same(chest, Ui.currentPopup);
+        Runtime.RunFor(OpeningSeconds);
+
+        Assert.Null(Ui.currentPopup);
+        Assert.Null(SavedData().chestData);
+        int expected = new[] { 4, 0, 1 }.Where(i => i != record.specialIndex || !record.HasSkinReward).Sum(record.CoinOf);
+        Assert.Equal(expected, Data.Data.itemsData.Coin);
+    }
+
+    [Fact]
     public void AChestLeftOpenByAQuitComesBackOnTheNextStartAndPaysOnce()
     {
         OpenPopup();
