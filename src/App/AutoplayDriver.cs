@@ -187,7 +187,6 @@ internal sealed class AutoplayDriver
             case Phase.Ended:
                 AfterResult();
                 break;
-
         }
 
         return Done;
@@ -430,7 +429,7 @@ internal sealed class AutoplayDriver
             var items = DataManager.Instance?.Data.itemsData;
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"balance after {played,3} levels: coins {items?.Coin ?? 0,6}  skipits {items?.Skipits ?? 0,3}  keys {items?.GoldKey ?? 0,2}  chests opened {chestsOpened,3}  skipit refills {skipitRefills,2}  adverts {advertsWatched,2}"));
+                $"balance after {played,3} matches: coins {items?.Coin ?? 0,6}  skipits {items?.Skipits ?? 0,3}  keys {items?.GoldKey ?? 0,2}  chests opened {chestsOpened,3}  skipit refills {skipitRefills,2}  adverts {advertsWatched,2}"));
         }
 
         if (played >= levels)
