@@ -62,18 +62,19 @@ public sealed class ChestCanvas : Popup
     private bool continueWhenDone;
 
     /// <summary>Indices of the chests tapped, in tap order.</summary>
-    public IReadOnlyList<int> ChestOpened => Record.opened;
+    public IReadOnlyList<int> ChestOpened => chestData?.opened ?? [];
 
-    public int SpecialIndex => Record.specialIndex;
+    /// <summary>The chest holding the best prize (-1 before the popup is set up).</summary>
+    public int SpecialIndex => chestData?.specialIndex ?? -1;
 
     /// <summary>The coin amounts of the normal chests, in the order they are handed out.</summary>
-    public IReadOnlyList<int> Rewards => Record.rewards;
+    public IReadOnlyList<int> Rewards => chestData?.rewards ?? [];
 
-    /// <summary>Keys used since the last refill.</summary>
-    public int KeyCount => Record.keyCount;
+    /// <summary>Keys used since the last refill (all of them when the popup could not be set up).</summary>
+    public int KeyCount => chestData?.keyCount ?? KeySlots;
 
     /// <summary>True while a tapped chest has not shown its prize yet.</summary>
-    public bool IsOpening => Record.opened.Count > rewardCount;
+    public bool IsOpening => chestData is { } record && record.opened.Count > rewardCount;
 
     public bool IsMoreKeysOffered => addMoreKeysButton is { GameObject.ActiveSelf: true };
 
@@ -96,6 +97,11 @@ public sealed class ChestCanvas : Popup
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(data);
         bool fresh = data.Data.chestData is null;
+        if (fresh && !data.IsEnoughGoldKeys())
+        {
+            return false;
+        }
+
         ui.ShowPopup<ChestCanvas>(false);
         if (!fresh || data.Data.chestData is null)
         {
@@ -132,7 +138,9 @@ public sealed class ChestCanvas : Popup
         dataManager = DataManager.Instance;
         if (dataManager is null || chestPickerProfile is null || chestViews.Count == 0)
         {
-            Log.Warning("ChestCanvas: no player data, chest profile or chests; the chest popup stays empty.");
+            // Nothing was spent on it: the player can only go on.
+            Log.Warning("ChestCanvas: no player data, chest profile or chests; the chest popup offers only continue.");
+            continueButton?.GameObject.SetActive(true);
             return;
         }
 
@@ -241,7 +249,13 @@ public sealed class ChestCanvas : Popup
     /// </summary>
     public void OpenAllAndContinue()
     {
-        if (chestData is not { } record || closing)
+        if (chestData is not { } record)
+        {
+            Continue();
+            return;
+        }
+
+        if (closing)
         {
             return;
         }
