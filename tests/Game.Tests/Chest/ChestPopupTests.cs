@@ -81,6 +81,7 @@ public sealed class ChestPopupTests : UiFixture
             {
                 Assert.True(chest.IsMoreKeysOffered);
                 Assert.True(chest.skipitsObject!.ActiveSelf);
+                Assert.False(chest.advertObject!.ActiveSelf);
                 Click(chest.addMoreKeysButton!);
                 Assert.Equal(0, chest.KeyCount);
                 Assert.False(chest.IsMoreKeysOffered);
@@ -149,6 +150,7 @@ public sealed class ChestPopupTests : UiFixture
         var chest = Chest;
         UseUpKeys(chest);
         Assert.False(chest.skipitsObject!.ActiveSelf);
+        Assert.True(chest.advertObject!.ActiveSelf);
 
         Click(chest.addMoreKeysButton!);
         var early = AdNetwork.Rewarded.Screen!;

@@ -34,6 +34,9 @@ public sealed class ChestCanvas : Popup
     /// <summary>The skipit mark on the more-keys button, shown when a skipit pays for the keys.</summary>
     public GameObject? skipitsObject;
 
+    /// <summary>The advert mark on the more-keys button, shown when an advert pays for the keys.</summary>
+    public GameObject? advertObject;
+
     public ChestPickerProfileSO? chestPickerProfile;
 
     /// <summary>"Tap a chest", shown while keys are left to use.</summary>
@@ -231,7 +234,9 @@ public sealed class ChestCanvas : Popup
         bool more = active && rewardCount < chestViews.Count;
         addMoreKeysButton?.GameObject.SetActive(more);
         continueButton?.GameObject.SetActive(active);
-        skipitsObject?.SetActive(more && dataManager is { } data && data.IsEnoughSkipits());
+        bool skipit = more && dataManager is { } data && data.IsEnoughSkipits();
+        skipitsObject?.SetActive(skipit);
+        advertObject?.SetActive(more && !skipit);
         tapHint?.SetActive(chestData is { } record && record.keyCount < KeySlots);
     }
 

@@ -70,6 +70,7 @@ internal static class ChestPopupBuilder
             addMoreKeysButton = more,
             continueButton = next,
             skipitsObject = skipit.GameObject,
+            advertObject = more.Transform.Find("Icon")?.GameObject,
             chestPickerProfile = picker,
             keyPositions = [.. layout.keyPositions],
             tapHint = hint.GameObject,
