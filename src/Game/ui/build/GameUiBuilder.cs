@@ -27,7 +27,7 @@ public static class GameUiBuilder
         var manager = canvas.GameObject.AddComponent<UIManager>();
 
         var home = HomePageBuilder.Build(root);
-        var shop = CreateTitlePage<ShopCanvas>(root, NavType.Shop, "SHOP", UiIcons.Shop, UiStyle.Orange);
+        var shop = ShopPageBuilder.Build(root);
         var skins = CreateTitlePage<SkinsCanvas>(root, NavType.Skins, "SKINS", UiIcons.Skins, UiStyle.Purple);
         var quests = CreateTitlePage<QuestsCanvas>(root, NavType.Quests, "QUESTS", UiIcons.Quests, UiStyle.Green);
         var upgrade = CreateTitlePage<UpgradeCanvas>(root, NavType.Upgrade, "UPGRADE", UiIcons.Upgrade, UiStyle.Blue);
@@ -40,6 +40,7 @@ public static class GameUiBuilder
         manager.startingPanel = home;
         manager.panels = [home, shop, skins, quests, upgrade, league, fight, end, basePanel];
         manager.popups = [UiTemplate.Of<SettingCanvas>("SettingCanvas", SettingPopupBuilder.Build)];
+        manager.popups.Add(UiTemplate.Of<Korvane.Shop.NeedMoreCoinCanvas>("NeedMoreCoinCanvas", ShopPopupBuilder.BuildNeedMoreCoin));
         foreach (var panel in manager.panels)
         {
             panel.GameObject.SetActive(panel == home || panel == basePanel);
