@@ -24,6 +24,7 @@ public static class GameLauncher
         GameClock.Configure(settings);
         IAPSettings.Configure(settings, options.DataFolder);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
+        settings.ReportUnknownKeys();
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();
         TransitionSceneTemplate.Instantiate();
