@@ -6,7 +6,7 @@ namespace Sdk.Store;
 /// </summary>
 public sealed class Product
 {
-    internal Product(ProductDefinition definition, ProductMetadata metadata, int subscriptionDays)
+    public Product(ProductDefinition definition, ProductMetadata metadata, int subscriptionDays = 30)
     {
         Definition = definition;
         Metadata = metadata;
