@@ -58,7 +58,10 @@ public static class CommandLine
                                 S seconds into the first fight (development only)
           --hold STAGE          with --autoplay: hold the last level at STAGE instead of
                                 going on: "fight" (drawn, Fight offered but not pressed)
-                                or "end" (the end screen) (development only, for screenshots)
+                                or "end" (the end screen); in the first level's Shop: "shop"
+                                (deals open), "shop-taken", "store" (a pack's confirm
+                                dialog), "coins" (the coin popup) or "shortage"
+                                (development only, for screenshots)
           --seed S              seed of the run's random source (a whole number)
           --frames N            render N frames, then exit
           --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
@@ -135,7 +138,7 @@ public static class CommandLine
                     break;
                 case "--hold":
                     string stage = Value();
-                    o = o with { Hold = stage is "fight" or "end" ? stage : throw new CommandLineException($"--hold takes fight or end, not '{stage}'.") };
+                    o = o with { Hold = stage is "fight" or "end" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? stage : throw new CommandLineException($"--hold takes fight, end, shop, shop-taken, store, coins or shortage, not '{stage}'.") };
                     break;
                 case "--frames":
                     o = o with { Frames = Positive(name, Value()) };
