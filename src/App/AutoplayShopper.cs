@@ -165,6 +165,8 @@ internal sealed class AutoplayShopper
                 step = Step.Holding;
                 return;
             case "store" when page?.GameObject.GetComponentsInChildren<CoinIAP>(true).FirstOrDefault() is { } pack:
+                // The coin deal is taken, so the coin focus brings the coin packs into view.
+                page.TargetToItem(ItemType.Coin);
                 tap(pack.slotPack?.button);
                 step = Step.Holding;
                 return;

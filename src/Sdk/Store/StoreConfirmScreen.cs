@@ -132,15 +132,17 @@ public sealed class StoreConfirmScreen : Component
         note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(900, 60));
 
         BuyButton = UiFactory.CreateButton("Buy", s, "BUY", Accent, new Vector2(820, 140), 64);
-        BuyButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(820, 140));
+        BuyButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 180), new Vector2(820, 140));
         BuyButton.OnClick.AddListener(() => Finish(true));
 
         CancelButton = UiFactory.CreateButton("Cancel", s, "CANCEL", new Color(0.82f, 0.84f, 0.88f), new Vector2(820, 120), 54);
-        CancelButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(820, 120));
+        CancelButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 120));
         CancelButton.OnClick.AddListener(Cancel);
         if (CancelButton.GetComponentInChildren<Text>() is { } label)
         {
             label.Color = Ink;
+            label.OutlineWidth = 0f;
+            label.ShadowColor = Color.Clear;
         }
     }
 }

@@ -67,6 +67,7 @@ internal static class ShopPageBuilder
     private static RectTransform Section(Transform content, string name, string title, float height)
     {
         var section = UiFactory.CreateRect(name, content);
+        section.SizeDelta = new Vector2(0, height);
         section.GameObject.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
         var banner = UiStyle.CreateBanner("Title", section.Transform, title, UiStyle.Navy, new Vector2(560, 96), 56);
         banner.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(560, 96));
@@ -110,6 +111,7 @@ internal static class ShopPageBuilder
     private static NoAdsIAP NoAdsTile(Transform content)
     {
         var tile = UiFactory.CreateRect("NoAds", content);
+        tile.SizeDelta = new Vector2(0, 230);
         tile.GameObject.AddComponent(new LayoutElement { PreferredHeight = 230, MinHeight = 230 });
         var card = UiFactory.CreateImage("Card", tile.Transform, UiStyle.Purple, new Vector2(980, 220), 44);
         card.OutlineWidth = 8f;
