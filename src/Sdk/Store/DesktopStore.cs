@@ -34,7 +34,7 @@ public sealed class DesktopStore : IStoreController, IExtensionProvider
             {
                 products.Add(new Product(definition, new ProductMetadata(entry.Title, entry.Price, entry.Currency, entry.PriceString), entry.SubscriptionDays));
             }
-            else
+            else if (catalogue.Entries.Count > 0)
             {
                 Log.Warning($"Store: \"{definition.Id}\" is not in the catalogue and cannot be bought.");
             }

@@ -78,6 +78,8 @@ public sealed class ShopPageTests : UiFixture
         var pack = Tile<CoinIAP>(page, t => t.amountText!.Value == "1000");
         Assert.Equal("$0.99", Tile<PriceIAP>(page, p => p.iapButton == pack.slotPack).priceText!.Value);
 
+        // Scrolled to the coin packs first, as a player would.
+        page.ToTarget(page.coins);
         Click(pack.slotPack!.button!);
         var dialog = Store.Dialog!;
         Assert.Equal("1,000 Coins", dialog.TitleText.Value);

@@ -26,6 +26,9 @@ public sealed class IAPManager : Component, IStoreListener
 
     public static IAPManager? I => Live.Current;
 
+    /// <summary>Raised with the product identifier and the reason when a purchase fails or is cancelled.</summary>
+    public static event Action<string, PurchaseFailureReason>? PurchaseFailed;
+
     public static bool IsInitialized() => m_StoreController is not null && m_StoreExtensionProvider is not null;
 
     public void InitializePurchasing()
@@ -171,6 +174,7 @@ public sealed class IAPManager : Component, IStoreListener
     {
         ArgumentNullException.ThrowIfNull(product);
         Log.Info($"OnPurchaseFailed: FAIL. Product: '{product.Definition.Id}', PurchaseFailureReason: {failureReason}");
+        PurchaseFailed?.Invoke(product.Definition.Id, failureReason);
     }
 
     protected override void Awake() => Live.Claim(this);

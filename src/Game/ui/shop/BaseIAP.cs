@@ -36,6 +36,13 @@ public abstract class BaseIAP : Component
         if (slotPack is not null)
         {
             slotPack.onPurchaseCompleted.AddListener(OnPurchaseCompleted);
+            slotPack.onPurchaseFailed.AddListener(reason =>
+            {
+                if (slotPack.config is { } product)
+                {
+                    OnPurchaseFailed(product, reason);
+                }
+            });
             slotPack.button?.OnClick.AddListener(OnClick_BuyButton);
         }
     }

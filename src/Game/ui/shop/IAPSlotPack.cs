@@ -19,6 +19,9 @@ public sealed class IAPSlotPack : Component
     /// <summary>Raised when a purchase of <see cref="config"/> completes.</summary>
     public UiEvent onPurchaseCompleted = new();
 
+    /// <summary>Raised with the reason's name when a purchase of <see cref="config"/> fails or is cancelled.</summary>
+    public UiEvent<string> onPurchaseFailed = new();
+
     public void Buy()
     {
         if (config is not null)
@@ -47,6 +50,8 @@ public sealed class IAPSlotPack : Component
         {
             config.OnBuySuccess += OnBuySuccess;
         }
+
+        IAPManager.PurchaseFailed += OnPurchaseFailed;
     }
 
     protected override void OnDisable()
@@ -54,6 +59,16 @@ public sealed class IAPSlotPack : Component
         if (config is not null)
         {
             config.OnBuySuccess -= OnBuySuccess;
+        }
+
+        IAPManager.PurchaseFailed -= OnPurchaseFailed;
+    }
+
+    private void OnPurchaseFailed(string productId, Sdk.Store.PurchaseFailureReason reason)
+    {
+        if (config is not null && string.Equals(productId, config.ProductIdAndroid, StringComparison.Ordinal))
+        {
+            onPurchaseFailed.Invoke(reason.ToString());
         }
     }
 
