@@ -44,10 +44,10 @@ internal static class ShopPageBuilder
         var noAds = NoAdsTile(content);
 
         var skipitsSection = Section(content, "Skipits", "SKIPITS", 470f);
-        PackRow<SkipitsIAP>(skipitsSection.Transform, ShopContent.SkipitsPacks, UiIcons.Ticket);
+        PackRow(skipitsSection.Transform, ShopContent.SkipitsPacks, UiIcons.Ticket, static (amount, reward, slot) => new SkipitsIAP { amountText = amount, rewardProfile = reward, slotPack = slot });
 
         var coinsSection = Section(content, "Coins", "COINS", 470f);
-        PackRow<CoinIAP>(coinsSection.Transform, ShopContent.CoinPacks, UiIcons.Coin);
+        PackRow(coinsSection.Transform, ShopContent.CoinPacks, UiIcons.Coin, static (amount, reward, slot) => new CoinIAP { amountText = amount, rewardProfile = reward, slotPack = slot });
 
         var slide = rt.GameObject.AddComponent(new TweenShowPanel { duration = 0.3f, ease = Ease.OutQuad, ignoreTimeScale = true, rectTransform = rt });
         var page = rt.GameObject.AddComponent(new ShopCanvas
@@ -89,7 +89,7 @@ internal static class ShopPageBuilder
 
         var button = UiStyle.CreateButton("Button", tile.Transform, "CLAIM", UiStyle.Green, new Vector2(360, 120), 56);
         button.RectTransform.AnchoredPosition = new Vector2(0, -100);
-        var ad = UiStyle.CreateIcon("AdMark", button.Transform, UiIcons.Video, 70, new Vector2(-130, 8));
+        UiStyle.CreateIcon("AdMark", button.Transform, UiIcons.Video, 70, new Vector2(-130, 8));
         var skipit = UiStyle.CreateIcon("SkipitMark", button.Transform, UiIcons.Ticket, 70, new Vector2(130, 8));
         var tick = UiStyle.CreateIcon("Tick", tile.Transform, UiIcons.Tick, 170, new Vector2(0, -60));
         tick.Color = UiStyle.Green;
@@ -105,7 +105,6 @@ internal static class ShopPageBuilder
             backgroundSprites = [DealOpenSprite, DealTakenSprite],
             rewardProfile = reward,
         });
-        _ = ad;
     }
 
     private static NoAdsIAP NoAdsTile(Transform content)
@@ -126,42 +125,31 @@ internal static class ShopPageBuilder
         var line = UiStyle.CreateLabel("Line", card.Transform, "Rewarded videos stay", 36, UiStyle.Paper, new Vector2(420, 50));
         line.RectTransform.AnchoredPosition = new Vector2(-90, -36);
 
-        var (slot, price) = PriceButton(card.Transform, ShopContent.RecordOf(IAPSettings.Current.NoAdsProductId), new Vector2(300, 120), new Vector2(310, 10));
-        var noAds = card.GameObject.AddComponent(new NoAdsIAP { slotPack = slot });
-        _ = price;
-        return noAds;
+        var (slot, _) = PriceButton(card.Transform, ShopContent.RecordOf(IAPSettings.Current.NoAdsProductId), new Vector2(300, 120), new Vector2(310, 10));
+        return card.GameObject.AddComponent(new NoAdsIAP { slotPack = slot });
     }
 
-    private static void PackRow<T>(Transform parent, IReadOnlyList<ShopContent.Pack> packs, Sprite icon)
-        where T : BaseIAP, new()
+    private static void PackRow(Transform parent, IReadOnlyList<ShopContent.Pack> packs, Sprite icon, Func<Text, RewardProfileSO, IAPSlotPack, BaseIAP> tile)
     {
         for (int i = 0; i < packs.Count; i++)
         {
             var pack = packs[i];
-            var tile = UiFactory.CreateImage("Pack" + pack.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), parent, UiStyle.Paper, new Vector2(320, 340), 40);
-            tile.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 340f, -120), new Vector2(320, 340));
-            tile.OutlineWidth = 8f;
-            tile.OutlineColor = UiStyle.Outline;
-            tile.BottomEdge = 20f;
-            tile.BottomEdgeColor = Color.FromHex("#E3CFAE");
-            tile.RaycastTarget = false;
+            var card = UiFactory.CreateImage("Pack" + pack.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), parent, UiStyle.Paper, new Vector2(320, 340), 40);
+            card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 340f, -120), new Vector2(320, 340));
+            card.OutlineWidth = 8f;
+            card.OutlineColor = UiStyle.Outline;
+            card.BottomEdge = 20f;
+            card.BottomEdgeColor = Color.FromHex("#E3CFAE");
+            card.RaycastTarget = false;
 
             // Bigger packs show more of the currency.
             float size = 100f + (i * 22f);
-            UiStyle.CreateIcon("Icon", tile.Transform, icon, size, new Vector2(0, 85));
-            var amount = UiStyle.CreateLabel("Amount", tile.Transform, string.Empty, 60, UiStyle.Yellow, new Vector2(300, 80));
+            UiStyle.CreateIcon("Icon", card.Transform, icon, size, new Vector2(0, 85));
+            var amount = UiStyle.CreateLabel("Amount", card.Transform, string.Empty, 60, UiStyle.Yellow, new Vector2(300, 80));
             amount.RectTransform.AnchoredPosition = new Vector2(0, -20);
 
-            var (slot, _) = PriceButton(tile.Transform, ShopContent.RecordOf(pack.ProductId), new Vector2(270, 110), new Vector2(0, -110));
-            var reward = pack.Reward;
-            if (typeof(T) == typeof(CoinIAP))
-            {
-                tile.GameObject.AddComponent(new CoinIAP { amountText = amount, rewardProfile = reward, slotPack = slot });
-            }
-            else
-            {
-                tile.GameObject.AddComponent(new SkipitsIAP { amountText = amount, rewardProfile = reward, slotPack = slot });
-            }
+            var (slot, _) = PriceButton(card.Transform, ShopContent.RecordOf(pack.ProductId), new Vector2(270, 110), new Vector2(0, -110));
+            card.GameObject.AddComponent(tile(amount, pack.Reward, slot));
         }
     }
 

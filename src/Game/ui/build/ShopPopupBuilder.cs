@@ -53,8 +53,7 @@ internal static class ShopPopupBuilder
             container.OutlineColor = UiStyle.Outline;
             container.BottomEdge = 20f;
             container.RaycastTarget = false;
-            var icon = UiStyle.CreateIcon("Icon", container.Transform, type switch { ItemType.Coin => UiIcons.Coin, ItemType.Skipits => UiIcons.Ticket, _ => UiIcons.Key }, 110, new Vector2(-290, 8));
-            _ = icon;
+            UiStyle.CreateIcon("Icon", container.Transform, type switch { ItemType.Coin => UiIcons.Coin, ItemType.Skipits => UiIcons.Ticket, _ => UiIcons.Key }, 110, new Vector2(-290, 8));
             var text = UiStyle.CreateLabel("Text", container.Transform, NotEnoughNoti.TextOf(type), 64, Color.White, new Vector2(560, 110));
             text.RectTransform.AnchoredPosition = new Vector2(50, 8);
             container.GameObject.SetActive(false);
