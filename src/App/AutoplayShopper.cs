@@ -37,6 +37,21 @@ internal sealed class AutoplayShopper
         Holding,
     }
 
+    /// <summary>Holding the coin popup open for a screenshot (the driver must not answer it).</summary>
+    public bool HoldsPopup => step == Step.Holding && Hold == "coins";
+
+    /// <summary>Never a purchase: a store dialog is answered with its default, Cancel (true when one was).</summary>
+    public bool CancelStoreDialog()
+    {
+        if (Hold == "store" || Purchasing.Current?.Dialog is not { } dialog)
+        {
+            return false;
+        }
+
+        dialog.Cancel();
+        return true;
+    }
+
     /// <summary>A new level: the next call may visit the Shop again.</summary>
     public void NewLevel() => step = Step.Idle;
 
@@ -44,13 +59,6 @@ internal sealed class AutoplayShopper
     public bool Busy(Runtime runtime, Func<Button?, bool> tap)
     {
         float now = runtime.Clock.UnscaledTime;
-
-        // Never a purchase: a store dialog is answered with its default, Cancel.
-        if (Hold != "store" && Purchasing.Current?.Dialog is { } dialog)
-        {
-            dialog.Cancel();
-        }
-
         if (step == Step.Done || now < waitUntil)
         {
             return step != Step.Done;
