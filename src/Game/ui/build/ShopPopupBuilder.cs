@@ -54,7 +54,7 @@ internal static class ShopPopupBuilder
             container.BottomEdge = 20f;
             container.RaycastTarget = false;
             UiStyle.CreateIcon("Icon", container.Transform, type switch { ItemType.Coin => UiIcons.Coin, ItemType.Skipits => UiIcons.Ticket, _ => UiIcons.Key }, 110, new Vector2(-290, 8));
-            var text = UiStyle.CreateLabel("Text", container.Transform, NotEnoughNoti.TextOf(type), 64, Color.White, new Vector2(560, 110));
+            var text = UiStyle.CreateLabel("Text", container.Transform, NotEnoughNoti.TextOf(type), 76, Color.White, new Vector2(580, 120));
             text.RectTransform.AnchoredPosition = new Vector2(50, 8);
             container.GameObject.SetActive(false);
             holder.GameObject.AddComponent(new NotEnoughNoti { container = container.GameObject, text = text, itemType = type });
