@@ -115,6 +115,12 @@ public sealed class PurchaseTrackingTests : IDisposable
         Assert.Equal("https://example.test/country", Utility.DecryptString(cipher, "a key text"));
         Assert.ThrowsAny<System.Security.Cryptography.CryptographicException>(() => Utility.DecryptString(cipher, "another key"));
         Assert.Throws<InvalidOperationException>(() => Utility.EncryptString("x", string.Empty));
+
+        // The one-argument forms take the key text from the settings: none is built in.
+        Assert.Throws<InvalidOperationException>(() => Utility.EncryptString("x"));
+        IAPSettings.Current = new IAPSettings { UtilityKeyText = "a key text" };
+        Assert.Equal("https://example.test/country", Utility.DecryptString(cipher));
+        IAPSettings.Current = new IAPSettings();
     }
 
     public void Dispose()

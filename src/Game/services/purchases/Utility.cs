@@ -73,6 +73,12 @@ public static class Utility
     /// <summary>Asks for the player's country (no caller in this game).</summary>
     public static void Initialize() => UtilityObject.Instance.GetCountryCode();
 
+    /// <summary><see cref="EncryptString(string, string)"/> under the key text of the settings (iap.utilityKeyText).</summary>
+    public static string EncryptString(string plainText) => EncryptString(plainText, IAPSettings.Current.UtilityKeyText);
+
+    /// <summary><see cref="DecryptString(string, string)"/> under the key text of the settings (iap.utilityKeyText).</summary>
+    public static string DecryptString(string cipherText) => DecryptString(cipherText, IAPSettings.Current.UtilityKeyText);
+
     /// <summary>Base64 of a fresh initialisation vector followed by the AES ciphertext of <paramref name="plainText"/>.</summary>
     public static string EncryptString(string plainText, string keyText)
     {
