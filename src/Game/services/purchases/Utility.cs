@@ -90,7 +90,7 @@ public static class Utility
         return Convert.ToBase64String([.. aes.IV, .. cipher]);
     }
 
-    /// <summary>The inverse of <see cref="EncryptString"/>; throws <see cref="CryptographicException"/> or <see cref="FormatException"/> for text it did not make.</summary>
+    /// <summary>The inverse of <see cref="EncryptString(string, string)"/>; throws <see cref="CryptographicException"/> or <see cref="FormatException"/> for text it did not make.</summary>
     public static string DecryptString(string cipherText, string keyText)
     {
         ArgumentNullException.ThrowIfNull(cipherText);
