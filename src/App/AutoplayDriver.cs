@@ -72,6 +72,8 @@ internal sealed class AutoplayDriver
     private Vector2? releaseAt;
     private bool replayed;
     private float notBefore;
+    private AutoplayShopper shopper = new();
+    private GameManager? shoppedFor;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -98,6 +100,16 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: the gold keys the player is given when the last level starts (none: untouched).</summary>
     public int? KeysAtLastLevel { get; init; }
+
+    /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
+    public string? ShopHold
+    {
+        get => shopper.Hold;
+        init => shopper = new AutoplayShopper { Hold = value };
+    }
+
+    /// <summary>Daily deals the autoplay took in the Shop.</summary>
+    public int DealsTaken => shopper.DealsTaken;
 
     private enum Phase
     {
@@ -169,7 +181,7 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        if (AnswerPopup())
+        if (shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -202,6 +214,18 @@ internal sealed class AutoplayDriver
     {
         var manager = runtime.FindObjectOfType<GameManager>();
         if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
+        {
+            return;
+        }
+
+        // A new level: first the Shop's free gifts, as a player takes them.
+        if (shoppedFor != manager)
+        {
+            shoppedFor = manager;
+            shopper.NewLevel();
+        }
+
+        if (shopper.Busy(runtime, Tap))
         {
             return;
         }
@@ -439,6 +463,7 @@ internal sealed class AutoplayDriver
 
         if (played >= levels)
         {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;

@@ -62,7 +62,7 @@ public static class CommandLine
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
-        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed) (development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
         new("--keys", "N", ["with --autoplay: the player holds N gold keys when the last", "level starts, so it ends with the chest (development only)"], (o, v) => o with { Keys = NonNegative("--keys", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
@@ -153,7 +153,7 @@ public static class CommandLine
     }
 
     private static string Stage(string value) =>
-        value is "fight" or "end" or "chest" ? value : throw new CommandLineException($"--hold takes fight, end or chest, not '{value}'.");
+        value is "fight" or "end" or "chest" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not '{value}'.");
 
     private static string Sheet(string value) =>
         CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");

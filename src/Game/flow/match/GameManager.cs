@@ -259,6 +259,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Subscribe(EventID.Replay, (IEventListeners)this);
         Events?.Subscribe(EventID.UpdateMusic, (IEventListeners)this);
 
+        Global.Instance?.GetService<ShopManager>(ServiceType.Shop)?.TryNewDay();
+
         Home();
 
         // A chest left open by a quit or a crash comes back where it stood, over any popup shown above.

@@ -7,6 +7,16 @@ public sealed class Reward
 
     public int amount;
 
+    public Reward()
+    {
+    }
+
+    public Reward(ItemType itemType, int amount)
+    {
+        this.itemType = itemType;
+        this.amount = amount;
+    }
+
     public ItemType ItemType => itemType;
 
     public int Amount => amount;

@@ -7,6 +7,12 @@ public sealed class RewardProfileSO
 {
     public List<Reward> rewards = [];
 
+    public RewardProfileSO()
+    {
+    }
+
+    public RewardProfileSO(params IEnumerable<Reward> rewards) => this.rewards = [.. rewards];
+
     public IReadOnlyList<Reward> Rewards => rewards;
 
     public int Amount => rewards?.Count ?? 0;

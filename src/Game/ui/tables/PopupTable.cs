@@ -13,6 +13,7 @@ public static class PopupTable
     [
         PopupRow.Of<SettingCanvas>("SettingCanvas", SettingPopupBuilder.Build, static p => p.Hide()),
         PopupRow.Of<Chest.ChestCanvas>("ChestCanvas", Chest.ChestPopupBuilder.Build, static p => p.OpenAllAndContinue()),
+        PopupRow.Of<Korvane.Shop.NeedMoreCoinCanvas>("NeedMoreCoinCanvas", ShopPopupBuilder.BuildNeedMoreCoin, static p => p.Hide()),
     ];
 
     /// <summary>
