@@ -137,7 +137,8 @@ internal static class BasePanelBuilder
 
         NavItemNotify? notify = tab switch
         {
-            NavType.Skins or NavType.Quests => CreateBadge<NavItemNotify>(rt.Transform),
+            NavType.Skins => CreateBadge<NavItemNotify>(rt.Transform),
+            NavType.Quests => CreateBadge<Korvane.Quest.QuestNotify>(rt.Transform),
             NavType.Upgrade => CreateBadge<UpgradeNotify>(rt.Transform),
             _ => null,
         };

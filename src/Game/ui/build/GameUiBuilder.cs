@@ -29,9 +29,9 @@ public static class GameUiBuilder
         var home = HomePageBuilder.Build(root);
         var shop = CreateTitlePage<ShopCanvas>(root, NavType.Shop, "SHOP", UiIcons.Shop, UiStyle.Orange);
         var skins = CreateTitlePage<SkinsCanvas>(root, NavType.Skins, "SKINS", UiIcons.Skins, UiStyle.Purple);
-        var quests = CreateTitlePage<QuestsCanvas>(root, NavType.Quests, "QUESTS", UiIcons.Quests, UiStyle.Green);
+        var quests = QuestsPageBuilder.Build(root, PageBackdrop);
         var upgrade = CreateTitlePage<UpgradeCanvas>(root, NavType.Upgrade, "UPGRADE", UiIcons.Upgrade, UiStyle.Blue);
-        var league = CreateTitlePage<LeagueCanvas>(root, NavType.League, "LEAGUE", UiIcons.League, UiStyle.Yellow);
+        var league = LeaguePageBuilder.Build(root, PageBackdrop);
         var fight = FightScreenBuilder.BuildGamePlay(root);
         var end = FightScreenBuilder.BuildEndGame(root);
         var basePanel = BasePanelBuilder.Build(root);
@@ -40,6 +40,8 @@ public static class GameUiBuilder
         manager.startingPanel = home;
         manager.panels = [home, shop, skins, quests, upgrade, league, fight, end, basePanel];
         manager.popups = [UiTemplate.Of<SettingCanvas>("SettingCanvas", SettingPopupBuilder.Build)];
+        manager.popups.Add(UiTemplate.Of<Korvane.League.LeagueEndCanvas>("LeagueEndCanvas", LeaguePopupBuilder.BuildEnd));
+        manager.popups.Add(UiTemplate.Of<Korvane.League.LeagueInfoCanvas>("LeagueInfoCanvas", LeaguePopupBuilder.BuildInfo));
         foreach (var panel in manager.panels)
         {
             panel.GameObject.SetActive(panel == home || panel == basePanel);
