@@ -37,6 +37,9 @@ public sealed record AppOptions
 
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
+
+    /// <summary>Open this page or popup once the game is home (development, for screenshots; see <see cref="ScreenOpener"/>).</summary>
+    public string? Open { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -70,6 +73,8 @@ public static class CommandLine
           --gallery SHEET       development contact sheets: "characters" shows every driver
                                 body, hat, flag, tyre, ball skin and emoji in one view,
                                 "icons" every skin of the catalogues by kind and group
+          --open SCREEN         once home, open a page or popup: "quests", "league",
+                                "league-end" or "league-info" (development only, for screenshots)
           --help                show this text
         """;
 
@@ -157,6 +162,10 @@ public static class CommandLine
                 case "--gallery":
                     string sheet = Value();
                     o = o with { Gallery = CharacterGallery.Sheets.Contains(sheet) ? sheet : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{sheet}'.") };
+                    break;
+                case "--open":
+                    string screen = Value();
+                    o = o with { Open = ScreenOpener.Screens.Contains(screen) ? screen : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens)}, not '{screen}'.") };
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };

@@ -97,6 +97,8 @@ internal static class Launcher
         {
             int code = autoplay is not null
                 ? autoplay.Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Open is { } screen
+                ? ScreenOpener.Run(runtime, screen, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null

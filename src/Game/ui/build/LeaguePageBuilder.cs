@@ -73,9 +73,9 @@ internal static class LeaguePageBuilder
         nameText.AutoSizeMin = 30;
         nameText.RectTransform.AnchoredPosition = new Vector2(20, 0);
 
-        UiStyle.CreateIcon("Star", row.Transform, UiIcons.Star, 84, new Vector2(320, 2));
-        var stars = UiStyle.CreateLabel("StarText", row.Transform, "0", 56, Color.White, new Vector2(110, 80));
-        stars.RectTransform.AnchoredPosition = new Vector2(410, 0);
+        UiStyle.CreateIcon("Star", row.Transform, UiIcons.Star, 84, new Vector2(310, 2));
+        var stars = UiStyle.CreateLabel("StarText", row.Transform, "0", 56, Color.White, new Vector2(100, 80));
+        stars.RectTransform.AnchoredPosition = new Vector2(420, 0);
         stars.Alignment = TextAnchor.MiddleLeft;
 
         return row.GameObject.AddComponent(new RankInfoView

@@ -98,18 +98,18 @@ internal static class QuestsPageBuilder
         disc.RectTransform.AnchoredPosition = new Vector2(-365, 18);
         var icon = UiStyle.CreateIcon("Icon", disc.Transform, UiIcons.Star, 140);
 
-        var text = UiStyle.CreateLabel("Descriptions", rt.Transform, string.Empty, 50, UiStyle.Navy, new Vector2(500, 120));
+        var text = UiStyle.CreateLabel("Descriptions", rt.Transform, string.Empty, 50, UiStyle.Navy, new Vector2(470, 120));
         text.OutlineWidth = 0f;
         text.Alignment = TextAnchor.MiddleLeft;
         text.AutoSize = true;
         text.AutoSizeMin = 34;
-        text.RectTransform.AnchoredPosition = new Vector2(-60, 62);
+        text.RectTransform.AnchoredPosition = new Vector2(-5, 62);
 
-        var bar = UiFactory.CreateImage("ProgressBack", rt.Transform, UiStyle.NavyDark.WithAlpha(0.8f), new Vector2(500, 66), 33);
+        var bar = UiFactory.CreateImage("ProgressBack", rt.Transform, UiStyle.NavyDark.WithAlpha(0.8f), new Vector2(470, 66), 33);
         bar.OutlineWidth = 5f;
         bar.OutlineColor = UiStyle.Outline;
         bar.RaycastTarget = false;
-        bar.RectTransform.AnchoredPosition = new Vector2(-60, -52);
+        bar.RectTransform.AnchoredPosition = new Vector2(-5, -52);
         var fill = UiFactory.CreateStretched("Fill", bar.Transform, Edges.All(7)).GameObject.AddComponent(new Image
         {
             Color = UiStyle.Green,
@@ -118,7 +118,7 @@ internal static class QuestsPageBuilder
             FillMethod = FillMethod.Horizontal,
             RaycastTarget = false,
         });
-        var progress = UiStyle.CreateLabel("ProgressText", bar.Transform, "0/0", 44, Color.White, new Vector2(480, 60));
+        var progress = UiStyle.CreateLabel("ProgressText", bar.Transform, "0/0", 44, Color.White, new Vector2(450, 60));
 
         var rewardBox = UiFactory.CreateRect("Reward", rt.Transform);
         rewardBox.SizeDelta = RewardSize;

@@ -85,6 +85,8 @@ public sealed class RankListView : Component
             yield break;
         }
 
+        // The list's size comes from its layout, which may not have run since the rows were filled.
+        Canvas.ForceUpdateCanvases();
         Tweens.Kill(scrollRect);
         scrollRect.StopMovement();
         scrollRect.VerticalScrollTo(scrollRect.VerticalPositionShowing(above), ScrollSeconds).SetEase(Ease.OutCubic).SetUpdate(true);
