@@ -134,6 +134,11 @@ public sealed class QuestManager : Component, IEventListenersWithData
         {
             BuildBundles();
         }
+        else if (questBundles[index].data != data.quests[index])
+        {
+            // The list was changed under the bundles (a new record loaded, a slot set directly).
+            questBundles[index] = BundleOf(data.quests[index]);
+        }
 
         return questBundles[index];
     }
