@@ -54,12 +54,14 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private readonly AutoplayMetaGame metaGame;
     private float notBefore;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
         this.levels = levels;
         this.output = output;
+        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
@@ -155,6 +157,12 @@ internal sealed class AutoplayDriver
     {
         var manager = runtime.FindObjectOfType<GameManager>();
         if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
+        {
+            return;
+        }
+
+        // Quests to claim and a season's end are seen to before the level is drawn.
+        if (metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
             return;
         }
@@ -370,6 +378,11 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        if (played % 10 == 0)
+        {
+            output.WriteLine(metaGame.Summary(played));
+        }
+
         if (played >= levels)
         {
             output.WriteLine(stats.Summary());
