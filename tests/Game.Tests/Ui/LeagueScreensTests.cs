@@ -45,6 +45,33 @@ public sealed class LeagueScreensTests : UiFixture
     }
 
     [Fact]
+    public void DoublingWithASkipitPaysTheRewardTwiceAndAPopupShownAgainPaysNothingMore()
+    {
+        StartLevel(30);
+        League.Data.player.starAmount = 0;
+        now += TimeSpan.FromHours(80);
+
+        // Place 20 of 20: the bots' stars are final, the player has none.
+        StartLevel(31, skipits: 1, coins: 0);
+        var popup = Assert.IsType<LeagueEndCanvas>(Ui.currentPopup);
+        Assert.Equal(50, Data.Data.itemsData.Coin);
+        Assert.True(popup.skipitsObject!.ActiveSelf);
+
+        // Shown again before it closed (as after a quit): the reward is not paid a second time.
+        Ui.ShowPopup<LeagueEndCanvas>(false);
+        popup = Assert.IsType<LeagueEndCanvas>(Ui.currentPopup);
+        Assert.Equal(50, Data.Data.itemsData.Coin);
+
+        Click(popup.adRewardButton!);
+        Runtime.Tick();
+        Assert.Null(Ui.currentPopup);
+        Assert.Equal(100, Data.Data.itemsData.Coin);
+        Assert.Equal(0, Data.Data.itemsData.Skipits);
+        Assert.Equal(LeagueType.BronzeI, League.Data.leagueType);
+        Assert.Equal(0, League.Data.player.starAmount);
+    }
+
+    [Fact]
     public void ThePageShowsTheLadderTheCountdownAndKeepsThePlayersRowInView()
     {
         StartLevel(30);
