@@ -38,42 +38,74 @@ internal sealed class AutoplayMetaGame(Func<Runtime> runtimeOf, TextWriter outpu
 
     private static QuestManager? Quests => Global.Instance?.GetService<QuestManager>(ServiceType.Quest);
 
-    /// <summary>One tick of the meta-game; true while it has the screen (the level waits).</summary>
-    public bool Busy(int levelIndex)
+    /// <summary>
+    /// The league's popups, before any other popup is answered by its default: true while one is up
+    /// or a season-end answer is on its way out.
+    /// </summary>
+    public bool AnswerLeaguePopup()
     {
         if (UIManager.Instance is not { } ui)
         {
             return false;
         }
 
-        switch (step)
+        int levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
+        if (step == Step.SeasonEnd)
         {
-            case Step.SeasonEnd:
-                if (ui.currentPopup is LeagueEndCanvas)
+            if (ui.currentPopup is LeagueEndCanvas)
+            {
+                // A press that did not land is tried again.
+                if (Now - since > 3f)
                 {
-                    // A press that did not land is tried again.
-                    if (Now - since > 3f)
-                    {
-                        step = Step.Idle;
-                        seasons--;
-                    }
-
-                    return true;
+                    step = Step.Idle;
+                    seenPopup = null;
                 }
 
-                step = Step.Idle;
-                Report(levelIndex, string.Create(CultureInfo.InvariantCulture, $"league: a new season in {League?.Data.leagueType.ToTitle()}, {League?.Data.HoursLeft:0.0} h left"));
                 return true;
-            case Step.Quests:
-                return OnQuestsPage(ui, levelIndex);
-            case Step.BackHome:
-                if (Now - since < SettleSeconds || ui.GetCurrentPanel<HomeCanvas>() is null)
-                {
-                    return Now - since < 5f;
-                }
+            }
 
-                step = Step.Idle;
-                return false;
+            step = Step.Idle;
+            Report(levelIndex, string.Create(CultureInfo.InvariantCulture, $"league: a new season in {League?.Data.leagueType.ToTitle()}, {League?.Data.HoursLeft:0.0} h left"));
+            return true;
+        }
+
+        if (ui.currentPopup is not (LeagueEndCanvas or LeagueInfoCanvas) || ui.currentPopup.IsDestroyed)
+        {
+            return false;
+        }
+
+        if (ui.currentPopup != seenPopup)
+        {
+            // A popup just came up: it pops in before its buttons are pressed.
+            seenPopup = ui.currentPopup;
+            since = Now;
+            return true;
+        }
+
+        if (Now - since < SettleSeconds)
+        {
+            return true;
+        }
+
+        if (ui.currentPopup is LeagueEndCanvas end)
+        {
+            AnswerSeasonEnd(end, levelIndex);
+        }
+        else if (ui.currentPopup is LeagueInfoCanvas info)
+        {
+            tap(info.nextButton);
+            since = Now;
+        }
+
+        return true;
+    }
+
+    /// <summary>At home before a level is drawn: true while it is claiming quests (the level waits).</summary>
+    public bool Busy(int levelIndex)
+    {
+        if (UIManager.Instance is not { } ui)
+        {
+            return false;
         }
 
         if (League is { } league && league.IsLock != leagueLocked)
@@ -90,34 +122,18 @@ internal sealed class AutoplayMetaGame(Func<Runtime> runtimeOf, TextWriter outpu
             leagueLocked = league.IsLock;
         }
 
-        if (ui.currentPopup is { } popup && popup != seenPopup)
+        switch (step)
         {
-            // A popup just came up: it pops in before its buttons are pressed.
-            seenPopup = popup;
-            since = Now;
-            return true;
-        }
+            case Step.Quests:
+                return OnQuestsPage(ui, levelIndex);
+            case Step.BackHome:
+                if (Now - since < SettleSeconds || ui.GetCurrentPanel<HomeCanvas>() is null)
+                {
+                    return Now - since < 5f;
+                }
 
-        if (ui.currentPopup is LeagueEndCanvas end)
-        {
-            if (Now - since < SettleSeconds)
-            {
-                return true;
-            }
-
-            AnswerSeasonEnd(end, levelIndex);
-            return true;
-        }
-
-        if (ui.currentPopup is LeagueInfoCanvas info)
-        {
-            if (Now - since >= SettleSeconds)
-            {
-                tap(info.nextButton);
-                since = Now;
-            }
-
-            return true;
+                step = Step.Idle;
+                return false;
         }
 
         since = Now;

@@ -22,8 +22,8 @@ public static class GlobalTemplate
         // the root, each registered with global.AddService under its ServiceType.
         global.AddService(ServiceType.Vibration, LookObjects.Child(root, "VibrationManager").AddComponent<VibrationManager>());
         global.AddService(ServiceType.Audio, LookObjects.Child(root, "AudioManager").AddComponent<AudioManager>());
-        global.AddService(ServiceType.League, LookObjects.Child(root, "LeagueManager").AddComponent(new LeagueManager { leagueProfileManager = LeagueProfileManagerSO.Installed }));
-        global.AddService(ServiceType.Quest, LookObjects.Child(root, "QuestManager").AddComponent(new QuestManager { questProfileManager = QuestProfileManagerSO.Installed }));
+        global.AddService(ServiceType.League, LookObjects.Child(root, "LeagueManager").AddComponent(new LeagueManager { leagueProfileManager = Content.LeagueProfile }));
+        global.AddService(ServiceType.Quest, LookObjects.Child(root, "QuestManager").AddComponent(new QuestManager { questProfileManager = Content.QuestProfiles }));
         return root;
     }
 }

@@ -53,7 +53,7 @@ public sealed class LeagueTests : MetaGameFixture
     [InlineData(9, 550)]
     [InlineData(10, 50)]
     [InlineData(19, 50)]
-    public void EveryPlacePaysItsReward(int rankIndex, int coins) => Assert.Equal(coins, LeagueProfileManagerSO.Installed.GetReward(rankIndex));
+    public void EveryPlacePaysItsReward(int rankIndex, int coins) => Assert.Equal(coins, Content.LeagueProfile.GetReward(rankIndex));
 
     public static TheoryData<string, double, double> EndTimes() => new()
     {

@@ -9,7 +9,7 @@ public sealed class MetaGameContentTests
     [Fact]
     public void TheTwelveQuestsAreInKindOrderWithPicturesTargetsAndRewardsOf100To500()
     {
-        var profiles = QuestProfileManagerSO.Installed;
+        var profiles = Content.QuestProfiles;
         Assert.Equal(Enum.GetValues<QuestType>(), profiles.questProfiles.Select(p => p.Type));
         Assert.All(profiles.questProfiles, p =>
         {
@@ -26,7 +26,7 @@ public sealed class MetaGameContentTests
     [Fact]
     public void TheLeagueHasDistinctNamesAvatarsByCharacterRisingRangesAndFiveRewards()
     {
-        var league = LeagueProfileManagerSO.Installed;
+        var league = Content.LeagueProfile;
         Assert.True(league.TotalNames >= LeagueManager.BotAmount);
         Assert.Equal(league.TotalNames, league.nameList.Distinct(StringComparer.OrdinalIgnoreCase).Count());
         Assert.Equal(SkinCatalogueContent.LookCount(SkinType.Character), league.TotalAvatars);
@@ -54,7 +54,7 @@ public sealed class MetaGameContentTests
     [MemberData(nameof(BadLeagues))]
     public void ABadLeagueFileIsRefusedNamingThePlace(string name, string json, string message)
     {
-        var error = Assert.Throws<ContentException>(() => LeagueProfileManagerSO.Parse(json, "league.json"));
+        var error = Assert.Throws<ContentException>(() => LeagueProfileContent.Parse(json, "league.json"));
         Assert.True(error.Message.Contains(message, StringComparison.Ordinal), $"{name}: {error.Message}");
     }
 
@@ -70,7 +70,7 @@ public sealed class MetaGameContentTests
     [MemberData(nameof(BadQuests))]
     public void ABadQuestFileIsRefusedNamingThePlace(string name, string json, string message)
     {
-        var error = Assert.Throws<ContentException>(() => QuestProfileManagerSO.Parse(json, "quests.json"));
+        var error = Assert.Throws<ContentException>(() => QuestProfileContent.Parse(json, "quests.json"));
         Assert.True(error.Message.Contains(message, StringComparison.Ordinal), $"{name}: {error.Message}");
     }
 

@@ -28,7 +28,7 @@ public abstract class MetaGameFixture : PlayerDataFixture
     protected string LeaguePath => Path.Combine(FolderPath, LeagueManager.FileName);
 
     /// <summary>The league profile the next <see cref="Start"/> gives the service (the installed one by default).</summary>
-    protected LeagueProfileManagerSO LeagueProfile { get; set; } = LeagueProfileManagerSO.Installed;
+    protected LeagueProfileManagerSO LeagueProfile { get; set; } = Content.LeagueProfile;
 
     /// <summary>Launches with the player at <paramref name="levelIndex"/>, saved, then makes the two services.</summary>
     protected void Start(int levelIndex)
@@ -84,7 +84,7 @@ public abstract class MetaGameFixture : PlayerDataFixture
     {
         var root = Global.Instance!.GameObject;
         var global = Global.Instance;
-        Quests = LookObjects.Child(root, "QuestManager").AddComponent(new QuestManager { questProfileManager = QuestProfileManagerSO.Installed });
+        Quests = LookObjects.Child(root, "QuestManager").AddComponent(new QuestManager { questProfileManager = Content.QuestProfiles });
         League = LookObjects.Child(root, "LeagueManager").AddComponent(new LeagueManager { leagueProfileManager = LeagueProfile });
         global.AddService(ServiceType.Quest, Quests);
         global.AddService(ServiceType.League, League);

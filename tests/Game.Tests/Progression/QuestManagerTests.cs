@@ -131,7 +131,7 @@ public sealed class QuestManagerTests : MetaGameFixture
     public void WithNoOtherKindLeftAFinishedSlotKeepsItsQuest()
     {
         Start(10);
-        Quests.questProfileManager = new QuestProfileManagerSO { questProfiles = [.. QuestProfileManagerSO.Installed.questProfiles.Take(3)] };
+        Quests.questProfileManager = new QuestProfileManagerSO { questProfiles = [.. Content.QuestProfiles.questProfiles.Take(3)] };
         Quests.Data.quests.Clear();
         Quests.TryUpdateQuests();
         var first = Quests.Data.quests[0];

@@ -3,101 +3,15 @@ namespace Korvane.Quest;
 /// <summary>
 /// The authored quest kinds, in <see cref="QuestType"/> order: a quest names its profile by index and
 /// progress messages are matched by that index, so the profile at index i is the one of type i.
-/// Read from content/progression/QuestProfileManagerSO.json.
+/// Read by <see cref="QuestProfileContent"/>.
 /// </summary>
 public sealed class QuestProfileManagerSO
 {
-    public const string FileName = "progression/QuestProfileManagerSO.json";
-
-    private static readonly Lazy<QuestProfileManagerSO> InstalledProfile = new(Load);
-
     public List<QuestProfileSO> questProfiles = [];
-
-    /// <summary>The installed profile (a bad file throws a <see cref="ContentException"/> naming it).</summary>
-    public static QuestProfileManagerSO Installed => InstalledProfile.Value;
 
     public int Count => questProfiles.Count;
 
     public QuestProfileSO? GetQuestProfile(int index) => IsValidQuest(index) ? questProfiles[index] : null;
 
     public bool IsValidQuest(int index) => index >= 0 && index < questProfiles.Count;
-
-    public static QuestProfileManagerSO Load() => FromFile(LooksJson.Load<ProfileFile>(FileName), FileName);
-
-    public static QuestProfileManagerSO Parse(string json, string file) => FromFile(LooksJson.Parse<ProfileFile>(json, file), file);
-
-    private static QuestProfileManagerSO FromFile(ProfileFile content, string file)
-    {
-        var entries = content.questProfiles ?? throw new ContentException(file, "questProfiles", "is missing");
-        var kinds = Enum.GetValues<QuestType>();
-        if (entries.Length != kinds.Length)
-        {
-            throw new ContentException(file, "questProfiles", $"holds {entries.Length} profiles; there must be one per quest kind, {kinds.Length}, in their order");
-        }
-
-        var result = new QuestProfileManagerSO();
-        for (int i = 0; i < entries.Length; i++)
-        {
-            string place = $"questProfiles[{i}]";
-            var entry = entries[i] ?? throw new ContentException(file, place, "is null");
-            if (entry.questType != kinds[i].ToString())
-            {
-                throw new ContentException(file, place + ".questType", $"is '{entry.questType}'; index {i} is {kinds[i]}");
-            }
-
-            if (string.IsNullOrWhiteSpace(entry.descriptions))
-            {
-                throw new ContentException(file, place + ".descriptions", "is empty");
-            }
-
-            if (entry.targetValue <= 0)
-            {
-                throw new ContentException(file, place + ".targetValue", $"is {entry.targetValue}; a target is 1 or more");
-            }
-
-            var reward = entry.questReward ?? throw new ContentException(file, place + ".questReward", "is missing");
-            if (!Enum.TryParse<RewardType>(reward.rewardType, ignoreCase: false, out var rewardType) || int.TryParse(reward.rewardType, out _))
-            {
-                throw new ContentException(file, place + ".questReward.rewardType", $"is '{reward.rewardType}'; it must be one of {string.Join(", ", Enum.GetNames<RewardType>())}");
-            }
-
-            if (reward.rewardValue <= 0)
-            {
-                throw new ContentException(file, place + ".questReward.rewardValue", $"is {reward.rewardValue}; a reward is 1 or more");
-            }
-
-            var icon = QuestIcons.Find(entry.icon)
-                ?? throw new ContentException(file, place + ".icon", $"is '{entry.icon}'; it must be one of {string.Join(", ", QuestIcons.Names)}");
-            result.questProfiles.Add(new QuestProfileSO
-            {
-                questType = kinds[i],
-                icon = icon,
-                descriptions = entry.descriptions,
-                targetValue = entry.targetValue,
-                questReward = new QuestReward(rewardType, reward.rewardValue),
-            });
-        }
-
-        return result;
-    }
-
-    private sealed class ProfileFile
-    {
-        public ProfileEntry?[]? questProfiles = null;
-    }
-
-    private sealed class ProfileEntry
-    {
-        public string questType = string.Empty;
-        public string icon = string.Empty;
-        public string descriptions = string.Empty;
-        public int targetValue = 0;
-        public RewardEntry? questReward = null;
-    }
-
-    private sealed class RewardEntry
-    {
-        public string rewardType = string.Empty;
-        public int rewardValue = 0;
-    }
 }

@@ -17,10 +17,10 @@ internal static class LeaguePageBuilder
 
     private static Sprite[]? rowSprites;
 
-    public static LeagueCanvas Build(Transform root, Sprite backdrop)
+    public static LeagueCanvas Build(Transform root)
     {
         var rt = UiStyle.CreateScreen("LeagueCanvas", root);
-        var back = rt.GameObject.AddComponent(new Image { Sprite = backdrop, Color = Color.White });
+        var back = rt.GameObject.AddComponent(new Image { Sprite = TitlePageBuilder.PageBackdrop, Color = Color.White });
         back.RaycastTarget = true;
         var column = UiStyle.CreateColumn("Column", rt.Transform);
 

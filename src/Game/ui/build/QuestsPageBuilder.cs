@@ -19,10 +19,10 @@ internal static class QuestsPageBuilder
     private static Sprite[]? rowSprites;
     private static Sprite[]? rewardSprites;
 
-    public static QuestsCanvas Build(Transform root, Sprite backdrop)
+    public static QuestsCanvas Build(Transform root)
     {
         var rt = UiStyle.CreateScreen("QuestsCanvas", root);
-        var back = rt.GameObject.AddComponent(new Image { Sprite = backdrop, Color = Color.White });
+        var back = rt.GameObject.AddComponent(new Image { Sprite = TitlePageBuilder.PageBackdrop, Color = Color.White });
         back.RaycastTarget = true;
         var column = UiStyle.CreateColumn("Column", rt.Transform);
         var banner = UiStyle.CreateBanner("Title", column.Transform, "QUESTS", UiStyle.Green, new Vector2(640, 150), 86);

@@ -118,6 +118,9 @@ public sealed class LeagueEndCanvas : Popup
         }
     }
 
+    /// <summary>A fresh process has no listeners.</summary>
+    internal static void ResetEvents() => OnExitEvent = null;
+
     /// <summary>Doubles the reward: with a skipit at once, otherwise once a rewarded advert has been watched; then closes.</summary>
     public void OnClick_AdRewardButton()
     {

@@ -36,7 +36,7 @@ public sealed class RankListView : Component
     {
         ArgumentNullException.ThrowIfNull(gamerDatas);
         mainData = DataManager.Instance?.Data;
-        var profile = leagueProfileManager ?? Global.Instance?.GetService<LeagueManager>(ServiceType.League)?.Profile ?? LeagueProfileManagerSO.Installed;
+        var profile = leagueProfileManager ?? Global.Instance?.GetService<LeagueManager>(ServiceType.League)?.Profile ?? Content.LeagueProfile;
         playerRow = -1;
         for (int i = 0; i < rankInfoViews.Count; i++)
         {
