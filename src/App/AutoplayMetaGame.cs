@@ -110,13 +110,10 @@ internal sealed class AutoplayMetaGame(Func<Runtime> runtimeOf, TextWriter outpu
 
         if (League is { } league && league.IsLock != leagueLocked)
         {
+            // Only the opening is news; a locked league is said in the summary.
             if (leagueLocked == true)
             {
                 Report(levelIndex, string.Create(CultureInfo.InvariantCulture, $"league: open, first season in {league.Data.leagueType.ToTitle()} with {league.Data.player.starAmount} stars, {league.Data.HoursLeft:0.0} h left"));
-            }
-            else if (league.IsLock)
-            {
-                Report(levelIndex, string.Create(CultureInfo.InvariantCulture, $"league: locked until level index {DataManager.LevelUnlockFeatures[(int)NavType.League]}"));
             }
 
             leagueLocked = league.IsLock;
@@ -151,7 +148,7 @@ internal sealed class AutoplayMetaGame(Func<Runtime> runtimeOf, TextWriter outpu
     public string Summary(int played)
     {
         string league = League is not { } l ? "no league service"
-            : l.IsLock ? string.Create(CultureInfo.InvariantCulture, $"locked, {l.Data.player.starAmount} stars banked")
+            : l.IsLock ? string.Create(CultureInfo.InvariantCulture, $"locked until level index {DataManager.LevelUnlockFeatures[(int)NavType.League]}, {l.Data.player.starAmount} stars banked")
             : string.Create(CultureInfo.InvariantCulture, $"{l.Data.leagueType.ToTitle()}, {l.Data.player.starAmount} stars, place {1 + l.Data.bots.Count(b => b.starAmount > l.Data.player.starAmount)} of {l.Data.bots.Length + 1}, {l.Data.HoursLeft:0.0} h left, {seasons} seasons ended");
         string quests = Quests is not { } q ? "no quest service"
             : q.IsLock ? "locked"

@@ -101,6 +101,7 @@ public sealed class GameManagerTests : LaunchFixture
         {
             Data.Data.levelIndex = level;
             Bus.Notify(new EventData<CartType>(EventID.Die, died));
+            Manager.Replay();
         }
 
         Assert.Equal(before + 2, league.Data.player.starAmount);
