@@ -30,6 +30,7 @@ public sealed partial class CommandLineTests
         { "--draw 12", None with { DrawLevel = 12 } },
         { "--gallery characters", None with { Gallery = "characters" } },
         { "--gallery icons", None with { Gallery = "icons" } },
+        { "--verbose", None with { Verbose = true } },
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
