@@ -153,7 +153,7 @@ internal sealed class AutoplayMetaGame(Func<Runtime> runtimeOf, TextWriter outpu
         string quests = Quests is not { } q ? "no quest service"
             : q.IsLock ? "locked"
             : string.Join(", ", Enumerable.Range(0, q.TotalQuests).Select(i => q.GetQuestBundle(i)).Select(b => b?.profile is null ? "-" : $"{b.profile.questType} {b.data.progress}/{b.profile.targetValue} {b.GetStatus()}"));
-        return string.Create(CultureInfo.InvariantCulture, $"after {played,3} levels: quests claimed {claims} (+{claimedCoins} coins) [{quests}]; league: {league}");
+        return string.Create(CultureInfo.InvariantCulture, $"after {played,3} matches: quests claimed {claims} (+{claimedCoins} coins) [{quests}]; league: {league}");
     }
 
     private bool OnQuestsPage(UIManager ui, int levelIndex)

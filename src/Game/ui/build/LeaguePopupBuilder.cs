@@ -124,9 +124,10 @@ internal static class LeaguePopupBuilder
         name.AutoSize = true;
         name.AutoSizeMin = 28;
         name.RectTransform.AnchoredPosition = new Vector2(20, 0);
-        UiStyle.CreateIcon("Coin", back.Transform, UiIcons.Coin, 76, new Vector2(250, 0));
-        var reward = UiStyle.CreateLabel("RewardText", back.Transform, "0", 52, Color.White, new Vector2(140, 80));
+        UiStyle.CreateIcon("Coin", back.Transform, UiIcons.Coin, 76, new Vector2(232, 0));
+        var reward = UiStyle.CreateLabel("RewardText", back.Transform, "0", 52, Color.White, new Vector2(124, 80));
         reward.RectTransform.AnchoredPosition = new Vector2(340, 0);
+        reward.AutoSize = true;
         return back.GameObject.AddComponent(new TopRankInfoView { avatarImage = avatar, nameText = name, rewardText = reward });
     }
 }
