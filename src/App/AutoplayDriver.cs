@@ -61,6 +61,8 @@ internal sealed class AutoplayDriver
     private bool replayed;
     private readonly AutoplayMetaGame metaGame;
     private float notBefore;
+    private AutoplayShopper shopper = new();
+    private GameManager? shoppedFor;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -82,6 +84,16 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
+    public string? ShopHold
+    {
+        get => shopper.Hold;
+        init => shopper = new AutoplayShopper { Hold = value };
+    }
+
+    /// <summary>Daily deals the autoplay took in the Shop.</summary>
+    public int DealsTaken => shopper.DealsTaken;
 
     private enum Phase
     {
@@ -143,7 +155,7 @@ internal sealed class AutoplayDriver
         }
 
         // The league's popups are answered as a player would (and reported) before the rest by their defaults.
-        if (metaGame.AnswerLeaguePopup() || AnswerPopup())
+        if (shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -180,8 +192,15 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        // Quests to claim and a season's end are seen to before the level is drawn.
-        if (metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
+        // A new level: first the Shop's free gifts, as a player takes them.
+        if (shoppedFor != manager)
+        {
+            shoppedFor = manager;
+            shopper.NewLevel();
+        }
+
+        // Then quests to claim, before the level is drawn.
+        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
             return;
         }
@@ -405,6 +424,7 @@ internal sealed class AutoplayDriver
 
         if (played >= levels)
         {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;

@@ -24,6 +24,7 @@ public static class GlobalTemplate
         global.AddService(ServiceType.Audio, LookObjects.Child(root, "AudioManager").AddComponent<AudioManager>());
         global.AddService(ServiceType.League, LookObjects.Child(root, "LeagueManager").AddComponent(new LeagueManager { leagueProfileManager = Content.LeagueProfile }));
         global.AddService(ServiceType.Quest, LookObjects.Child(root, "QuestManager").AddComponent(new QuestManager { questProfileManager = Content.QuestProfiles }));
+        global.AddService(ServiceType.Shop, LookObjects.Child(root, "ShopManager").AddComponent<Korvane.Shop.ShopManager>());
         return root;
     }
 }
