@@ -59,6 +59,7 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private readonly AutoplayMetaGame metaGame;
     private float notBefore;
     private AutoplayShopper shopper = new();
     private GameManager? shoppedFor;
@@ -69,6 +70,7 @@ internal sealed class AutoplayDriver
     {
         this.levels = levels;
         this.output = output;
+        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
@@ -152,7 +154,8 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        if (shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup()))
+        // The league's popups are answered as a player would (and reported) before the rest by their defaults.
+        if (shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -196,7 +199,8 @@ internal sealed class AutoplayDriver
             shopper.NewLevel();
         }
 
-        if (shopper.Busy(runtime, Tap))
+        // Then quests to claim, before the level is drawn.
+        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
             return;
         }
@@ -413,6 +417,11 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        if (played % 10 == 0)
+        {
+            output.WriteLine(metaGame.Summary(played));
+        }
+
         if (played >= levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
