@@ -71,6 +71,7 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private readonly AutoplayMetaGame metaGame;
     private float notBefore;
     private AutoplayShopper shopper = new();
     private GameManager? shoppedFor;
@@ -81,6 +82,7 @@ internal sealed class AutoplayDriver
     {
         this.levels = levels;
         this.output = output;
+        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
@@ -181,7 +183,8 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        if (shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup()))
+        // The league's popups are answered as a player would (and reported) before the rest by their defaults.
+        if (shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -225,7 +228,8 @@ internal sealed class AutoplayDriver
             shopper.NewLevel();
         }
 
-        if (shopper.Busy(runtime, Tap))
+        // Then quests to claim, before the level is drawn.
+        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
             return;
         }
@@ -459,6 +463,7 @@ internal sealed class AutoplayDriver
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"balance after {played,3} matches: coins {items?.Coin ?? 0,6}  skipits {items?.Skipits ?? 0,3}  keys {items?.GoldKey ?? 0,2}  chests opened {chestsOpened,3}  skipit refills {skipitRefills,2}  adverts {advertsWatched,2}"));
+            output.WriteLine(metaGame.Summary(played));
         }
 
         if (played >= levels)

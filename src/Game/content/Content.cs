@@ -19,6 +19,8 @@ public static class Content
     private static readonly Installed<EnvironmentProfileSO> EnvironmentSet = new(EnvironmentProfileSO.Load);
     private static readonly Installed<List<RewardProfileSO>> RewardSet = new(RewardContent.LoadRewards);
     private static readonly Installed<Chest.ChestLayout> ChestLayoutSet = new(RewardContent.LoadLayout);
+    private static readonly Installed<Quest.QuestProfileManagerSO> QuestSet = new(QuestProfileContent.Load);
+    private static readonly Installed<League.LeagueProfileManagerSO> LeagueSet = new(LeagueProfileContent.Load);
 
     /// <summary>The remote parameters with their authored defaults (remote_variables.json).</summary>
     public static RemoteVariableInfoSO RemoteVariables => RemoteVariableSet.Value;
@@ -52,6 +54,11 @@ public static class Content
 
     /// <summary>Where the chest popup puts its chests and keys (rewards/ChestLayout.json).</summary>
     public static Chest.ChestLayout ChestLayout => ChestLayoutSet.Value;
+    /// <summary>The twelve quest kinds (progression/QuestProfileManagerSO.json).</summary>
+    public static Quest.QuestProfileManagerSO QuestProfiles => QuestSet.Value;
+
+    /// <summary>The league's bots, star ranges and rewards (progression/LeagueProfileManagerSO.json).</summary>
+    public static League.LeagueProfileManagerSO LeagueProfile => LeagueSet.Value;
 
     /// <summary>Reads and checks every installed file; the first bad one throws a <see cref="ContentException"/>.</summary>
     public static void LoadAll()
@@ -69,6 +76,8 @@ public static class Content
 
         // What the chests hold is read afresh for each chest; here it is only checked.
         _ = RewardContent.LoadPicker(null);
+        _ = QuestProfiles;
+        _ = LeagueProfile;
     }
 
     // One installed set: read on first use, and again when the content folder has changed since.
