@@ -106,7 +106,25 @@ internal static class FightScreenBuilder
         nameText.AutoSize = true;
         nameText.AutoSizeMin = 24;
         nameText.Wrap = false;
+        AddStrengthBar(pill.Transform, color, left);
         return pill.GameObject.AddComponent(new CharacterInfoView { nameText = nameText, avatar = avatar });
+    }
+
+    // A slim bar under the name pill: the side's balls still standing, draining toward its avatar.
+    private static void AddStrengthBar(Transform pill, Color color, bool left)
+    {
+        var track = UiFactory.CreateImage("Strength", pill, UiStyle.NavyDark, new Vector2(CartStrengthBar.Width + 12, 30), 15);
+        track.OutlineWidth = 4f;
+        track.OutlineColor = UiStyle.Outline;
+        track.RaycastTarget = false;
+        track.RectTransform.AnchoredPosition = new Vector2(left ? 30 : -30, -100);
+        var fill = UiFactory.CreateImage("Fill", track.Transform, color, new Vector2(CartStrengthBar.Width, 18), 9);
+        fill.RaycastTarget = false;
+        var edge = new Vector2(left ? 0f : 1f, 0.5f);
+        fill.RectTransform.SetAnchors(edge, edge);
+        fill.RectTransform.Pivot = edge;
+        fill.RectTransform.AnchoredPosition = new Vector2(left ? 6 : -6, 0);
+        track.GameObject.AddComponent(new CartStrengthBar { side = left ? CartType.Player : CartType.Bot, fill = fill.RectTransform });
     }
 
     private static WinRewardView BuildWinView(Transform parent)
