@@ -224,12 +224,16 @@ internal static class FightScreenBuilder
     private static GameObject BuildLoseView(Transform parent)
     {
         var rt = CreateBoard(parent, "LoseView", 640, "DEFEAT", UiStyle.Red);
-        var skull = UiStyle.CreateIcon("Skull", rt.Transform, UiIcons.Skull, 230, new Vector2(0, 60));
+        var skull = UiStyle.CreateIcon("Skull", rt.Transform, UiIcons.Skull, 190, new Vector2(0, 100));
         skull.Color = UiStyle.Grey;
         skull.GameObject.AddComponent(new TweenScale { startScale = new Vector3(1.6f), duration = 0.45f, ease = Ease.OutBack, ignoreTimeScale = true });
-        var tip = UiStyle.CreateLabel("Tip", rt.Transform, "Draw a sturdier cart and try again!", 54, UiStyle.Navy, new Vector2(800, 160));
+        var cause = UiStyle.CreateLabel("Cause", rt.Transform, string.Empty, 52, UiStyle.Red, new Vector2(820, 140));
+        cause.OutlineWidth = 0f;
+        cause.RectTransform.AnchoredPosition = new Vector2(0, -70);
+        var tip = UiStyle.CreateLabel("Tip", rt.Transform, "Draw a sturdier cart and try again!", 44, UiStyle.Navy, new Vector2(800, 140));
         tip.OutlineWidth = 0f;
-        tip.RectTransform.AnchoredPosition = new Vector2(0, -170);
+        tip.RectTransform.AnchoredPosition = new Vector2(0, -200);
+        rt.GameObject.AddComponent(new DefeatReport { causeText = cause, tipText = tip });
         return rt.GameObject;
     }
 
