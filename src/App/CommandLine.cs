@@ -35,6 +35,12 @@ public sealed record AppOptions
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
 
+    /// <summary>Development: open this page of the bar once the game is up ("upgrade", or "skins" with an optional ":TAB"), for screenshots.</summary>
+    public string? OpenPage { get; init; }
+
+    /// <summary>With <see cref="OpenPage"/> "skins": the tab to show (0 hats … 4 flags).</summary>
+    public int OpenTab { get; init; }
+
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
 }
@@ -70,6 +76,9 @@ public static class CommandLine
           --gallery SHEET       development contact sheets: "characters" shows every driver
                                 body, hat, flag, tyre, ball skin and emoji in one view,
                                 "icons" every skin of the catalogues by kind and group
+          --open PAGE[:TAB]     once the game is up, open "upgrade" or "skins" (TAB 0-4: hats,
+                                drivers, wheels, balls, flags) and fling the preview round
+                                (development only, for screenshots)
           --help                show this text
         """;
 
@@ -158,6 +167,9 @@ public static class CommandLine
                     string sheet = Value();
                     o = o with { Gallery = CharacterGallery.Sheets.Contains(sheet) ? sheet : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{sheet}'.") };
                     break;
+                case "--open":
+                    o = ParseOpen(o, Value());
+                    break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
                     break;
@@ -187,6 +199,23 @@ public static class CommandLine
         }
 
         return o;
+    }
+
+    private static AppOptions ParseOpen(AppOptions o, string value)
+    {
+        var parts = value.Split(':', 2);
+        if (!PageOpener.Pages.Contains(parts[0]))
+        {
+            throw new CommandLineException($"--open takes {string.Join(" or ", PageOpener.Pages)}, not '{parts[0]}'.");
+        }
+
+        int tab = 0;
+        if (parts.Length == 2 && (parts[0] != "skins" || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out tab) || tab > 4))
+        {
+            throw new CommandLineException($"--open skins:TAB takes a tab from 0 to 4, not '{value}'.");
+        }
+
+        return o with { OpenPage = parts[0], OpenTab = tab };
     }
 
     private static string NonEmpty(string name, string value) =>

@@ -81,7 +81,15 @@ public sealed class Page : Component
     {
         yield return null;
         focusing = null;
-        if (scrollRect is not null && currentSkin?.RT is { } rt && currentSkin.GameObject.ActiveInHierarchy)
+        if (scrollRect is null || currentSkin?.RT is not { } rt || !currentSkin.GameObject.ActiveInHierarchy)
+        {
+            yield break;
+        }
+
+        // An entry already in view stays where it is, under its group's title.
+        var view = scrollRect.ViewRect.ScreenRect;
+        var entry = rt.ScreenRect;
+        if (entry.Y < view.Y || entry.YMax > view.YMax)
         {
             scrollRect.VerticalNormalizedPosition = scrollRect.VerticalPositionShowing(rt);
         }

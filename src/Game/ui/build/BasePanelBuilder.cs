@@ -137,7 +137,8 @@ internal static class BasePanelBuilder
 
         NavItemNotify? notify = tab switch
         {
-            NavType.Skins or NavType.Quests => CreateBadge<NavItemNotify>(rt.Transform),
+            NavType.Quests => CreateBadge<NavItemNotify>(rt.Transform),
+            NavType.Skins => SkinsBadge(CreateBadge<SkinNotify>(rt.Transform)),
             NavType.Upgrade => CreateBadge<UpgradeNotify>(rt.Transform),
             _ => null,
         };
@@ -155,6 +156,12 @@ internal static class BasePanelBuilder
         });
         button.OnClick.AddListener(item.OnSelect);
         return item;
+    }
+
+    private static SkinNotify SkinsBadge(SkinNotify badge)
+    {
+        badge.skinProfiles = [.. SkinsPageBuilder.TabKinds.Select(kind => CharacterLooks.Catalogues[kind])];
+        return badge;
     }
 
     // A red dot with a count, in the tab's top-right corner; hidden until its tab's count says otherwise.

@@ -28,14 +28,16 @@ public static class GameUiBuilder
 
         var home = HomePageBuilder.Build(root);
         var shop = CreateTitlePage<ShopCanvas>(root, NavType.Shop, "SHOP", UiIcons.Shop, UiStyle.Orange);
-        var skins = CreateTitlePage<SkinsCanvas>(root, NavType.Skins, "SKINS", UiIcons.Skins, UiStyle.Purple);
+        var preview = SkinPreviewBuilder.Build();
+        var skins = SkinsPageBuilder.Build(root, preview);
         var quests = CreateTitlePage<QuestsCanvas>(root, NavType.Quests, "QUESTS", UiIcons.Quests, UiStyle.Green);
-        var upgrade = CreateTitlePage<UpgradeCanvas>(root, NavType.Upgrade, "UPGRADE", UiIcons.Upgrade, UiStyle.Blue);
+        var upgrade = UpgradePageBuilder.Build(root, preview);
         var league = CreateTitlePage<LeagueCanvas>(root, NavType.League, "LEAGUE", UiIcons.League, UiStyle.Yellow);
         var fight = FightScreenBuilder.BuildGamePlay(root);
         var end = FightScreenBuilder.BuildEndGame(root);
         var basePanel = BasePanelBuilder.Build(root);
 
+        AddUpgradeHint(home, basePanel);
         manager.basePanel = basePanel;
         manager.startingPanel = home;
         manager.panels = [home, shop, skins, quests, upgrade, league, fight, end, basePanel];
@@ -71,6 +73,16 @@ public static class GameUiBuilder
         page.tweenShowPanel = slide;
         page.index = (int)tab;
         return page;
+    }
+
+    // The home page points a new player at the Upgrade tab of the bar.
+    private static void AddUpgradeHint(HomeCanvas home, BaseCanvas basePanel)
+    {
+        var tab = basePanel.GetComponentInChildren<NavbarView>(true)?.navItems.FirstOrDefault(i => i.navType == NavType.Upgrade);
+        if (tab is not null)
+        {
+            home.GameObject.AddComponent(new Korvane.Upgrade.UpgradeButtonTutorial { target = tab.Transform, letsGetStronger = UpgradePageBuilder.LetsGetStrongerTemplate() });
+        }
     }
 
     private static Sprite PageBackdrop => pageBackdrop ??= Sprites.Gradient(8, 256, Color.FromHex("#4FB6FF"), Color.FromHex("#2455C9"));
