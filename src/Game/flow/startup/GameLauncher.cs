@@ -23,6 +23,7 @@ public static class GameLauncher
         SaveFiles.Configure(options.DataFolder, settings);
         GameClock.Configure(settings);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
+        settings.ReportUnknownKeys();
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();
         TransitionSceneTemplate.Instantiate();
