@@ -20,6 +20,9 @@ internal sealed class AutoplayDriver
     /// <summary>Game seconds a level may take to be drawn and started.</summary>
     public const float MaxDrawSeconds = 30f;
 
+    // Rounds drawn at most when filling the ink.
+    private const int MaxFillStrokes = 12;
+
     // Game seconds the driver waits after a replay before it draws again.
     private const float SettleSeconds = 1f;
 
@@ -55,6 +58,10 @@ internal sealed class AutoplayDriver
     private Vector2? releaseAt;
     private bool replayed;
     private float notBefore;
+    private AutoplayShopper? shopper;
+    private float inkUsed;
+    private float inkBudget;
+    private bool upgradesSet;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -70,6 +77,15 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Spend coins between levels as a player would (off for measuring a fixed set of upgrades).</summary>
+    public bool Spend { get; init; } = true;
+
+    /// <summary>Development: the upgrade levels (ink, armour, attack) the player has from the start, for measurements.</summary>
+    public (int Ink, int Armor, int Attack)? StartUpgrades { get; init; }
+
+    /// <summary>Development: keep drawing rounds until the ink runs dry, so the strokes show what the ink budget allows.</summary>
+    public bool FillInk { get; init; }
 
     private enum Phase
     {
@@ -159,6 +175,19 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        if (!upgradesSet && StartUpgrades is { } preset && DataManager.Instance is { } data)
+        {
+            SetUpgrades(data, preset);
+        }
+
+        // Between levels the coins are spent first, through the pages, as a player would.
+        shopper ??= Spend ? new AutoplayShopper(runtime) : null;
+        if (shopper is not null && shopper.Step())
+        {
+            phaseStart = Now;
+            return;
+        }
+
         var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var draw = FindDraw(runtime);
         bool home = UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is not null;
@@ -244,7 +273,7 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
+        if ((draw.activeFight && !FillInk) || strokes >= (FillInk ? MaxFillStrokes : 2) || draw.CurrentInk <= 0f)
         {
             if (HoldBeforeFight && played + 1 >= levels)
             {
@@ -259,6 +288,8 @@ internal sealed class AutoplayDriver
             }
 
             fightStart = Now;
+            inkUsed = draw.InkToDraw - draw.CurrentInk;
+            inkBudget = draw.InkToDraw;
             Seat.LastKnockOut = SeatKnockOut.None;
             fingerDown = false;
             nextLift = Now + 0.5f;
@@ -370,6 +401,11 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        if (played % 10 == 0 && DataManager.Instance is { } data)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} levels: {AutoplayShopper.Summary(data)}"));
+        }
+
         if (played >= levels)
         {
             output.WriteLine(stats.Summary());
@@ -439,7 +475,22 @@ internal sealed class AutoplayDriver
         };
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\""));
+            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\"  ink {inkUsed:0.00}/{inkBudget:0.00}"));
+    }
+
+    // The preset levels, announced as a purchase would be, so every consumer reads them again.
+    private void SetUpgrades(DataManager data, (int Ink, int Armor, int Attack) preset)
+    {
+        upgradesSet = true;
+        var levels = data.Data.upgradeData.levelDictionary;
+        levels[UpgradeType.Ink] = preset.Ink;
+        levels[UpgradeType.Armor] = preset.Armor;
+        levels[UpgradeType.Attack] = preset.Attack;
+        data.Save();
+        foreach (var type in Enum.GetValues<UpgradeType>())
+        {
+            EventManager.Instance?.Notify(new EventData<UpgradeType>(EventID.Upgrade, type));
+        }
     }
 
     private void Fail(string why)

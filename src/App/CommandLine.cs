@@ -35,6 +35,15 @@ public sealed record AppOptions
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
 
+    /// <summary>With --autoplay: keep the coins instead of spending them (development, for measurements).</summary>
+    public bool NoSpend { get; init; }
+
+    /// <summary>With --autoplay: start with these upgrade levels (ink, armour, attack) (development, for measurements).</summary>
+    public (int Ink, int Armor, int Attack)? Upgrades { get; init; }
+
+    /// <summary>With --autoplay: draw until the ink runs dry (development, for measurements).</summary>
+    public bool FillInk { get; init; }
+
     /// <summary>Development: open this page of the bar once the game is up ("upgrade", or "skins" with an optional ":TAB"), for screenshots.</summary>
     public string? OpenPage { get; init; }
 
@@ -76,6 +85,12 @@ public static class CommandLine
           --gallery SHEET       development contact sheets: "characters" shows every driver
                                 body, hat, flag, tyre, ball skin and emoji in one view,
                                 "icons" every skin of the catalogues by kind and group
+          --no-spend            with --autoplay: keep the coins instead of buying upgrades and
+                                skins (development only, for measurements)
+          --upgrades I,A,T      with --autoplay: start with ink, armour and attack at these
+                                levels, 0-49 (development only, for measurements)
+          --fill-ink            with --autoplay: draw rounds until the ink runs dry
+                                (development only, for measurements)
           --open PAGE[:TAB]     once the game is up, open "upgrade" or "skins" (TAB 0-4: hats,
                                 drivers, wheels, balls, flags) and fling the preview round
                                 (development only, for screenshots)
@@ -167,6 +182,17 @@ public static class CommandLine
                     string sheet = Value();
                     o = o with { Gallery = CharacterGallery.Sheets.Contains(sheet) ? sheet : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{sheet}'.") };
                     break;
+                case "--no-spend":
+                    NoValue();
+                    o = o with { NoSpend = true };
+                    break;
+                case "--upgrades":
+                    o = o with { Upgrades = ParseUpgrades(Value()) };
+                    break;
+                case "--fill-ink":
+                    NoValue();
+                    o = o with { FillInk = true };
+                    break;
                 case "--open":
                     o = ParseOpen(o, Value());
                     break;
@@ -188,6 +214,11 @@ public static class CommandLine
             throw new CommandLineException("--replay-after and --hold work with --autoplay.");
         }
 
+        if ((o.NoSpend || o.Upgrades is not null || o.FillInk) && !o.Autoplay)
+        {
+            throw new CommandLineException("--no-spend, --upgrades and --fill-ink work with --autoplay.");
+        }
+
         if (o.Screenshot is not null && o.Headless)
         {
             throw new CommandLineException("--screenshot needs a window: leave out --headless.");
@@ -199,6 +230,18 @@ public static class CommandLine
         }
 
         return o;
+    }
+
+    private static (int Ink, int Armor, int Attack) ParseUpgrades(string value)
+    {
+        var parts = value.Split(',');
+        var levels = new int[3];
+        if (parts.Length != 3 || parts.Select((p, i) => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out levels[i]) && levels[i] < Korvane.UpgradeData.MaxLevel).Any(ok => !ok))
+        {
+            throw new CommandLineException($"--upgrades takes three levels from 0 to {Korvane.UpgradeData.MaxLevel - 1} as INK,ARMOR,ATTACK, not '{value}'.");
+        }
+
+        return (levels[0], levels[1], levels[2]);
     }
 
     private static AppOptions ParseOpen(AppOptions o, string value)

@@ -62,7 +62,7 @@ internal static class Launcher
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         // The computer plays through the input layer, in place of the mouse.
-        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, output) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" } : null;
+        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, output) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk } : null;
 
         using var runtime = new Runtime(seed);
         try

@@ -28,7 +28,7 @@ public sealed class SkinsPageTests : UiFixture
     public void OnAFreshRecordEachTabShowsItsDefaultOwnedAndWornAndTheRestPriced(int tab)
     {
         Open(coins: 300, tab);
-        var catalogue = CharacterLooks.Catalogues[SkinsPageBuilder.TabKinds[tab]];
+        var catalogue = CharacterLooks.Catalogues[SkinsCanvas.TabKinds[tab]];
 
         Assert.Equal(catalogue.GetAllSkin().Select(s => s.ID), Shown.Select(s => s.ID));
         Assert.Equal(catalogue.skinGroups.Count, Grid.skinStatusGroups.Count(g => g.GameObject.ActiveSelf));
@@ -46,7 +46,7 @@ public sealed class SkinsPageTests : UiFixture
             }
         }
 
-        Assert.Equal((int)SkinsPageBuilder.TabKinds[tab], Grid.currentSkin!.ID);
+        Assert.Equal((int)SkinsCanvas.TabKinds[tab], Grid.currentSkin!.ID);
     }
 
     [Fact]
@@ -212,7 +212,7 @@ public sealed class SkinsPageTests : UiFixture
         Runtime.Tick();
         Runtime.Tick();
 
-        int expected = SkinsPageBuilder.TabKinds.SelectMany(k => CharacterLooks.Catalogues[k].GetAllSkin())
+        int expected = SkinsCanvas.TabKinds.SelectMany(k => CharacterLooks.Catalogues[k].GetAllSkin())
             .Count(s => !SkinData.IsDefault(s.ID) && !Data.Data.skinData.HasUnlock(s.ID) && s.Price <= coins);
         Assert.True(expected > 0);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.amountText!.Value);

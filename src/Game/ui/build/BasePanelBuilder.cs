@@ -160,7 +160,7 @@ internal static class BasePanelBuilder
 
     private static SkinNotify SkinsBadge(SkinNotify badge)
     {
-        badge.skinProfiles = [.. SkinsPageBuilder.TabKinds.Select(kind => CharacterLooks.Catalogues[kind])];
+        badge.skinProfiles = [.. SkinsCanvas.TabKinds.Select(kind => CharacterLooks.Catalogues[kind])];
         return badge;
     }
 

@@ -9,9 +9,6 @@ namespace Korvane;
 /// </summary>
 internal static class SkinsPageBuilder
 {
-    /// <summary>The tabs, in order.</summary>
-    public static readonly SkinType[] TabKinds = [SkinType.Hat, SkinType.Character, SkinType.Wheel, SkinType.Ball, SkinType.Flag];
-
     public const int Columns = 5;
     public static readonly Vector2 CellSize = new(184, 206);
 
@@ -78,7 +75,7 @@ internal static class SkinsPageBuilder
         row.Place(new Vector2(0.5f, 1f), new Vector2(0, -815), new Vector2(1020, 140));
         row.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 14, ChildAlignment = TextAnchor.MiddleCenter });
         var tabs = new List<Tab>();
-        foreach (var kind in TabKinds)
+        foreach (var kind in SkinsCanvas.TabKinds)
         {
             var button = UiFactory.CreateButton("Tab" + kind, row.Transform, string.Empty, Color.White, new Vector2(190, 130));
             var face = button.GetComponent<Image>()!;
@@ -107,7 +104,7 @@ internal static class SkinsPageBuilder
             stack.ChildForceExpandHeight = false;
         }
 
-        int groups = TabKinds.Max(kind => CharacterLooks.Catalogues[kind].skinGroups.Count);
+        int groups = SkinsCanvas.TabKinds.Max(kind => CharacterLooks.Catalogues[kind].skinGroups.Count);
         var panels = new List<SkinStatusGroup>();
         var entry = new Template("SkinStatus", BuildEntry);
         for (int i = 0; i < groups; i++)
@@ -119,7 +116,7 @@ internal static class SkinsPageBuilder
         {
             scrollRect = scroll,
             skinStatusGroups = panels,
-            skinProfileSOs = [.. TabKinds.Select(kind => CharacterLooks.Catalogues[kind])],
+            skinProfileSOs = [.. SkinsCanvas.TabKinds.Select(kind => CharacterLooks.Catalogues[kind])],
         });
     }
 

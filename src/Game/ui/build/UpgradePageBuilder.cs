@@ -148,6 +148,9 @@ internal static class UpgradePageBuilder
         body.RaycastTarget = false;
         var label = UiStyle.CreateLabel("Text", body.Transform, text.Replace("\\n", "\n", StringComparison.Ordinal), 50, UiStyle.Navy, new Vector2(400, 150));
         label.OutlineWidth = 0;
+
+        // A hint only points: taps go through it to what lies below.
+        label.RaycastTarget = false;
         var hint = root.AddComponent(new T());
         hint.animator = HintPulse.Build(root, hint.Breath);
         return root;

@@ -11,6 +11,9 @@ public sealed class SkinsCanvas : NavPanel
     public const string MoreCoinPlacement = "PanelSkins_MoreCoin";
     public const int MoreCoinAmount = 200;
 
+    /// <summary>The page's tabs, in order, one catalogue each.</summary>
+    public static readonly IReadOnlyList<SkinType> TabKinds = [SkinType.Hat, SkinType.Character, SkinType.Wheel, SkinType.Ball, SkinType.Flag];
+
     public GameObject? skipitsObject;
     public SkinPreview? skinPreview;
     public Button? getCoinButton;
