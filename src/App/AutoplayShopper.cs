@@ -40,25 +40,26 @@ internal sealed class AutoplayShopper
     /// What the shopper does next: an upgrade the coins pay for now, or a skin when it is saving for
     /// one; null when there is nothing to buy.
     /// </summary>
-    public static (UpgradeType? Upgrade, SkinAttributes? Skin) NextPurchase(DataManager data, bool savingForSkin, SkinType kind)
+    public static (UpgradeType? Upgrade, SkinAttributes? Skin) NextPurchase(Data data, bool savingForSkin, SkinType kind)
     {
         ArgumentNullException.ThrowIfNull(data);
+        int coins = data.itemsData.Coin;
         if (savingForSkin)
         {
-            var skin = CharacterLooks.Catalogues[kind].GetAllSkin().Where(s => !data.Data.skinData.HasUnlock(s.ID)).OrderBy(s => s.Price).FirstOrDefault();
+            var skin = CharacterLooks.Catalogues[kind].GetAllSkin().Where(s => !data.skinData.HasUnlock(s.ID)).OrderBy(s => s.Price).FirstOrDefault();
             if (skin is not null)
             {
-                return (null, data.IsEnoughItem(ItemType.Coin, skin.Price) ? skin : null);
+                return (null, coins >= skin.Price ? skin : null);
             }
         }
 
-        var upgrades = data.Data.upgradeData;
+        var upgrades = data.upgradeData;
         var cheapest = Enum.GetValues<UpgradeType>()
             .Where(t => !upgrades.IsMaxLevel(t) && (t != UpgradeType.Armor || upgrades.GetLevel(t) < UsefulArmorLevel))
             .OrderBy(upgrades.GetPriceUpgrade)
             .Cast<UpgradeType?>()
             .FirstOrDefault();
-        return cheapest is { } type && data.IsEnoughItem(ItemType.Coin, upgrades.GetPriceUpgrade(type)) ? (type, null) : (null, null);
+        return cheapest is { } type && coins >= upgrades.GetPriceUpgrade(type) ? (type, null) : (null, null);
     }
 
     /// <summary>One tick of shopping; false when there is nothing (more) to do and the home page is up.</summary>
@@ -86,7 +87,7 @@ internal sealed class AutoplayShopper
 
         var kind = SkinsCanvas.TabKinds[skinKind % SkinsCanvas.TabKinds.Count];
         bool saving = upgradesSinceSkin >= UpgradesPerSkin;
-        var (upgrade, skin) = NextPurchase(data, saving, kind);
+        var (upgrade, skin) = NextPurchase(data.Data, saving, kind);
         if (upgrade is { } type && BuyUpgrade(ui, navbar, type))
         {
             return true;
