@@ -32,6 +32,10 @@ internal sealed class AutoplayDriver
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
 
+    // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
+    // after that while the same popup is still open (one whose answer takes a step more).
+    private const int PopupTicks = 30;
+
     private readonly int levels;
     private readonly TextWriter output;
     // The stroke still to draw, in world units on the drawing plane.
@@ -62,6 +66,8 @@ internal sealed class AutoplayDriver
     private float inkUsed;
     private float inkBudget;
     private bool upgradesSet;
+    private Popup? popupSeen;
+    private int popupSeenAt;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -126,6 +132,9 @@ internal sealed class AutoplayDriver
         return ExitCode;
     }
 
+    /// <summary>Plays on <paramref name="game"/> under a host of the caller's, which calls <see cref="BeforeTick"/> before each tick (tests).</summary>
+    internal void Attach(Runtime game) => runtime = game;
+
     /// <summary>Feeds this tick's pointer and moves the level along; true once every level is played.</summary>
     public bool BeforeTick()
     {
@@ -140,6 +149,11 @@ internal sealed class AutoplayDriver
         {
             runtime.Input.FeedPointer(tap, false);
             releaseAt = null;
+            return Done;
+        }
+
+        if (AnswerPopup())
+        {
             return Done;
         }
 
@@ -416,7 +430,7 @@ internal sealed class AutoplayDriver
         }
 
         // The end screen's Next: the gameplay scene again, the next level after a win, the same after a
-        // loss. A popup over the board (the chest) would take the tap, so then it goes on as Next does.
+        // loss. Popups are answered before this (AnswerPopup); without the end screen it goes on as Next does.
         var ui = UIManager.Instance;
         if (ui is { currentPopup: null } && Tap(ui.GetCurrentPanel<EndGameCanvas>()?.nextButton))
         {
@@ -434,6 +448,32 @@ internal sealed class AutoplayDriver
         }
 
         Enter(Phase.WaitLevel);
+    }
+
+    // Any open popup is answered through its default action (PopupTable), so no dialog holds the run;
+    // the level waits under it, as the game does.
+    private bool AnswerPopup()
+    {
+        if (UIManager.Instance?.currentPopup is not { IsDestroyed: false } popup)
+        {
+            popupSeen = null;
+            return false;
+        }
+
+        int tick = runtime.Clock.FrameCount;
+        if (popup != popupSeen)
+        {
+            popupSeen = popup;
+            popupSeenAt = tick;
+            Release();
+        }
+        else if (tick - popupSeenAt >= PopupTicks)
+        {
+            popupSeenAt = tick;
+            PopupTable.Answer(popup);
+        }
+
+        return true;
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>

@@ -15,7 +15,6 @@ public abstract class ServicesFixture : GameFixture
     {
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-tests-" + Guid.NewGuid().ToString("N"));
         Folder = new DataFolder(FolderPath);
-        ResetProcessState();
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);
         AnalyticsServices.UseJournal(Journal);
@@ -58,7 +57,7 @@ public abstract class ServicesFixture : GameFixture
         }
 
         Runtime.Tick();
-        ResetProcessState();
+        ForgetThisLaunch();
         GameStorage.Open(Folder);
         RemoteConfigService.DefaultInstance = new RemoteConfigService(settings);
     }
@@ -66,7 +65,6 @@ public abstract class ServicesFixture : GameFixture
     public override void Dispose()
     {
         Journal.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
         base.Dispose();
         try
         {
@@ -79,7 +77,8 @@ public abstract class ServicesFixture : GameFixture
         GC.SuppressFinalize(this);
     }
 
-    private static void ResetProcessState()
+    // What a new launch of the same process starts without; the store and journal stay the test's.
+    private static void ForgetThisLaunch()
     {
         RemoteConfigControl.ResetRun();
         SdkApp.SimulatedStatus = DependencyStatus.Available;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Korvane;
@@ -17,6 +18,23 @@ public static class SkinPreviewBuilder
     public static readonly Vector3 CharacterStage = new(40f, 0f, 0f);
 
     public const int BallCount = 13;
+
+    // One preview per screen canvas: the Skins and Upgrade pages share it.
+    private static readonly ConditionalWeakTable<Transform, SkinPreview> ByCanvas = [];
+
+    /// <summary>The preview of the pages under <paramref name="canvas"/>, built by the first page that asks.</summary>
+    public static SkinPreview Shared(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (ByCanvas.TryGetValue(canvas, out var preview) && !preview.IsDestroyed)
+        {
+            return preview;
+        }
+
+        preview = Build();
+        ByCanvas.AddOrUpdate(canvas, preview);
+        return preview;
+    }
 
     public static SkinPreview Build()
     {

@@ -24,8 +24,9 @@ internal static class SkinsPageBuilder
 
     private static readonly Lazy<Sprite> TabFace = new(() => Sprites.RoundedRect(96, 96, 30, Color.White, UiStyle.Outline, 6));
 
-    public static SkinsCanvas Build(Transform root, SkinPreview preview)
+    public static SkinsCanvas Build(Transform root)
     {
+        var preview = SkinPreviewBuilder.Shared(root);
         var rt = UiStyle.CreateScreen("SkinsCanvas", root);
         var backdrop = rt.GameObject.AddComponent(new Image { Sprite = Backdrop.Value, Color = Color.White });
         backdrop.RaycastTarget = true;
@@ -58,6 +59,14 @@ internal static class SkinsPageBuilder
         _ = overview;
         _ = tabs;
         return canvas;
+    }
+
+    /// <summary>The Skins tab's badge, counting over the page's catalogues.</summary>
+    public static NavItemNotify Badge(Transform parent)
+    {
+        var badge = BasePanelBuilder.Badge<SkinNotify>(parent);
+        badge.skinProfiles = [.. SkinsCanvas.TabKinds.Select(kind => CharacterLooks.Catalogues[kind])];
+        return badge;
     }
 
     /// <summary>The picture of a preview camera with its touch area, filling <paramref name="parent"/>.</summary>

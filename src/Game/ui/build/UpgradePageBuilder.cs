@@ -15,8 +15,9 @@ internal static class UpgradePageBuilder
 
     private static readonly Lazy<Sprite> Backdrop = new(() => Sprites.Gradient(8, 256, Color.FromHex("#5EC8FF"), Color.FromHex("#1F4FB8")));
 
-    public static UpgradeCanvas Build(Transform root, SkinPreview preview)
+    public static UpgradeCanvas Build(Transform root)
     {
+        var preview = SkinPreviewBuilder.Shared(root);
         var rt = UiStyle.CreateScreen("UpgradeCanvas", root);
         var backdrop = rt.GameObject.AddComponent(new Image { Sprite = Backdrop.Value, Color = Color.White });
         backdrop.RaycastTarget = true;
