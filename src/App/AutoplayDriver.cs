@@ -62,7 +62,7 @@ internal sealed class AutoplayDriver
     private Vector2? releaseAt;
     private bool replayed;
     private float notBefore;
-    private AutoplayShopper? shopper;
+    private AutoplayUpgradesAndSkins? spender;
     private float inkUsed;
     private float inkBudget;
     private bool upgradesSet;
@@ -195,8 +195,8 @@ internal sealed class AutoplayDriver
         }
 
         // Between levels the coins are spent first, through the pages, as a player would.
-        shopper ??= Spend ? new AutoplayShopper(runtime) : null;
-        if (shopper is not null && shopper.Step())
+        spender ??= Spend ? new AutoplayUpgradesAndSkins(runtime) : null;
+        if (spender is not null && spender.Step())
         {
             phaseStart = Now;
             return;
@@ -417,7 +417,7 @@ internal sealed class AutoplayDriver
         played++;
         if (played % 10 == 0 && DataManager.Instance is { } data)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} levels: {AutoplayShopper.Summary(data)}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} levels: {AutoplayUpgradesAndSkins.Summary(data)}"));
         }
 
         if (played >= levels)

@@ -62,6 +62,18 @@ internal static class UpgradePageBuilder
         return canvas;
     }
 
+    /// <summary>The home page points a new player at the Upgrade tab of the bar.</summary>
+    public static void AddUpgradeHint(HomeCanvas home, BaseCanvas basePanel)
+    {
+        ArgumentNullException.ThrowIfNull(home);
+        ArgumentNullException.ThrowIfNull(basePanel);
+        var tab = basePanel.GetComponentInChildren<NavbarView>(true)?.navItems.FirstOrDefault(i => i.navType == NavType.Upgrade);
+        if (tab is not null)
+        {
+            home.GameObject.AddComponent(new UpgradeButtonTutorial { target = tab.Transform, letsGetStronger = LetsGetStrongerTemplate() });
+        }
+    }
+
     /// <summary>The bubble over the Upgrade tab that leads a new player there.</summary>
     public static Template LetsGetStrongerTemplate() =>
         new("LetsGetStronger", () => Hint<LetsGetStronger>("LetsGetStronger", "LET'S GET\\nSTRONGER!", new Vector2(-40, 200)));

@@ -3,7 +3,7 @@ using Korvane;
 namespace App.Tests;
 
 /// <summary>What the autoplay buys next with the coins it has, as a player would.</summary>
-public sealed class AutoplayShopperTests : IDisposable
+public sealed class AutoplayUpgradesAndSkinsTests : IDisposable
 {
     // The catalogues paint their icons with the engine, so one runs while they load.
     private readonly Engine.Runtime runtime = new(1);
@@ -31,7 +31,7 @@ public sealed class AutoplayShopperTests : IDisposable
         data.upgradeData.levelDictionary[UpgradeType.Armor] = armor;
         data.upgradeData.levelDictionary[UpgradeType.Attack] = attack;
 
-        var (upgrade, skin) = AutoplayShopper.NextPurchase(data, saving, SkinType.Hat);
+        var (upgrade, skin) = AutoplayUpgradesAndSkins.NextPurchase(data, saving, SkinType.Hat);
 
         Assert.Equal(expected, upgrade?.ToString() ?? skin?.GetName() ?? "nothing");
     }

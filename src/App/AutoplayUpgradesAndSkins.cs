@@ -11,7 +11,7 @@ namespace App;
 /// instead (the cheapest one not owned, of the kinds in turn) and wears it. It taps the bar, the
 /// Upgrade page's buttons, the Skins page's tabs and entries, and goes home again when done.
 /// </summary>
-internal sealed class AutoplayShopper
+internal sealed class AutoplayUpgradesAndSkins
 {
     /// <summary>Upgrades bought between two skins.</summary>
     public const int UpgradesPerSkin = 3;
@@ -29,7 +29,7 @@ internal sealed class AutoplayShopper
     private Vector2? releaseAt;
     private float waitUntil;
 
-    public AutoplayShopper(Runtime runtime) => this.runtime = runtime;
+    public AutoplayUpgradesAndSkins(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Skins bought so far, in order.</summary>
     public List<int> Bought { get; } = [];
