@@ -35,6 +35,7 @@ public sealed partial class CommandLineTests
         { "--autoplay --fill-ink", None with { Autoplay = true, FillInk = true } },
         { "--open upgrade", None with { OpenPage = "upgrade" } },
         { "--open skins:3", None with { OpenPage = "skins", OpenTab = 3 } },
+        { "--verbose", None with { Verbose = true } },
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
