@@ -422,7 +422,7 @@ internal sealed class AutoplayDriver
         played++;
         if (played % 10 == 0 && DataManager.Instance is { } data)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} levels: {AutoplayUpgradesAndSkins.Summary(data)}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} matches, at level {data.Data.levelIndex,3}: {AutoplayUpgradesAndSkins.Summary(data)}"));
         }
 
         if (played >= levels)
