@@ -57,7 +57,7 @@ internal static class UpgradePageBuilder
         rt.GameObject.AddComponent(new UpgradeInkTutorial
         {
             target = buttons[0].Transform,
-            upgradeInkToDraw = new Template("UpgradeInkToDraw", () => Hint<UpgradeInkToDraw>("UpgradeInkToDraw", "MORE INK,\\nLONGER LINES!", new Vector2(0, 190))),
+            upgradeInkToDraw = new Template("UpgradeInkToDraw", () => Hint<UpgradeInkToDraw>("UpgradeInkToDraw", "MORE INK,\\nLONGER LINES!", new Vector2(40, 420))),
         });
         return canvas;
     }
@@ -76,7 +76,7 @@ internal static class UpgradePageBuilder
 
     /// <summary>The bubble over the Upgrade tab that leads a new player there.</summary>
     public static Template LetsGetStrongerTemplate() =>
-        new("LetsGetStronger", () => Hint<LetsGetStronger>("LetsGetStronger", "LET'S GET\\nSTRONGER!", new Vector2(-40, 200)));
+        new("LetsGetStronger", () => Hint<LetsGetStronger>("LetsGetStronger", "LET'S GET\\nSTRONGER!", new Vector2(50, 180)));
 
     private static (UpgradeButton Button, UpgradeView View) BuildCard(Transform row, Transform effects, UpgradeType type)
     {
@@ -153,13 +153,13 @@ internal static class UpgradePageBuilder
     {
         var root = new GameObject(name);
         var rt = root.AddComponent(new RectTransform());
-        rt.SizeDelta = new Vector2(420, 170);
+        rt.SizeDelta = new Vector2(360, 140);
         rt.AnchoredPosition = offset;
-        var body = UiFactory.CreateImage(HintPulse.BodyName, rt.Transform, UiStyle.Paper, new Vector2(420, 170), 50);
+        var body = UiFactory.CreateImage(HintPulse.BodyName, rt.Transform, UiStyle.Paper, new Vector2(360, 140), 46);
         body.OutlineWidth = 7;
         body.OutlineColor = UiStyle.Outline;
         body.RaycastTarget = false;
-        var label = UiStyle.CreateLabel("Text", body.Transform, text.Replace("\\n", "\n", StringComparison.Ordinal), 50, UiStyle.Navy, new Vector2(400, 150));
+        var label = UiStyle.CreateLabel("Text", body.Transform, text.Replace("\\n", "\n", StringComparison.Ordinal), 44, UiStyle.Navy, new Vector2(340, 124));
         label.OutlineWidth = 0;
 
         // A hint only points: taps go through it to what lies below.
