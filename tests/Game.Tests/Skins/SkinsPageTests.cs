@@ -143,6 +143,7 @@ public sealed class SkinsPageTests : UiFixture
         Assert.False(Grid.skinStatusGroups[0].titleObject!.ActiveSelf);
         var gift = Entry(1007);
         Assert.True(gift.priceContainer!.ActiveSelf);
+        Assert.Equal(SkinStatus.FreeText, gift.priceText!.Value);
 
         Click(gift);
 

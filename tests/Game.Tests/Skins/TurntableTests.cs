@@ -103,5 +103,25 @@ public sealed class TurntableTests : UiFixture
         Assert.False(preview.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void APageShownAgainBeforeItHasSlidOutKeepsItsPreview()
+    {
+        StartLevel(12);
+        var navbar = Panel<BaseCanvas>().navbarView!;
+        var preview = Panel<SkinsCanvas>().skinPreview!;
+        navbar.ItemViewSelectCallback((int)NavType.Skins);
+        Runtime.RunFor(0.5f);
+
+        navbar.ItemViewSelectCallback((int)NavType.Home);
+        Runtime.Tick();
+        Assert.False(preview.GameObject.ActiveSelf);
+        navbar.ItemViewSelectCallback((int)NavType.Skins);
+        Runtime.RunFor(0.5f);
+
+        Assert.True(preview.GameObject.ActiveSelf);
+        Assert.Equal(PreviewType.Skins, preview.Shown);
+        Assert.True(preview.turntableCamera!.GameObject.ActiveInHierarchy);
+    }
+
     private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }

@@ -9,6 +9,8 @@ namespace Korvane;
 /// </summary>
 public sealed class SkinStatus : Component, IEventListenersWithData
 {
+    public const string FreeText = "FREE";
+
     public static readonly Color ShortColor = new(1f, 0f, 0f);
 
     public Image? icon;
@@ -55,6 +57,12 @@ public sealed class SkinStatus : Component, IEventListenersWithData
             }
 
             SetColorPriceText();
+        }
+        else if (priceContainer is { ActiveSelf: true } && priceText is not null)
+        {
+            // A reused view must not show the last entry's price on a free one.
+            priceText.Value = FreeText;
+            priceText.Color = Color.White;
         }
 
         GameObject.SetActive(true);

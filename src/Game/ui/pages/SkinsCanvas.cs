@@ -50,6 +50,13 @@ public sealed class SkinsCanvas : NavPanel
             MoreCoinPlacement);
     }
 
+    // Shown again while still sliding out, the page is not enabled anew: the preview comes back here too.
+    public override void Show()
+    {
+        base.Show();
+        skinPreview?.Show(PreviewType.Skins);
+    }
+
     public override void Hide()
     {
         skinPreview?.Hide();

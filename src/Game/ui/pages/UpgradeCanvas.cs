@@ -15,6 +15,13 @@ public sealed class UpgradeCanvas : NavPanel, IEventListenersWithData
 
     private bool registered;
 
+    // Shown again while still sliding out, the page is not enabled anew: the preview comes back here too.
+    public override void Show()
+    {
+        base.Show();
+        skinPreview?.Show(PreviewType.Character);
+    }
+
     public override void Hide()
     {
         skinPreview?.Hide();
