@@ -11,7 +11,7 @@ public sealed class SkinNotify : NavItemNotify, IEventListenersWithData
     private DataManager? dataManager;
     private Routine? pending;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     /// <summary>Unowned skins of every catalogue whose price the coins cover.</summary>
     public static int CountAffordable(IEnumerable<SkinProfileSO> catalogues, DataManager data)

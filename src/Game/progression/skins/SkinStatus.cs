@@ -35,7 +35,7 @@ public sealed class SkinStatus : Component, IEventListenersWithData
     /// <summary>The entry's layout rectangle, for scrolling it into view.</summary>
     public RectTransform? RT => background?.RectTransform ?? GetComponent<RectTransform>();
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     private SkinData? SkinData => DataManager?.Data.skinData;
 

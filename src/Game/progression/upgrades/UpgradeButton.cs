@@ -60,15 +60,15 @@ public sealed class UpgradeButton : Component, IEventListenersWithData
 
     public CostType Cost => costType;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     private UpgradeData? UpgradeData => DataManager?.Data.upgradeData;
 
-    private EventManager? EventManager => eventManager is { IsDestroyed: false } ? eventManager : eventManager = global::EventManager.Instance;
+    private EventManager? EventManager => Lookup.Live(ref eventManager, static () => global::EventManager.Instance);
 
-    private VibrationManager? VibrationManager => vibrationManager is { IsDestroyed: false } ? vibrationManager : vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
+    private VibrationManager? VibrationManager => Lookup.Live(ref vibrationManager, static () => Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration));
 
-    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     /// <summary>None at the top level; Coin when the coins cover the price; Ads otherwise.</summary>
     public CostType GetCostType()

@@ -20,7 +20,7 @@ public sealed class SkinsCanvas : NavPanel
 
     private DataManager? dataManager;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     /// <summary>A skipit pays 200 coins at once; otherwise a rewarded advert does, when watched to the end.</summary>
     public void OnClick_GetCoinButton()
