@@ -67,6 +67,8 @@ internal sealed class AutoplayDriver
     private float inkUsed;
     private float inkBudget;
     private bool upgradesSet;
+    private AutoplayShopper shopper = new();
+    private GameManager? shoppedFor;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -96,6 +98,15 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: keep drawing rounds until the ink runs dry, so the strokes show what the ink budget allows.</summary>
     public bool FillInk { get; init; }
+    /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
+    public string? ShopHold
+    {
+        get => shopper.Hold;
+        init => shopper = new AutoplayShopper { Hold = value };
+    }
+
+    /// <summary>Daily deals the autoplay took in the Shop.</summary>
+    public int DealsTaken => shopper.DealsTaken;
 
     private enum Phase
     {
@@ -156,7 +167,7 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        if (AnswerPopup())
+        if (shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -189,6 +200,18 @@ internal sealed class AutoplayDriver
     {
         var manager = runtime.FindObjectOfType<GameManager>();
         if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
+        {
+            return;
+        }
+
+        // A new level: first the Shop's free gifts, as a player takes them.
+        if (shoppedFor != manager)
+        {
+            shoppedFor = manager;
+            shopper.NewLevel();
+        }
+
+        if (shopper.Busy(runtime, Tap))
         {
             return;
         }
@@ -427,6 +450,7 @@ internal sealed class AutoplayDriver
 
         if (played >= levels)
         {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
