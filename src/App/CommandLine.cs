@@ -18,8 +18,11 @@ public sealed record AppOptions
     /// <summary>With --autoplay: press the fight screen's replay button this many seconds into the first fight (development).</summary>
     public float? ReplayAfter { get; init; }
 
-    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen).</summary>
+    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen, "chest": in its chest, keys used, continue not pressed).</summary>
     public string? Hold { get; init; }
+
+    /// <summary>With --autoplay: the gold keys the player holds when the last level starts (development, to reach the chest).</summary>
+    public int? Keys { get; init; }
 
     public int? Frames { get; init; }
 
@@ -50,11 +53,8 @@ public sealed record AppOptions
     /// <summary>With --autoplay: draw until the ink runs dry (development, for measurements).</summary>
     public bool FillInk { get; init; }
 
-    /// <summary>Development: open this page of the bar once the game is up ("upgrade", or "skins" with an optional ":TAB"), for screenshots.</summary>
-    public string? OpenPage { get; init; }
-
-    /// <summary>With <see cref="OpenPage"/> "skins": the tab to show (0 hats … 4 flags).</summary>
-    public int OpenTab { get; init; }
+    /// <summary>Open this page or popup once the game is home (development, for screenshots; see <see cref="ScreenOpener"/>).</summary>
+    public string? Open { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -74,7 +74,8 @@ public static class CommandLine
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
-        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--keys", "N", ["with --autoplay: the player holds N gold keys when the last", "level starts, so it ends with the chest (development only)"], (o, v) => o with { Keys = NonNegative("--keys", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
         new("--screenshot", "FILE.png", ["save the last frame there, then exit (after --frames N,", $"or {DefaultScreenshotFrames} frames)"], (o, v) => o with { Screenshot = Png("--screenshot", v) }),
@@ -85,7 +86,7 @@ public static class CommandLine
         new("--no-spend", null, ["with --autoplay: keep the coins instead of buying upgrades and", "skins (development only, for measurements)"], (o, _) => o with { NoSpend = true }),
         new("--upgrades", "I,A,T", ["with --autoplay: start with ink, armour and attack at these", "levels, 0-49 (development only, for measurements)"], (o, v) => o with { Upgrades = ParseUpgrades(v) }),
         new("--fill-ink", null, ["with --autoplay: draw rounds until the ink runs dry", "(development only, for measurements)"], (o, _) => o with { FillInk = true }),
-        new("--open", "PAGE[:TAB]", ["once the game is up, open \"upgrade\" or \"skins\" (TAB 0-4: hats,", "drivers, wheels, balls, flags) and fling the preview round", "(development only, for screenshots)"], ParseOpen),
+        new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\"; \"upgrade\" or \"skins\" (\"skins:1\" …", "\"skins:4\" for the other tabs) also fling the preview round", "(development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];
@@ -138,9 +139,9 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
-        if ((o.ReplayAfter is not null || o.Hold is not null) && !o.Autoplay)
+        if ((o.ReplayAfter is not null || o.Hold is not null || o.Keys is not null) && !o.Autoplay)
         {
-            throw new CommandLineException("--replay-after and --hold work with --autoplay.");
+            throw new CommandLineException("--replay-after, --hold and --keys work with --autoplay.");
         }
 
         if ((o.NoSpend || o.Upgrades is not null || o.FillInk) && !o.Autoplay)
@@ -184,25 +185,13 @@ public static class CommandLine
         return (levels[0], levels[1], levels[2]);
     }
 
-    private static AppOptions ParseOpen(AppOptions o, string value)
-    {
-        var parts = value.Split(':', 2);
-        if (!PageOpener.Pages.Contains(parts[0]))
-        {
-            throw new CommandLineException($"--open takes {string.Join(" or ", PageOpener.Pages)}, not '{parts[0]}'.");
-        }
-
-        int tab = 0;
-        if (parts.Length == 2 && (parts[0] != "skins" || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out tab) || tab > 4))
-        {
-            throw new CommandLineException($"--open skins:TAB takes a tab from 0 to 4, not '{value}'.");
-        }
-
-        return o with { OpenPage = parts[0], OpenTab = tab };
-    }
-
     private static string Stage(string value) =>
-        value is "fight" or "end" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, shop, shop-taken, store, coins or shortage, not '{value}'.");
+        value is "fight" or "end" or "chest" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not '{value}'.");
+
+    private static string Screen(string value) =>
+        ScreenOpener.Screens.Contains(value) || PageOpener.Screens.Contains(value)
+            ? value
+            : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens.Concat(PageOpener.Screens))}, not '{value}'.");
 
     private static string Sheet(string value) =>
         CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");

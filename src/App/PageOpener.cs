@@ -1,17 +1,19 @@
 using System.Numerics;
+using Engine.Desktop;
 using Korvane;
 
 namespace App;
 
 /// <summary>
-/// Development (--open PAGE[:TAB]): once the home page is up, taps the navigation tab of PAGE
-/// ("upgrade" or "skins"), on the Skins page the tab TAB (0 … 4), then drags across the preview and
-/// lets go, so a screenshot shows the page with its turntable flung round. Taps go through the input
-/// layer as a finger would.
+/// Development (--open upgrade, --open skins[:TAB]): once the home page is up, taps the navigation tab
+/// of the page, on the Skins page the tab TAB (0 … 4), then drags across the preview and lets go, so a
+/// screenshot shows the page with its turntable flung round. Taps go through the input layer as a
+/// finger would.
 /// </summary>
 internal sealed class PageOpener
 {
-    public static readonly IReadOnlyList<string> Pages = ["upgrade", "skins"];
+    /// <summary>What it opens: the Upgrade page, the Skins page on its first tab, or on tab 1 … 4.</summary>
+    public static readonly IReadOnlyList<string> Screens = ["upgrade", "skins", "skins:1", "skins:2", "skins:3", "skins:4"];
 
     private const int DragTicks = 5;
     private const float DragStep = 6f;
@@ -24,11 +26,21 @@ internal sealed class PageOpener
     private Vector2 pointer;
     private int dragged;
 
-    public PageOpener(Runtime runtime, string page, int tab)
+    public PageOpener(Runtime runtime, string screen)
     {
+        ArgumentNullException.ThrowIfNull(screen);
         this.runtime = runtime;
-        this.page = page;
-        this.tab = tab;
+        var parts = screen.Split(':', 2);
+        page = parts[0];
+        tab = parts.Length == 2 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+    }
+
+    public static int Run(Runtime runtime, string screen, bool headless, int? frames, string? screenshot)
+    {
+        var opener = new PageOpener(runtime, screen);
+        return headless
+            ? HeadlessHost.Run(runtime, new HostOptions { Frames = frames ?? 600 }, opener.BeforeTick)
+            : DesktopHost.Run(runtime, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = opener.BeforeTick });
     }
 
     /// <summary>Feeds this tick's pointer; never ends the run.</summary>
