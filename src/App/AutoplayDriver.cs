@@ -52,6 +52,8 @@ internal sealed class AutoplayDriver
     private Vector2? releaseAt;
     private bool replayed;
     private float notBefore;
+    private readonly AdvertPlayer adverts = new();
+    private GameManager? bubbleTriedIn;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -121,6 +123,12 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
+        // An advert or a consent form has the screen: the player deals with it first.
+        if (adverts.Handle(runtime, Tap))
+        {
+            return Done;
+        }
+
         switch (phase)
         {
             case Phase.WaitLevel:
@@ -165,6 +173,16 @@ internal sealed class AutoplayDriver
             }
 
             return;
+        }
+
+        // Every fifth level the player takes the coin bubble's offer when it floats by.
+        if (bubbleTriedIn != manager && levelIndex % 5 == 4)
+        {
+            bubbleTriedIn = manager;
+            if (adverts.TakeBubble(Tap))
+            {
+                return;
+            }
         }
 
         gameManager = manager;
@@ -247,7 +265,10 @@ internal sealed class AutoplayDriver
 
             // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
             // screens), the fight is started as that button does.
-            if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
+            // Every third level the player watches a rewarded advert for the weapon boost, when one is ready.
+            var offer = UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home : null;
+            bool boost = levelIndex % 3 == 2 && (Sdk.Ads.AdNetwork.Primary.Rewarded.IsReady || (DataManager.Instance?.IsEnoughSkipits() ?? false));
+            if (!Tap(boost && offer?.weaponBoostButton is { } boostButton && boostButton.GameObject.ActiveInHierarchy ? boostButton : offer?.playButton))
             {
                 EventManager.Instance?.Notify(EventID.Play);
             }
@@ -360,6 +381,7 @@ internal sealed class AutoplayDriver
         if (played >= levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
+            output.WriteLine(adverts.Summary());
             Done = true;
             runtime.Quit();
             return;

@@ -19,7 +19,8 @@ public static class ServicesTemplate
         LookObjects.Child(root, "RemoteConfigControl").AddComponent<RemoteConfigControl>()._remoteVariableInfoSO = remoteVariables;
         LookObjects.Child(root, "AnalyticsManager").AddComponent<AnalyticsManager>();
         LookObjects.Child(root, "GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
-        LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
+        var ads = LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
+        AdsTemplate.Build(root, ads);
 
         // Last, so its ready signal finds every listener above subscribed.
         LookObjects.Child(root, "FirebaseInitialize").AddComponent<FirebaseInitialize>();

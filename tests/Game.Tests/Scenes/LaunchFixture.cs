@@ -33,7 +33,15 @@ public abstract class LaunchFixture : IDisposable
             FastStart = fastStart,
             GamePlayLoadSeconds = gamePlayLoadSeconds,
             RemoteConfig = new RemoteConfigSettings(),
+
+            // Quick, reliable adverts and no consent form, unless a test has set the networks up itself.
+            Ads = Sdk.Ads.AdNetwork.Settings == DefaultAds ? QuietAds : Sdk.Ads.AdNetwork.Settings,
         });
+
+    /// <summary>The adverts of launch tests: no latency and no consent form.</summary>
+    protected static Sdk.Ads.AdsSettings QuietAds { get; } = new() { LoadSeconds = 0f, ConsentRequired = false };
+
+    private static Sdk.Ads.AdsSettings DefaultAds { get; } = new();
 
     /// <summary>Runs until <paramref name="scene"/> is active and one more tick, so its objects have started.</summary>
     protected void RunUntilScene(string scene, float maxSeconds)

@@ -241,6 +241,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Subscribe(EventID.UpdateMusic, (IEventListeners)this);
 
         Home();
+        MrecBannerController.I?.ShowSmallBanner();
         Static.IsInGame = true;
     }
 

@@ -22,6 +22,7 @@ public static class GameLauncher
         var settings = SettingsFile.Load(options.DataFolder);
         SaveFiles.Configure(options.DataFolder, settings);
         GameClock.Configure(settings);
+        AdvertsLaunch.Configure(options.Ads ?? Sdk.Ads.AdsSettings.From(settings));
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();

@@ -40,6 +40,9 @@ public static class GameUiBuilder
         manager.startingPanel = home;
         manager.panels = [home, shop, skins, quests, upgrade, league, fight, end, basePanel];
         manager.popups = [UiTemplate.Of<SettingCanvas>("SettingCanvas", SettingPopupBuilder.Build)];
+        manager.bubbleOverlay = Korvane.UI.Bubble.BubbleCanvas.Template();
+        canvas.GameObject.AddComponent<BannerStrip>();
+        home.GameObject.AddComponent<BannerAdsLoader>();
         foreach (var panel in manager.panels)
         {
             panel.GameObject.SetActive(panel == home || panel == basePanel);
