@@ -24,6 +24,7 @@ public static class GameLauncher
         GameClock.Configure(settings);
         AdvertsLaunch.Configure(options.Ads ?? Sdk.Ads.AdsSettings.From(settings));
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
+        settings.ReportUnknownKeys();
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();
         TransitionSceneTemplate.Instantiate();
