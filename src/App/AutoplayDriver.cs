@@ -380,8 +380,8 @@ internal sealed class AutoplayDriver
         played++;
         if (played >= levels)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             output.WriteLine(adverts.Summary());
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
             runtime.Quit();
             return;

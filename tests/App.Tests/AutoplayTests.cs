@@ -36,7 +36,9 @@ public sealed partial class AutoplayTests : IDisposable
 
         int wins = levels.Count(m => m.Groups["result"].Value == "win");
         Assert.Equal($"autoplay: 3 levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
-        Assert.Equal(4, lines.Length);
+        // The consent form of the fresh install was answered as a player would, and the adverts were counted.
+        Assert.Matches("^adverts: interstitial \\d+, rewarded \\d+, .*consent forms answered 1,", lines[^2]);
+        Assert.Equal(5, lines.Length);
 
         // What a later launch would load: the level the wins reached.
         Assert.True(File.Exists(Path.Combine(folder, DataController.FileName)), $"{DataController.FileName} should be in the data folder");

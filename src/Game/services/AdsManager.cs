@@ -69,6 +69,7 @@ public sealed class AdsManager : Component
 
     private AdProvider? max;
     private AdView? banner;
+    private bool bannerWanted;
     private AdView? mrec;
     private Runtime? pauseSource;
 
@@ -146,7 +147,8 @@ public sealed class AdsManager : Component
 
     private static float Now => Time.UnscaledTime;
 
-    private AdProvider Max => max ??= AdNetwork.Primary;
+    // The live primary network (a new launch in tests replaces it).
+    private static AdProvider Max => AdNetwork.Primary;
 
     /// <summary>Seconds before the next load after <paramref name="attempts"/> failures in a row: 2^min(6, attempts).</summary>
     public static float RetryDelay(int attempts) => MathF.Pow(2f, Math.Min(MaxRetryExponent, Math.Max(0, attempts)));
@@ -160,6 +162,7 @@ public sealed class AdsManager : Component
         }
 
         _isCallInit = true;
+        max = Max;
         Max.Start(OnSdkInitialized);
     }
 
@@ -375,6 +378,8 @@ public sealed class AdsManager : Component
             return;
         }
 
+        // A screen may ask before the banner exists: it shows once set up.
+        bannerWanted = true;
         banner?.Show();
     }
 
@@ -384,7 +389,11 @@ public sealed class AdsManager : Component
         ShowBanner();
     }
 
-    public void HideBanner() => banner?.Hide();
+    public void HideBanner()
+    {
+        bannerWanted = false;
+        banner?.Hide();
+    }
 
     // ---- MREC ----
 
@@ -441,10 +450,9 @@ public sealed class AdsManager : Component
     protected override void Awake()
     {
         Live.Claim(this);
-        max = AdNetwork.Primary;
         try
         {
-            max.UserId = AnalyticsServices.Attribution.InstallId;
+            Max.UserId = AnalyticsServices.Attribution.InstallId;
         }
         catch (Exception e)
         {
@@ -571,7 +579,7 @@ public sealed class AdsManager : Component
         banner = Max.CreateView(AdFormat.Banner, BannerAdUnitId, _defaultBannerPosition);
         banner.Paid += OnBannerRevenue;
         banner.Load();
-        if (_isShowBannerOnLoad)
+        if (_isShowBannerOnLoad || bannerWanted)
         {
             ShowBanner(_defaultBannerPosition);
         }

@@ -121,7 +121,7 @@ public sealed class AdProvider
             }
 
             float fill = IsPrimary ? settings.FillRate : settings.FallbackFillRate;
-            bool noFill = (format == AdFormat.Rewarded && !settings.RewardedFill) || AdNetwork.Random.NextDouble() >= fill;
+            bool noFill = (format == AdFormat.Rewarded && !settings.RewardedFill) || (format == AdFormat.AppOpen && !settings.AppOpenFill) || AdNetwork.Random.NextDouble() >= fill;
             if (noFill)
             {
                 failed("No fill");

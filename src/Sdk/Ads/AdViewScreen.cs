@@ -166,7 +166,7 @@ public sealed class AdViewScreen : Component
         install.OnClick.AddListener(view.Click);
         if (view.IsExpanded)
         {
-            var collapse = UiFactory.CreateButton("Collapse", parent, "\u02c5", new Color(0, 0, 0, 0.45f), new Vector2(70, 70), 44);
+            var collapse = UiFactory.CreateButton("Collapse", parent, "v", new Color(0, 0, 0, 0.45f), new Vector2(70, 70), 44);
             collapse.RectTransform.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(70, 70));
             collapse.OnClick.AddListener(view.Collapse);
         }

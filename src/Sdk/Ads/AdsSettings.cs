@@ -42,6 +42,9 @@ public sealed record AdsSettings
     /// <summary>Chance (0..1) that a load of the fall-back network fills.</summary>
     public float FallbackFillRate { get; init; } = 1f;
 
+    /// <summary>App-open adverts fill (false: every app-open load fails with no fill).</summary>
+    public bool AppOpenFill { get; init; } = true;
+
     /// <summary>Chance (0..1) that showing a loaded advert fails.</summary>
     public float DisplayFailRate { get; init; }
 
@@ -64,6 +67,7 @@ public sealed record AdsSettings
             Enabled = settings.GetBool("ads.enabled", d.Enabled),
             Online = settings.GetBool("ads.online", d.Online),
             RewardedFill = settings.GetBool("ads.rewardedFill", d.RewardedFill),
+            AppOpenFill = settings.GetBool("ads.appOpenFill", d.AppOpenFill),
             RewardedSeconds = Clamped(settings, "ads.rewardedSeconds", d.RewardedSeconds, MinSeconds, MaxSeconds),
             InterstitialSeconds = Clamped(settings, "ads.interstitialSeconds", d.InterstitialSeconds, 0f, MaxSeconds),
             LoadSeconds = Clamped(settings, "ads.loadSeconds", d.LoadSeconds, 0f, MaxLoadSeconds),

@@ -195,12 +195,13 @@ public sealed class InterstitialAdScreen : Component
 
         InstallButton = Cta(card.Transform, "GET IT FREE", new Vector2(0, -290));
 
-        var proceed = UiFactory.CreateButton("Continue", c, "CONTINUE TO GAME \u203a", Color.White.WithAlpha(0.9f), new Vector2(760, 140), 56);
+        var proceed = UiFactory.CreateButton("Continue", c, "CONTINUE TO GAME", Color.White.WithAlpha(0.9f), new Vector2(760, 140), 56);
         proceed.RectTransform.AnchoredPosition = new Vector2(0, -560);
         var label = proceed.GetComponentInChildren<Text>();
         if (label is not null)
         {
             label.Color = Outline;
+            label.OutlineWidth = 0f;
         }
 
         proceed.OnClick.AddListener(Finish);

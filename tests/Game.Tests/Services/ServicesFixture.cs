@@ -16,6 +16,10 @@ public abstract class ServicesFixture : GameFixture
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-tests-" + Guid.NewGuid().ToString("N"));
         Folder = new DataFolder(FolderPath);
         ResetProcessState();
+
+        // Adverts answer at once and no consent form comes up, unless a test asks for one.
+        Sdk.Ads.AdNetwork.Reset(new Sdk.Ads.AdsSettings { LoadSeconds = 0f, ConsentRequired = false });
+        Orbel.GoogleMobileAds.GoogleMobileAdsController.ResetForNewLaunch();
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);
         AnalyticsServices.UseJournal(Journal);

@@ -153,7 +153,7 @@ public sealed class AdmobManager : Component
         IsCanShowAOAWhenBackToGame = false;
         SendAttribution("af_rewarded_call_show");
         LogAds("rewarded_call_show", _rewardPlacement);
-        if (_rewardedAd is { IsReady: true } ad)
+        if (_rewardedAd is { IsReady: true } ad && ad == AdNetwork.Fallback.Rewarded)
         {
             SendAttribution("af_rewarded_available");
             LogAds("rewarded_available", _rewardPlacement);
@@ -167,7 +167,7 @@ public sealed class AdmobManager : Component
         Log.Error("Rewarded ad is not ready yet.");
     }
 
-    public bool IsCanShowInterstitial() => _interstitialAd is { IsReady: true };
+    public bool IsCanShowInterstitial() => _interstitialAd is { IsReady: true } ad && ad == AdNetwork.Fallback.Interstitial;
 
     public void LoadInterstitial()
     {

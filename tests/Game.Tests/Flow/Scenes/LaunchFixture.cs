@@ -39,7 +39,7 @@ public abstract class LaunchFixture : IDisposable
         });
 
     /// <summary>The adverts of launch tests: no latency and no consent form.</summary>
-    protected static Sdk.Ads.AdsSettings QuietAds { get; } = new() { LoadSeconds = 0f, ConsentRequired = false };
+    protected static Sdk.Ads.AdsSettings QuietAds { get; } = new() { LoadSeconds = 0f, ConsentRequired = false, AppOpenFill = false };
 
     private static Sdk.Ads.AdsSettings DefaultAds { get; } = new();
 
