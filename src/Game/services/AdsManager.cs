@@ -118,6 +118,9 @@ public sealed class AdsManager : Component
     /// <summary>Skips the app-open check of the next resume once (a purchase, a store visit).</summary>
     public bool IgnoreShowAOAWhenBackToGame { get; set; }
 
+    /// <summary>The UTC clock of the app-open rules (tests move it on).</summary>
+    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+
     /// <summary>Unscaled seconds at which the last full-screen advert closed (-999 before any).</summary>
     public float TimeCloseAds => _timeCloseAds;
 
@@ -315,7 +318,7 @@ public sealed class AdsManager : Component
 
     public bool IsCanShowAOAInGame() => (Remote?.GetBool(EnumRemoteVariable.open_ad_ingame_on_off, true) ?? true) && !IsRemoveAds() && _isCanShowAOAWhenBackToGame;
 
-    public bool IsEnoughCappingAOA() => (DateTime.UtcNow - TimeCloseAOA).TotalSeconds >= (Remote?.GetLong(EnumRemoteVariable.open_ad_capping_time, 60) ?? 60);
+    public bool IsEnoughCappingAOA() => (UtcNow() - TimeCloseAOA).TotalSeconds >= (Remote?.GetLong(EnumRemoteVariable.open_ad_capping_time, 60) ?? 60);
 
     /// <summary>Shows the fall-back network's app-open advert if allowed (on a first launch only when <paramref name="isFirstTime"/> is false).</summary>
     public void ShowAOA(bool isFirstTime)
@@ -344,7 +347,7 @@ public sealed class AdsManager : Component
     {
         if (paused)
         {
-            _timeStartPause = DateTime.UtcNow;
+            _timeStartPause = UtcNow();
             return;
         }
 
@@ -359,7 +362,7 @@ public sealed class AdsManager : Component
             return;
         }
 
-        double away = (DateTime.UtcNow - _timeStartPause).TotalSeconds;
+        double away = (UtcNow() - _timeStartPause).TotalSeconds;
         if (away >= (Remote?.GetLong(EnumRemoteVariable.time_pause_to_show_AOA, 30) ?? 30))
         {
             StartRoutine(ResumeSequence());

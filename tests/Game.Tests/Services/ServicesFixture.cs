@@ -18,7 +18,7 @@ public abstract class ServicesFixture : GameFixture
         ResetProcessState();
 
         // Adverts answer at once and no consent form comes up, unless a test asks for one.
-        Sdk.Ads.AdNetwork.Reset(new Sdk.Ads.AdsSettings { LoadSeconds = 0f, ConsentRequired = false });
+        Sdk.Ads.AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds);
         Orbel.GoogleMobileAds.GoogleMobileAdsController.ResetForNewLaunch();
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);

@@ -67,6 +67,7 @@ public sealed class AdvertPolicyTests : UiFixture
     public void WithNoAdsNoInterstitialBannerOrMrecShowsButRewardedStill()
     {
         AdsManager.IsCanShowInterAds = true;
+        Ads.HideBanner();
         Ads.RemoveAds();
         Runtime.RunFor(1f);
         int done = 0;
@@ -132,7 +133,9 @@ public sealed class AdvertPolicyTests : UiFixture
         AdmobManager.Instance!.LoadRewarded();
         int paid = 0;
         Ads.ShowRewarded(() => paid++, "PanelFight_WeaponBoost");
-        Click(AdNetwork.Rewarded.Screen!.CloseButton); // the primary one loaded before fill stopped
+        var primary = AdNetwork.Rewarded.Screen!; // the one loaded before fill stopped
+        Runtime.RunFor(1.2f);
+        Click(primary.CloseButton);
         Runtime.RunFor(1f);
         Assert.False(AdNetwork.Rewarded.IsReady);
 
@@ -171,7 +174,9 @@ public sealed class AdvertPolicyTests : UiFixture
 
         Assert.True(AdNetwork.BottomInsetPixels > 0f);
         Assert.True(strip.Inset > 0f);
-        Assert.Equal(strip.Inset, Panel<HomeCanvas>().GetComponent<RectTransform>()!.OffsetMin.Y);
+        var home = Panel<HomeCanvas>().GetComponent<RectTransform>()!;
+        Assert.Equal(strip.Inset, home.OffsetMin.Y, 3);
+        Assert.Equal(0f, home.OffsetMax.Y, 3);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public abstract class UiFixture : LaunchFixture
     {
         Timeline = new MatchTimeline(() => DataManager.Instance?.Data.levelIndex ?? -1);
         AudioSystem.Of(Runtime).Backend = Timeline;
-        AdNetwork.Reset(QuietAds with { RewardedSeconds = 1f });
+        Adverts = QuietAds with { RewardedSeconds = 1f };
         Launch(fastStart: true);
         RunUntilScene(GameScenes.GamePlayName, 2f);
         AnalyticsServices.Analytics = Timeline;

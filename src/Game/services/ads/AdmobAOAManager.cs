@@ -148,7 +148,7 @@ public sealed class AdmobAOAManager : Component
         LoadAd();
         if (AdsManager.Instance is { } ads)
         {
-            ads.TimeCloseAOA = DateTime.UtcNow;
+            ads.TimeCloseAOA = ads.UtcNow();
         }
 
         IsShowed = false;

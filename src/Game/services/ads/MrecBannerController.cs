@@ -27,7 +27,7 @@ public sealed class MrecBannerController : Component
 
     private static MrecBannerController? live;
 
-    public static MrecBannerController? I => live is { IsDestroyed: false } ? live : null;
+    public static MrecBannerController? I => live is { IsDestroyed: false } c && c.GameObject.Runtime == Runtime.Current ? c : null;
 
     /// <summary>The small-banner mode is on.</summary>
     public bool IsShow => _isShow;

@@ -23,7 +23,8 @@ public sealed class NativeBannerController : Component
 
     private static NativeBannerController? instance;
 
-    public static NativeBannerController? Instance => instance is { IsDestroyed: false } ? instance : null;
+    // One of an earlier engine run (tests) does not count.
+    public static NativeBannerController? Instance => instance is { IsDestroyed: false } i && i.GameObject.Runtime == Runtime.Current ? i : null;
 
     /// <summary>The overlay stand-in of this desktop build takes every call a phone's plug-in would.</summary>
     public static bool IsAndroidPlatform => false;

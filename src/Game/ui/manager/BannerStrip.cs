@@ -22,9 +22,21 @@ public sealed class BannerStrip : Component
         Inset = scale > 0f ? AdNetwork.BottomInsetPixels / scale : 0f;
         foreach (var child in Transform.Children)
         {
-            if (child.GameObject.GetComponent<RectTransform>() is { } rt && rt.AnchorMin.Y == 0f && rt.AnchorMax.Y == 1f && rt.OffsetMin.Y != Inset)
+            if (child.GameObject.GetComponent<RectTransform>() is not { } rt || rt.AnchorMin.Y != 0f || rt.AnchorMax.Y != 1f)
             {
-                rt.OffsetMin = rt.OffsetMin with { Y = Inset };
+                continue;
+            }
+
+            // Hung from the top, a screen loses only its bottom to the strip, and its slides and
+            // pops (which move its anchored position) keep working as they were.
+            if (rt.Pivot.Y != 1f && rt.SizeDelta.Y == 0f)
+            {
+                rt.Pivot = rt.Pivot with { Y = 1f };
+            }
+
+            if (rt.Pivot.Y == 1f && rt.SizeDelta.Y != -Inset)
+            {
+                rt.SizeDelta = rt.SizeDelta with { Y = -Inset };
             }
         }
     }

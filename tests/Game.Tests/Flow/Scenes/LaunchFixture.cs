@@ -34,14 +34,14 @@ public abstract class LaunchFixture : IDisposable
             GamePlayLoadSeconds = gamePlayLoadSeconds,
             RemoteConfig = new RemoteConfigSettings(),
 
-            // Quick, reliable adverts and no consent form, unless a test has set the networks up itself.
-            Ads = Sdk.Ads.AdNetwork.Settings == DefaultAds ? QuietAds : Sdk.Ads.AdNetwork.Settings,
+            Ads = Adverts,
         });
 
-    /// <summary>The adverts of launch tests: no latency and no consent form.</summary>
-    protected static Sdk.Ads.AdsSettings QuietAds { get; } = new() { LoadSeconds = 0f, ConsentRequired = false, AppOpenFill = false };
+    /// <summary>The adverts of launch tests: no latency, no consent form and no app-open advert over the loading screen.</summary>
+    public static Sdk.Ads.AdsSettings QuietAds { get; } = new() { LoadSeconds = 0f, ConsentRequired = false, AppOpenFill = false };
 
-    private static Sdk.Ads.AdsSettings DefaultAds { get; } = new();
+    /// <summary>The advert networks' settings of this launch.</summary>
+    protected Sdk.Ads.AdsSettings Adverts { get; set; } = QuietAds;
 
     /// <summary>Runs until <paramref name="scene"/> is active and one more tick, so its objects have started.</summary>
     protected void RunUntilScene(string scene, float maxSeconds)
