@@ -37,6 +37,9 @@ public sealed record AppOptions
 
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
+
+    /// <summary>Put one advert format or form on screen once the home page is up (development, for screenshots).</summary>
+    public string? Advert { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -70,6 +73,9 @@ public static class CommandLine
           --gallery SHEET       development contact sheets: "characters" shows every driver
                                 body, hat, flag, tyre, ball skin and emoji in one view,
                                 "icons" every skin of the catalogues by kind and group
+          --advert FORMAT       once the home page is up, show one advert format or form:
+                                interstitial, rewarded, app-open, resume, banner, mrec, native,
+                                bubble, consent, privacy (development only, for screenshots)
           --help                show this text
         """;
 
@@ -157,6 +163,10 @@ public static class CommandLine
                 case "--gallery":
                     string sheet = Value();
                     o = o with { Gallery = CharacterGallery.Sheets.Contains(sheet) ? sheet : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{sheet}'.") };
+                    break;
+                case "--advert":
+                    string format = Value();
+                    o = o with { Advert = AdvertStage.Formats.Contains(format) ? format : throw new CommandLineException($"--advert shows {string.Join(", ", AdvertStage.Formats)}, not '{format}'.") };
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };

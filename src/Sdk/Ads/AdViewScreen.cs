@@ -205,6 +205,11 @@ public sealed class AdViewScreen : Component
         icon.OutlineWidth = 4f;
         icon.OutlineColor = Outline;
         icon.RaycastTarget = false;
+        var letter = UiFactory.CreateText("Letter", icon.Transform, "B", 64, Color.White);
+        letter.RectTransform.Stretch();
+        letter.OutlineWidth = 4f;
+        letter.OutlineColor = Outline;
+        letter.RaycastTarget = false;
         var sponsored = AdTag(parent, "Sponsored");
         sponsored.RectTransform.Place(new Vector2(0, 1), new Vector2(124, -8), new Vector2(150, 32));
         var title = UiFactory.CreateText("Title", parent, "Blob Bakery \u2605 4.8", 38, Outline);

@@ -80,7 +80,7 @@ public sealed class ConsentFormScreen : Component
         // The dim catches every touch: nothing behind the form can be pressed.
         UiFactory.CreatePanel("Dim", root, new Color(0, 0, 0, 0.55f));
         bool consent = FormMode == Mode.Consent;
-        var card = UiFactory.CreateImage("Card", root, Color.White, new Vector2(940, consent ? 1240 : 1080), 36);
+        var card = UiFactory.CreateImage("Card", root, Color.White, new Vector2(940, consent ? 1240 : 1190), 36);
         card.RaycastTarget = true;
         var c = card.Transform;
 
@@ -109,8 +109,8 @@ public sealed class ConsentFormScreen : Component
             CloseButton.OnClick.AddListener(() => Answer(null));
         }
 
-        var footer = UiFactory.CreateText("Simulated", root, "CONSENT FORM \u00b7 SIMULATED ON THIS DESKTOP BUILD", 30, Color.White.WithAlpha(0.85f), bold: false);
-        footer.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1000, 44));
+        var footer = UiFactory.CreateText("Simulated", c, "CONSENT FORM \u00b7 SIMULATED ON THIS DESKTOP BUILD", 30, Color.White.WithAlpha(0.85f), bold: false);
+        footer.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -64), new Vector2(1000, 44));
         footer.RaycastTarget = false;
     }
 

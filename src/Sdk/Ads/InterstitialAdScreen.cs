@@ -164,7 +164,7 @@ public sealed class InterstitialAdScreen : Component
         }
 
         InstallButton = Cta(c, "INSTALL", new Vector2(0, -430));
-        Label("Rating", c, "\u2605\u2605\u2605\u2605\u2606  4.6", 54, new Vector2(0, -590), Color.FromHex("#FFE14D"));
+        Label("Rating", c, "\u2605\u2605\u2605\u2605\u2605  4.6", 54, new Vector2(0, -590), Color.FromHex("#FFE14D"));
     }
 
     private void BuildAppOpen(Transform root)

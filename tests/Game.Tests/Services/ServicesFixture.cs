@@ -18,7 +18,7 @@ public abstract class ServicesFixture : GameFixture
         ResetProcessState();
 
         // Adverts answer at once and no consent form comes up, unless a test asks for one.
-        Sdk.Ads.AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds);
+        Sdk.Ads.AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds with { AppOpenFill = true });
         Orbel.GoogleMobileAds.GoogleMobileAdsController.ResetForNewLaunch();
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);
