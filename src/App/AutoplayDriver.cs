@@ -29,14 +29,21 @@ internal sealed class AutoplayDriver
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
 
+    // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
+    // after that while the same popup is still open (one whose answer takes a step more).
+    private const int PopupTicks = 30;
+
     private readonly int levels;
     private readonly TextWriter output;
     // The stroke still to draw, in world units on the drawing plane.
     private readonly Queue<Vector2> strokePoints = new();
+    private readonly AutoplayStats stats = new();
     private Camera? strokeCamera;
     private Runtime runtime = null!;
     private Phase phase = Phase.WaitLevel;
     private GameManager? gameManager;
+    private CartManager? cartManager;
+    private BotManager? botManager;
     private int played;
     private int won;
     private int stuck;
@@ -54,6 +61,8 @@ internal sealed class AutoplayDriver
     private float notBefore;
     private readonly AdvertPlayer adverts = new();
     private GameManager? bubbleTriedIn;
+    private Popup? popupSeen;
+    private int popupSeenAt;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -90,6 +99,7 @@ internal sealed class AutoplayDriver
     public int Run(Runtime game, bool headless, int? frames, string? screenshot)
     {
         runtime = game;
+        runtime.Scenes.SceneLoaded += _ => stats.SceneLoaded();
         if (headless)
         {
             HeadlessHost.Run(game, new HostOptions { Frames = frames }, BeforeTick);
@@ -108,6 +118,9 @@ internal sealed class AutoplayDriver
         return ExitCode;
     }
 
+    /// <summary>Plays on <paramref name="game"/> under a host of the caller's, which calls <see cref="BeforeTick"/> before each tick (tests).</summary>
+    internal void Attach(Runtime game) => runtime = game;
+
     /// <summary>Feeds this tick's pointer and moves the level along; true once every level is played.</summary>
     public bool BeforeTick()
     {
@@ -116,6 +129,8 @@ internal sealed class AutoplayDriver
             return true;
         }
 
+        stats.Tick(phase == Phase.Fighting && !GameManager.EndGame, runtime.Clock.DeltaTime);
+
         if (releaseAt is { } tap)
         {
             runtime.Input.FeedPointer(tap, false);
@@ -123,8 +138,8 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        // An advert or a consent form has the screen: the player deals with it first.
-        if (adverts.Handle(runtime, Tap))
+        // An advert or a consent form has the screen: the player deals with it first; then popups.
+        if (adverts.Handle(runtime, Tap) || AnswerPopup())
         {
             return Done;
         }
@@ -336,8 +351,15 @@ internal sealed class AutoplayDriver
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  no replay button on screen"));
         }
 
-        var player = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
-        var bot = runtime.FindObjectOfType<BotManager>()?.CurrentCartBot?.Cart;
+        // Looked up once a level: walking the scene every tick costs more than the fight's logic.
+        if (cartManager is not { IsDestroyed: false } || botManager is not { IsDestroyed: false })
+        {
+            cartManager = runtime.FindObjectOfType<CartManager>();
+            botManager = runtime.FindObjectOfType<BotManager>();
+        }
+
+        var player = cartManager?.CurrentCart;
+        var bot = botManager?.CurrentCartBot?.Cart;
         var size = runtime.Input.ScreenSize;
 
         // Drive in bursts: 1.5 to 3 s held, a short lift between (the bot then pushes on its own).
@@ -381,6 +403,7 @@ internal sealed class AutoplayDriver
         if (played >= levels)
         {
             output.WriteLine(adverts.Summary());
+            output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
             runtime.Quit();
@@ -388,7 +411,7 @@ internal sealed class AutoplayDriver
         }
 
         // The end screen's Next: the gameplay scene again, the next level after a win, the same after a
-        // loss. A popup over the board (the chest) would take the tap, so then it goes on as Next does.
+        // loss. Popups are answered before this (AnswerPopup); without the end screen it goes on as Next does.
         var ui = UIManager.Instance;
         if (ui is { currentPopup: null } && Tap(ui.GetCurrentPanel<EndGameCanvas>()?.nextButton))
         {
@@ -406,6 +429,32 @@ internal sealed class AutoplayDriver
         }
 
         Enter(Phase.WaitLevel);
+    }
+
+    // Any open popup is answered through its default action (PopupTable), so no dialog holds the run;
+    // the level waits under it, as the game does.
+    private bool AnswerPopup()
+    {
+        if (UIManager.Instance?.currentPopup is not { IsDestroyed: false } popup)
+        {
+            popupSeen = null;
+            return false;
+        }
+
+        int tick = runtime.Clock.FrameCount;
+        if (popup != popupSeen)
+        {
+            popupSeen = popup;
+            popupSeenAt = tick;
+            Release();
+        }
+        else if (tick - popupSeenAt >= PopupTicks)
+        {
+            popupSeenAt = tick;
+            PopupTable.Answer(popup);
+        }
+
+        return true;
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>

@@ -15,11 +15,8 @@ public abstract class ServicesFixture : GameFixture
     {
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-tests-" + Guid.NewGuid().ToString("N"));
         Folder = new DataFolder(FolderPath);
-        ResetProcessState();
-
         // Adverts answer at once and no consent form comes up, unless a test asks for one.
         Sdk.Ads.AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds with { AppOpenFill = true });
-        Orbel.GoogleMobileAds.GoogleMobileAdsController.ResetForNewLaunch();
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);
         AnalyticsServices.UseJournal(Journal);
@@ -62,7 +59,7 @@ public abstract class ServicesFixture : GameFixture
         }
 
         Runtime.Tick();
-        ResetProcessState();
+        ForgetThisLaunch();
         GameStorage.Open(Folder);
         RemoteConfigService.DefaultInstance = new RemoteConfigService(settings);
     }
@@ -70,7 +67,6 @@ public abstract class ServicesFixture : GameFixture
     public override void Dispose()
     {
         Journal.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
         base.Dispose();
         try
         {
@@ -83,7 +79,8 @@ public abstract class ServicesFixture : GameFixture
         GC.SuppressFinalize(this);
     }
 
-    private static void ResetProcessState()
+    // What a new launch of the same process starts without; the store and journal stay the test's.
+    private static void ForgetThisLaunch()
     {
         RemoteConfigControl.ResetRun();
         SdkApp.SimulatedStatus = DependencyStatus.Available;

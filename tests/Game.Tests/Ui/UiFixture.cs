@@ -2,8 +2,6 @@ using Engine;
 using Game.Tests.Match;
 using Game.Tests.Scenes;
 using Korvane;
-using Korvane.Shop;
-using Sdk.Ads;
 using Sdk.Analytics;
 
 namespace Game.Tests.Ui;
@@ -78,11 +76,7 @@ public abstract class UiFixture : LaunchFixture
 
     public override void Dispose()
     {
-        AdNetwork.Reset();
         Utilities.SetTimeScale(1f);
-        ShopManager.AllowAdGetCoin = true;
-        GameProfileSO.Shared.playerInfo = default;
-        GameProfileSO.Shared.botInfo = default;
         base.Dispose();
     }
 }

@@ -12,8 +12,8 @@ namespace Korvane;
 /// </summary>
 public sealed class DataManager : Component, IEventListenersWithData
 {
-    /// <summary>Level index from which each navigation feature opens, by navigation item: Shop, Skins, Quests, Home, Upgrade, League.</summary>
-    public static readonly IReadOnlyList<int> LevelUnlockFeatures = [0, 0, 10, 0, 0, 30];
+    /// <summary>Level index from which each navigation feature opens, by tab index (the pages' unlock levels in <see cref="PageTable"/>).</summary>
+    public static readonly IReadOnlyList<int> LevelUnlockFeatures = PageTable.UnlockLevels;
 
     private static readonly SingleInstance<DataManager> Live = new();
 
@@ -43,11 +43,11 @@ public sealed class DataManager : Component, IEventListenersWithData
     private DataController Controller =>
         dataController ?? throw new InvalidOperationException("The DataManager has not been initialised: its object must be active.");
 
-    private EventManager? Events => eventManager is { IsDestroyed: false } ? eventManager : eventManager = EventManager.Instance;
+    private EventManager? Events => Lookup.Live(ref eventManager, static () => EventManager.Instance);
 
-    private VibrationManager? Vibration => vibrationManager is { IsDestroyed: false } ? vibrationManager : vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
+    private VibrationManager? Vibration => Lookup.Live(ref vibrationManager, static () => Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration));
 
-    private AudioManager? Audio => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? Audio => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     public bool Save() => Controller.Save();
 

@@ -44,6 +44,8 @@ public sealed class AdmobManager : Component
 
     public static AdmobManager? Instance => Live.Current;
 
+    internal static void ResetEvents() => OnShowMREC = null;
+
     public bool IsMrecShow { get; private set; }
 
     public bool IsMrecLoaded { get; private set; }

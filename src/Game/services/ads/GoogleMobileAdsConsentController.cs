@@ -16,6 +16,8 @@ public sealed class GoogleMobileAdsConsentController : Component
 
     public static GoogleMobileAdsConsentController? Instance => Live.Current;
 
+    internal static void ResetEvents() => OnChangePrivacyButtonStatus = null;
+
     /// <summary>The consent service says privacy options are required (the settings show the button).</summary>
     public bool PrivacyButtonStatus { get; private set; }
 

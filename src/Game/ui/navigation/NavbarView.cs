@@ -4,7 +4,7 @@ using Korvane.Audio;
 namespace Korvane;
 
 /// <summary>
-/// The bottom navigation bar: six tabs in <see cref="NavType"/> order. Built with the scene it locks
+/// The bottom navigation bar: a tab per page of <see cref="PageTable"/>, in <see cref="NavType"/> order. Built with the scene it locks
 /// the pages the player's level has not opened yet; selecting a tab highlights it, plays the
 /// transition sound and shows its page, which slides in like a carousel.
 /// </summary>
@@ -28,11 +28,11 @@ public sealed class NavbarView : Component
     /// <summary>The tab being switched to.</summary>
     public static int comingIndex = HomeIndex;
 
-    private UIManager? UIManager => uiManager is { IsDestroyed: false } ? uiManager : uiManager = Korvane.UIManager.Instance;
+    private UIManager? UIManager => Lookup.Live(ref uiManager, static () => Korvane.UIManager.Instance);
 
-    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     /// <summary>An open tab was touched: nothing for the current tab; otherwise highlight it, play the sound and show its page.</summary>
     public void ItemViewSelectCallback(int index)
@@ -85,28 +85,7 @@ public sealed class NavbarView : Component
             return;
         }
 
-        switch ((NavType)index)
-        {
-            case NavType.Shop:
-                manager.ShowPanel<ShopCanvas>(true, false);
-                break;
-            case NavType.Skins:
-                manager.ShowPanel<SkinsCanvas>(true, false);
-                break;
-            case NavType.Quests:
-                manager.ShowPanel<QuestsCanvas>(true, false);
-                break;
-            case NavType.Home:
-                manager.ShowPanel<HomeCanvas>(true, false);
-                break;
-            case NavType.Upgrade:
-                manager.ShowPanel<UpgradeCanvas>(true, false);
-                break;
-            case NavType.League:
-                manager.ShowPanel<LeagueCanvas>(true, false);
-                break;
-        }
-
+        PageTable.Of(index)?.Show(manager);
         manager.CheckBubble(index == HomeIndex);
     }
 
