@@ -61,6 +61,7 @@ internal sealed class AutoplayDriver
     private float notBefore;
     private readonly AdvertPlayer adverts = new();
     private GameManager? bubbleTriedIn;
+    private GameManager? settingsVisitedIn;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -195,6 +196,17 @@ internal sealed class AutoplayDriver
         {
             bubbleTriedIn = manager;
             if (adverts.TakeBubble(Tap))
+            {
+                return;
+            }
+        }
+
+        // Every tenth level the player looks into the settings (where the MREC shows); the popup is
+        // answered like any other, and closing it asks for an interstitial.
+        if (settingsVisitedIn != manager && levelIndex % 10 == 7)
+        {
+            settingsVisitedIn = manager;
+            if (Tap(runtime.FindObjectOfType<SettingButton>()?.button))
             {
                 return;
             }
