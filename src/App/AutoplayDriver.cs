@@ -61,6 +61,8 @@ internal sealed class AutoplayDriver
     private float notBefore;
     private readonly AdvertPlayer adverts = new();
     private GameManager? bubbleTriedIn;
+    private GameManager? touredIn;
+    private bool touring;
     private GameManager? settingsVisitedIn;
     private Popup? popupSeen;
     private int popupSeenAt;
@@ -177,6 +179,15 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // Back from the look at the shop: the home tab, where the coin bubble may come.
+        if (touring && UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is null)
+        {
+            touring = false;
+            notBefore = Now + 0.6f;
+            TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Home));
+            return;
+        }
+
         var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var draw = FindDraw(runtime);
         bool home = UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is not null;
@@ -191,8 +202,20 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        // Every fifth level the player takes the coin bubble's offer when it floats by.
-        if (bubbleTriedIn != manager && levelIndex % 5 == 4)
+        // Every fifth level the player looks at the shop and comes home, where the coin bubble floats
+        // by one time in three; the player takes its offer.
+        int level = DataManager.Instance?.Data.levelIndex ?? 0;
+        if (touredIn != manager && level % 5 == 4)
+        {
+            touredIn = manager;
+            if (TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Shop)))
+            {
+                touring = true;
+                return;
+            }
+        }
+
+        if (bubbleTriedIn != manager && level % 5 == 4)
         {
             bubbleTriedIn = manager;
             if (adverts.TakeBubble(Tap))
@@ -203,7 +226,7 @@ internal sealed class AutoplayDriver
 
         // Every tenth level the player looks into the settings (where the MREC shows); the popup is
         // answered like any other, and closing it asks for an interstitial.
-        if (settingsVisitedIn != manager && levelIndex % 10 == 7)
+        if (settingsVisitedIn != manager && level % 10 == 7)
         {
             settingsVisitedIn = manager;
             if (Tap(runtime.FindObjectOfType<SettingButton>()?.button))
@@ -470,9 +493,12 @@ internal sealed class AutoplayDriver
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
-    private bool Tap(Engine.Button? button)
+    private bool Tap(Engine.Button? button) => TapAt(button);
+
+    /// <summary>Touches the centre of <paramref name="target"/>'s rectangle now and lifts next tick; false when it is not on screen.</summary>
+    private bool TapAt(Engine.Component? target)
     {
-        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || button.GetComponent<Engine.RectTransform>() is not { } rect)
+        if (target is null || target.IsDestroyed || !target.GameObject.ActiveInHierarchy || target.GetComponent<Engine.RectTransform>() is not { } rect)
         {
             return false;
         }

@@ -171,7 +171,12 @@ public sealed class AdView
         Earn();
     }
 
-    public void Hide() => IsShowing = false;
+    /// <summary>Takes the view off the screen; shown again, it makes a fresh impression.</summary>
+    public void Hide()
+    {
+        IsShowing = false;
+        earnedForThisLoad = false;
+    }
 
     public void Destroy()
     {
