@@ -45,6 +45,7 @@ internal sealed class AutoplayDriver
     private CartManager? cartManager;
     private BotManager? botManager;
     private int played;
+    private readonly HashSet<int> levelsPlayed = [];
     private int won;
     private int stuck;
     private int strokes;
@@ -75,6 +76,9 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
     public float? ReplayAfter { get; init; }
+
+    /// <summary>Let the native libraries print their own messages in the window (--verbose).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
     public bool HoldEnd { get; init; }
@@ -109,12 +113,12 @@ internal sealed class AutoplayDriver
         }
         else
         {
-            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick });
+            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick, Verbose = Verbose });
         }
 
         if (!Done)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} levels ({runtime.Clock.FrameCount} ticks)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} matches ({runtime.Clock.FrameCount} ticks)"));
             return 1;
         }
 
@@ -237,6 +241,7 @@ internal sealed class AutoplayDriver
 
         gameManager = manager;
         levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
+        levelsPlayed.Add(levelIndex);
         strokes = 0;
         PlanStroke(cart, draw);
         Enter(Phase.Drawing);
@@ -439,7 +444,7 @@ internal sealed class AutoplayDriver
         {
             output.WriteLine(adverts.Summary());
             output.WriteLine(stats.Summary());
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
             runtime.Quit();
             return;

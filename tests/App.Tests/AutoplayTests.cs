@@ -34,7 +34,8 @@ public sealed partial class AutoplayTests : IDisposable
         }
 
         int wins = levels.Count(m => m.Groups["result"].Value == "win");
-        Assert.Equal($"autoplay: 3 levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
+        int levelsPlayed = levels.Select(m => m.Groups["index"].Value).Distinct().Count();
+        Assert.Equal($"autoplay: 3 matches on {levelsPlayed} levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
         Assert.StartsWith("autoplay cost: ", lines[^2], StringComparison.Ordinal);
 
         // The consent form of the fresh install was answered as a player would, and the adverts were counted.

@@ -32,6 +32,7 @@ public sealed partial class CommandLineTests
         { "--gallery icons", None with { Gallery = "icons" } },
         { "--advert mrec", None with { Advert = "mrec" } },
         { "--advert=app-open", None with { Advert = "app-open" } },
+        { "--verbose", None with { Verbose = true } },
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
