@@ -65,6 +65,8 @@ internal sealed class AutoplayDriver
     private GameManager? touredIn;
     private bool touring;
     private GameManager? settingsVisitedIn;
+    private AutoplayShopper shopper = new();
+    private GameManager? shoppedFor;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -85,6 +87,16 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
+    public string? ShopHold
+    {
+        get => shopper.Hold;
+        init => shopper = new AutoplayShopper { Hold = value };
+    }
+
+    /// <summary>Daily deals the autoplay took in the Shop.</summary>
+    public int DealsTaken => shopper.DealsTaken;
 
     private enum Phase
     {
@@ -145,8 +157,8 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        // An advert or a consent form has the screen: the player deals with it first; then popups.
-        if (adverts.Handle(runtime, Tap) || AnswerPopup())
+        // An advert or a consent form has the screen: the player deals with it first; then store dialogs and popups.
+        if (adverts.Handle(runtime, Tap) || shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -179,6 +191,18 @@ internal sealed class AutoplayDriver
     {
         var manager = runtime.FindObjectOfType<GameManager>();
         if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
+        {
+            return;
+        }
+
+        // A new level: first the Shop's free gifts, as a player takes them.
+        if (shoppedFor != manager)
+        {
+            shoppedFor = manager;
+            shopper.NewLevel();
+        }
+
+        if (shopper.Busy(runtime, Tap))
         {
             return;
         }
@@ -443,6 +467,7 @@ internal sealed class AutoplayDriver
         if (played >= levels)
         {
             output.WriteLine(adverts.Summary());
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;

@@ -197,17 +197,6 @@ public sealed class AdsManager : Component
 
     public bool IsRemoveAds() => GameStorage.IsOpen && GameStorage.Preferences.GetBool(IsRemoveAdsKey, false);
 
-    /// <summary>The no-ads purchase: the native banner goes, and from now on no interstitial, banner, MREC or app-open advert.</summary>
-    public void RemoveAds()
-    {
-        NativeBannerController.Instance?.HideNativeBanner();
-        if (GameStorage.IsOpen)
-        {
-            GameStorage.Preferences.SetBool(IsRemoveAdsKey, true);
-            GameStorage.Save();
-        }
-    }
-
     public void ResetRemoveAds()
     {
         if (GameStorage.IsOpen)
@@ -215,6 +204,26 @@ public sealed class AdsManager : Component
             GameStorage.Preferences.SetBool(IsRemoveAdsKey, false);
             GameStorage.Save();
         }
+    }
+
+    /// <summary>
+    /// The no-ads purchase: every advert but the rewarded ones stops for good (no interstitial,
+    /// banner, MREC or app-open advert). The stored flag is what
+    /// every advert request checks; it is written at once so a crash cannot lose the purchase.
+    /// </summary>
+    public void RemoveAds()
+    {
+        // The native banner goes at once; a banner already up stays until its screen hides it.
+        NativeBannerController.Instance?.HideNativeBanner();
+        if (!GameStorage.IsOpen)
+        {
+            Log.Warning("AdsManager: the key-value store is not open; the no-ads flag cannot be stored.");
+            return;
+        }
+
+        GameStorage.Preferences.SetBool(IsRemoveAdsKey, true);
+        GameStorage.Save();
+        Log.Info("AdsManager: adverts removed (rewarded adverts stay on offer).");
     }
 
     /// <summary>

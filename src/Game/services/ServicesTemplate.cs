@@ -21,6 +21,8 @@ public static class ServicesTemplate
         LookObjects.Child(root, "GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
         var ads = LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
         AdsTemplate.Build(root, ads);
+        LookObjects.Child(root, "IAPConfig").AddComponent(new IAPConfig { _iAPInfoSOs = Korvane.Shop.ShopContent.CreateProducts() });
+        LookObjects.Child(root, "IAPManager").AddComponent(new IAPManager { _useFakeStore = IAPSettings.Current.UseFakeStore });
 
         // Last, so its ready signal finds every listener above subscribed.
         LookObjects.Child(root, "FirebaseInitialize").AddComponent<FirebaseInitialize>();
