@@ -12,7 +12,7 @@ public sealed class AdGetCoin : Component
 {
     public const string Placement = "PanelFight_MoreCoin";
 
-    /// <summary>Coins the bubble pays (the coin-for-an-advert offer of the economy).</summary>
+    /// <summary>Coins the bubble pays by default (the coin-for-an-advert offer of the economy).</summary>
     public const int DefaultAmount = 150;
 
 #pragma warning disable IDE1006 // the bubble's fields keep their names
@@ -20,8 +20,8 @@ public sealed class AdGetCoin : Component
     public GameObject? skipitsObject;
     public Button? button;
 
-    /// <summary>Coins paid by the offer.</summary>
-    public int rewardAmount = DefaultAmount;
+    /// <summary>The offer's reward profile: its first reward's amount of coins is paid.</summary>
+    public RewardProfileSO rewardProfile = new(new Reward(ItemType.Coin, DefaultAmount));
 
     /// <summary>Raised once the coins are paid.</summary>
     public Action? onSuccessEvent;
@@ -30,6 +30,9 @@ public sealed class AdGetCoin : Component
 #pragma warning restore IDE1006
 
     private DataManager? Data => dataManager is { IsDestroyed: false } ? dataManager : dataManager = DataManager.Instance;
+
+    /// <summary>Coins the offer pays: the first reward's amount.</summary>
+    public int RewardAmount => rewardProfile.GetReward(0)?.amount ?? 0;
 
     public void OnClick_AdMoreCoinButton()
     {
@@ -54,7 +57,7 @@ public sealed class AdGetCoin : Component
             return;
         }
 
-        Data?.AddItemAndSave(ItemType.Coin, rewardAmount);
+        Data?.AddItemAndSave(ItemType.Coin, RewardAmount);
         ShopManager.AllowAdGetCoin = false;
         GameObject.SetActive(false);
         onSuccessEvent?.Invoke();
@@ -66,7 +69,7 @@ public sealed class AdGetCoin : Component
     {
         if (coinText is not null)
         {
-            coinText.Value = "+" + rewardAmount.ToString(CultureInfo.InvariantCulture);
+            coinText.Value = "+" + RewardAmount.ToString(CultureInfo.InvariantCulture);
         }
 
         skipitsObject?.SetActive(Data?.IsEnoughSkipits() ?? false);
