@@ -95,7 +95,7 @@ public sealed class ConsentFormScreen : Component
         heading.Color = Ink;
 
         string body = consent
-            ? "\u2022 Personalised advertising and content, advertising and content measurement, audience research and services development\n\n\u2022 Storing and/or accessing information on your device\n\nYour personal data will be processed and information from your device (cookies, unique identifiers and other device data) may be stored by, accessed by and shared with our advertising partners. You can change your choice at any time in Settings &gt; Privacy."
+            ? "\u2022 Personalised advertising and content, advertising and content measurement, audience research and services development\n\n\u2022 Storing and/or accessing information on your device\n\nYour personal data will be processed and information from your device (cookies, unique identifiers and other device data) may be stored by, accessed by and shared with our advertising partners. You can change your choice at any time in Settings > Privacy."
             : "You chose " + (personalised ? "personalised adverts." : "non-personalised adverts only.") + "\n\nPersonalised adverts use information from your device to show adverts that suit you. Non-personalised adverts use only the game you are playing.";
         Paragraph(c, "Body", body, 38, new Vector2(0, consent ? -330 : -300), consent ? 560 : 420, bold: false);
 
