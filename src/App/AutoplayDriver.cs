@@ -59,6 +59,7 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private readonly AutoplayMetaGame metaGame;
     private float notBefore;
     private readonly AdvertPlayer adverts = new();
     private GameManager? bubbleTriedIn;
@@ -74,6 +75,7 @@ internal sealed class AutoplayDriver
     {
         this.levels = levels;
         this.output = output;
+        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
@@ -157,8 +159,9 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        // An advert or a consent form has the screen: the player deals with it first; then store dialogs and popups.
-        if (adverts.Handle(runtime, Tap) || shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup()))
+        // An advert or a consent form has the screen: the player deals with it first; the league's popups
+        // are answered as a player would (and reported) before the rest by their defaults.
+        if (adverts.Handle(runtime, Tap) || shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -202,7 +205,8 @@ internal sealed class AutoplayDriver
             shopper.NewLevel();
         }
 
-        if (shopper.Busy(runtime, Tap))
+        // Then quests to claim, before the level is drawn.
+        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
             return;
         }
@@ -464,6 +468,11 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        if (played % 10 == 0)
+        {
+            output.WriteLine(metaGame.Summary(played));
+        }
+
         if (played >= levels)
         {
             output.WriteLine(adverts.Summary());

@@ -36,6 +36,7 @@ public sealed partial class CommandLineTests
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
+        { "--open league-end --fast-start", None with { Open = "league-end", FastStart = true } },
     };
 
     public static TheoryData<string, string> Bad => new()
@@ -55,6 +56,7 @@ public sealed partial class CommandLineTests
         { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
         { "--advert popup", "--advert shows interstitial, rewarded, app-open, resume, banner, mrec, native, bubble, consent, privacy, not 'popup'." },
+        { "--open shop", "--open shows quests, league, league-end, league-info, not 'shop'." },
         { "--headless=yes", "--headless takes no value (got 'yes')." },
         { "--fly", "Unknown option '--fly'." },
         { "level3", "Unexpected argument 'level3'." },
