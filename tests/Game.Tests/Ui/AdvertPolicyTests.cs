@@ -159,7 +159,8 @@ public sealed class AdvertPolicyTests : UiFixture
 
         Click(bubble.adGetCoin!.button!);
 
-        Assert.Equal(coins + AdGetCoin.DefaultAmount, Data.Data.itemsData.Coin);
+        Assert.Equal(coins + bubble.adGetCoin.RewardAmount, Data.Data.itemsData.Coin);
+        Assert.True(bubble.adGetCoin.RewardAmount > 0);
         Assert.Equal(0, Data.Data.itemsData.Skipits);
         Assert.Null(AdNetwork.Rewarded.Screen);
         Assert.False(Korvane.Shop.ShopManager.AllowAdGetCoin);

@@ -30,7 +30,7 @@ public sealed class BubbleCanvas : OverlayPanel
         face.BottomEdge = 14f;
         var coin = UiStyle.CreateIcon("Coin", bubble.Transform, UiIcons.Coin, 120, new Vector2(0, 26));
         coin.RaycastTarget = false;
-        var amount = UiStyle.CreateLabel("Amount", bubble.Transform, "+150", 54, Color.White, new Vector2(220, 70));
+        var amount = UiStyle.CreateLabel("Amount", bubble.Transform, "+250", 54, Color.White, new Vector2(220, 70));
         amount.RectTransform.AnchoredPosition = new Vector2(0, -58);
         amount.RaycastTarget = false;
         var ad = UiStyle.CreateLabel("AdTag", bubble.Transform, "AD", 34, Color.White, new Vector2(70, 44));
@@ -40,7 +40,7 @@ public sealed class BubbleCanvas : OverlayPanel
         skipit.RaycastTarget = false;
         bubble.GameObject.AddComponent(new LoopMotion { scaleTo = 1.06f, duration = 0.8f });
 
-        var getCoin = bubble.GameObject.AddComponent(new AdGetCoin { coinText = amount, skipitsObject = skipit.GameObject, button = bubble });
+        var getCoin = bubble.GameObject.AddComponent(new AdGetCoin { coinText = amount, skipitsObject = skipit.GameObject, button = bubble, rewardProfile = Korvane.Shop.ShopContent.MoreCoin });
         var mover = rt.GameObject.AddComponent(new BubbleMover
         {
             bubble = bubble.RectTransform,
