@@ -80,6 +80,11 @@ internal sealed class AutoplayDriver
     private float inkUsed;
     private float inkBudget;
     private bool upgradesSet;
+    private readonly AdvertPlayer adverts = new();
+    private GameManager? bubbleTriedIn;
+    private GameManager? touredIn;
+    private bool touring;
+    private GameManager? settingsVisitedIn;
     private AutoplayShopper shopper = new();
     private GameManager? shoppedFor;
     private Popup? popupSeen;
@@ -188,6 +193,12 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
+        // An advert or a consent form has the screen (over a chest too): the player deals with it first.
+        if (adverts.Handle(runtime, Tap))
+        {
+            return Done;
+        }
+
         // The chest is opened as a player would, before the default answer of other popups.
         if (ChestOnScreen() is { } chest)
         {
@@ -250,6 +261,15 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // Back from the look at the shop: the home tab, where the coin bubble may come.
+        if (touring && UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is null)
+        {
+            touring = false;
+            notBefore = Now + 0.6f;
+            TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Home));
+            return;
+        }
+
         if (!upgradesSet && StartUpgrades is { } preset && DataManager.Instance is { } record)
         {
             SetUpgrades(record, preset);
@@ -275,6 +295,39 @@ internal sealed class AutoplayDriver
             }
 
             return;
+        }
+
+        // Every fifth level the player looks at the shop and comes home, where the coin bubble floats
+        // by one time in three; the player takes its offer.
+        int level = DataManager.Instance?.Data.levelIndex ?? 0;
+        if (touredIn != manager && level % 5 == 4)
+        {
+            touredIn = manager;
+            if (TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Shop)))
+            {
+                touring = true;
+                return;
+            }
+        }
+
+        if (bubbleTriedIn != manager && level % 5 == 4)
+        {
+            bubbleTriedIn = manager;
+            if (adverts.TakeBubble(Tap))
+            {
+                return;
+            }
+        }
+
+        // Every tenth level the player looks into the settings (where the MREC shows); the popup is
+        // answered like any other, and closing it asks for an interstitial.
+        if (settingsVisitedIn != manager && level % 10 == 7)
+        {
+            settingsVisitedIn = manager;
+            if (Tap(runtime.FindObjectOfType<SettingButton>()?.button))
+            {
+                return;
+            }
         }
 
         gameManager = manager;
@@ -363,7 +416,10 @@ internal sealed class AutoplayDriver
 
             // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
             // screens), the fight is started as that button does.
-            if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
+            // Every third level the player watches a rewarded advert for the weapon boost, when one is ready.
+            var offer = UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home : null;
+            bool boost = levelIndex % 3 == 2 && (Sdk.Ads.AdNetwork.Primary.Rewarded.IsReady || (DataManager.Instance?.IsEnoughSkipits() ?? false));
+            if (!Tap(boost && offer?.weaponBoostButton is { } boostButton && boostButton.GameObject.ActiveInHierarchy ? boostButton : offer?.playButton))
             {
                 EventManager.Instance?.Notify(EventID.Play);
             }
@@ -504,6 +560,7 @@ internal sealed class AutoplayDriver
 
         if (played >= levels)
         {
+            output.WriteLine(adverts.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
@@ -632,9 +689,12 @@ internal sealed class AutoplayDriver
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
-    private bool Tap(Engine.Button? button)
+    private bool Tap(Engine.Button? button) => TapAt(button);
+
+    /// <summary>Touches the centre of <paramref name="target"/>'s rectangle now and lifts next tick; false when it is not on screen.</summary>
+    private bool TapAt(Engine.Component? target)
     {
-        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || button.GetComponent<Engine.RectTransform>() is not { } rect)
+        if (target is null || target.IsDestroyed || !target.GameObject.ActiveInHierarchy || target.GetComponent<Engine.RectTransform>() is not { } rect)
         {
             return false;
         }

@@ -53,6 +53,9 @@ public sealed record AppOptions
     /// <summary>With --autoplay: draw until the ink runs dry (development, for measurements).</summary>
     public bool FillInk { get; init; }
 
+    /// <summary>Put one advert format or form on screen once the home page is up (development, for screenshots).</summary>
+    public string? Advert { get; init; }
+
     /// <summary>Open this page or popup once the game is home (development, for screenshots; see <see cref="ScreenOpener"/>).</summary>
     public string? Open { get; init; }
 }
@@ -86,6 +89,7 @@ public static class CommandLine
         new("--no-spend", null, ["with --autoplay: keep the coins instead of buying upgrades and", "skins (development only, for measurements)"], (o, _) => o with { NoSpend = true }),
         new("--upgrades", "I,A,T", ["with --autoplay: start with ink, armour and attack at these", "levels, 0-49 (development only, for measurements)"], (o, v) => o with { Upgrades = ParseUpgrades(v) }),
         new("--fill-ink", null, ["with --autoplay: draw rounds until the ink runs dry", "(development only, for measurements)"], (o, _) => o with { FillInk = true }),
+        new("--advert", "FORMAT", ["once the home page is up, show one advert format or form:", "interstitial, rewarded, app-open, resume, banner, mrec, native,", "bubble, consent, privacy (development only, for screenshots)"], (o, v) => o with { Advert = AdvertFormat(v) }),
         new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\"; \"upgrade\" or \"skins\" (\"skins:1\" …", "\"skins:4\" for the other tabs) also fling the preview round", "(development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
@@ -195,6 +199,9 @@ public static class CommandLine
 
     private static string Sheet(string value) =>
         CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");
+
+    private static string AdvertFormat(string format) =>
+        AdvertStage.Formats.Contains(format) ? format : throw new CommandLineException($"--advert shows {string.Join(", ", AdvertStage.Formats)}, not '{format}'.");
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a folder, not an empty value.") : value;

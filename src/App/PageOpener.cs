@@ -46,6 +46,8 @@ internal sealed class PageOpener
     /// <summary>Feeds this tick's pointer; never ends the run.</summary>
     public bool BeforeTick()
     {
+        // A fresh folder's consent form is answered first, so the page is not hidden behind it.
+        Sdk.Ads.AdNetwork.Consent.Form?.Answer(true);
         float now = runtime.Clock.UnscaledTime;
         if (now < waitUntil)
         {
