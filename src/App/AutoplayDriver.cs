@@ -21,6 +21,9 @@ internal sealed class AutoplayDriver
     /// <summary>Game seconds a level may take to be drawn and started.</summary>
     public const float MaxDrawSeconds = 30f;
 
+    // Rounds drawn at most when filling the ink.
+    private const int MaxFillStrokes = 12;
+
     // Game seconds the driver waits after a replay before it draws again.
     private const float SettleSeconds = 1f;
 
@@ -73,6 +76,15 @@ internal sealed class AutoplayDriver
     private bool replayed;
     private readonly AutoplayMetaGame metaGame;
     private float notBefore;
+    private AutoplayUpgradesAndSkins? spender;
+    private float inkUsed;
+    private float inkBudget;
+    private bool upgradesSet;
+    private readonly AdvertPlayer adverts = new();
+    private GameManager? bubbleTriedIn;
+    private GameManager? touredIn;
+    private bool touring;
+    private GameManager? settingsVisitedIn;
     private AutoplayShopper shopper = new();
     private GameManager? shoppedFor;
     private Popup? popupSeen;
@@ -96,6 +108,15 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Spend coins between levels as a player would (off for measuring a fixed set of upgrades).</summary>
+    public bool Spend { get; init; } = true;
+
+    /// <summary>Development: the upgrade levels (ink, armour, attack) the player has from the start, for measurements.</summary>
+    public (int Ink, int Armor, int Attack)? StartUpgrades { get; init; }
+
+    /// <summary>Development: keep drawing rounds until the ink runs dry, so the strokes show what the ink budget allows.</summary>
+    public bool FillInk { get; init; }
 
     /// <summary>Development: in the last level's chest, open the chests but never press continue, so screenshots can show it.</summary>
     public bool HoldChest { get; init; }
@@ -172,6 +193,12 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
+        // An advert or a consent form has the screen (over a chest too): the player deals with it first.
+        if (adverts.Handle(runtime, Tap))
+        {
+            return Done;
+        }
+
         // The chest is opened as a player would, before the default answer of other popups.
         if (ChestOnScreen() is { } chest)
         {
@@ -234,6 +261,28 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // Back from the look at the shop: the home tab, where the coin bubble may come.
+        if (touring && UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is null)
+        {
+            touring = false;
+            notBefore = Now + 0.6f;
+            TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Home));
+            return;
+        }
+
+        if (!upgradesSet && StartUpgrades is { } preset && DataManager.Instance is { } record)
+        {
+            SetUpgrades(record, preset);
+        }
+
+        // Between levels the coins are spent first, through the pages, as a player would.
+        spender ??= Spend ? new AutoplayUpgradesAndSkins(runtime) : null;
+        if (spender is not null && spender.Step())
+        {
+            phaseStart = Now;
+            return;
+        }
+
         var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var draw = FindDraw(runtime);
         bool home = UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is not null;
@@ -246,6 +295,39 @@ internal sealed class AutoplayDriver
             }
 
             return;
+        }
+
+        // Every fifth level the player looks at the shop and comes home, where the coin bubble floats
+        // by one time in three; the player takes its offer.
+        int level = DataManager.Instance?.Data.levelIndex ?? 0;
+        if (touredIn != manager && level % 5 == 4)
+        {
+            touredIn = manager;
+            if (TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Shop)))
+            {
+                touring = true;
+                return;
+            }
+        }
+
+        if (bubbleTriedIn != manager && level % 5 == 4)
+        {
+            bubbleTriedIn = manager;
+            if (adverts.TakeBubble(Tap))
+            {
+                return;
+            }
+        }
+
+        // Every tenth level the player looks into the settings (where the MREC shows); the popup is
+        // answered like any other, and closing it asks for an interstitial.
+        if (settingsVisitedIn != manager && level % 10 == 7)
+        {
+            settingsVisitedIn = manager;
+            if (Tap(runtime.FindObjectOfType<SettingButton>()?.button))
+            {
+                return;
+            }
         }
 
         gameManager = manager;
@@ -325,7 +407,7 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
+        if ((draw.activeFight && !FillInk) || strokes >= (FillInk ? MaxFillStrokes : 2) || draw.CurrentInk <= 0f)
         {
             if (HoldBeforeFight && played + 1 >= levels)
             {
@@ -334,12 +416,17 @@ internal sealed class AutoplayDriver
 
             // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
             // screens), the fight is started as that button does.
-            if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
+            // Every third level the player watches a rewarded advert for the weapon boost, when one is ready.
+            var offer = UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home : null;
+            bool boost = levelIndex % 3 == 2 && (Sdk.Ads.AdNetwork.Primary.Rewarded.IsReady || (DataManager.Instance?.IsEnoughSkipits() ?? false));
+            if (!Tap(boost && offer?.weaponBoostButton is { } boostButton && boostButton.GameObject.ActiveInHierarchy ? boostButton : offer?.playButton))
             {
                 EventManager.Instance?.Notify(EventID.Play);
             }
 
             fightStart = Now;
+            inkUsed = draw.InkToDraw - draw.CurrentInk;
+            inkBudget = draw.InkToDraw;
             Seat.LastKnockOut = SeatKnockOut.None;
             fingerDown = false;
             nextLift = Now + 0.5f;
@@ -466,8 +553,14 @@ internal sealed class AutoplayDriver
             output.WriteLine(metaGame.Summary(played));
         }
 
+        if (played % 10 == 0 && DataManager.Instance is { } data)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} matches, at level {data.Data.levelIndex,3}: {AutoplayUpgradesAndSkins.Summary(data)}"));
+        }
+
         if (played >= levels)
         {
+            output.WriteLine(adverts.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(FramingProbe.Summary());
             output.WriteLine(stats.Summary());
@@ -597,9 +690,12 @@ internal sealed class AutoplayDriver
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
-    private bool Tap(Engine.Button? button)
+    private bool Tap(Engine.Button? button) => TapAt(button);
+
+    /// <summary>Touches the centre of <paramref name="target"/>'s rectangle now and lifts next tick; false when it is not on screen.</summary>
+    private bool TapAt(Engine.Component? target)
     {
-        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || button.GetComponent<Engine.RectTransform>() is not { } rect)
+        if (target is null || target.IsDestroyed || !target.GameObject.ActiveInHierarchy || target.GetComponent<Engine.RectTransform>() is not { } rect)
         {
             return false;
         }
@@ -635,7 +731,22 @@ internal sealed class AutoplayDriver
         };
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\""));
+            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\"  ink {inkUsed:0.00}/{inkBudget:0.00}"));
+    }
+
+    // The preset levels, announced as a purchase would be, so every consumer reads them again.
+    private void SetUpgrades(DataManager data, (int Ink, int Armor, int Attack) preset)
+    {
+        upgradesSet = true;
+        var levels = data.Data.upgradeData.levelDictionary;
+        levels[UpgradeType.Ink] = preset.Ink;
+        levels[UpgradeType.Armor] = preset.Armor;
+        levels[UpgradeType.Attack] = preset.Attack;
+        data.Save();
+        foreach (var type in Enum.GetValues<UpgradeType>())
+        {
+            EventManager.Instance?.Notify(new EventData<UpgradeType>(EventID.Upgrade, type));
+        }
     }
 
     private void Fail(string why)
