@@ -29,6 +29,9 @@ internal sealed class AutoplayDriver
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
 
+    // Real seconds the offline panel may hold the run before it is given up.
+    private const float MaxOfflineSeconds = 10f;
+
     private readonly int levels;
     private readonly TextWriter output;
     // The stroke still to draw, in world units on the drawing plane.
@@ -51,6 +54,7 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private float? offlineSince;
     private float notBefore;
 
     public AutoplayDriver(int levels, TextWriter output)
@@ -118,6 +122,12 @@ internal sealed class AutoplayDriver
         {
             runtime.Input.FeedPointer(tap, false);
             releaseAt = null;
+            return Done;
+        }
+
+        // A fight that just ended is reported first, so its line comes before any dialog's.
+        if (!(phase == Phase.Fighting && GameManager.EndGame) && AnswerServiceDialogs())
+        {
             return Done;
         }
 
@@ -384,6 +394,61 @@ internal sealed class AutoplayDriver
         }
 
         Enter(Phase.WaitLevel);
+    }
+
+    /// <summary>
+    /// The services' dialogs above the game, answered as a player would: five stars on the rating
+    /// prompt and on the review sheet, the forced update's one button, and OK on the offline panel,
+    /// which only the connection closes (a run that stays offline ends instead of waiting for ever).
+    /// True when this tick went to a dialog.
+    /// </summary>
+    private bool AnswerServiceDialogs()
+    {
+        if (Sdk.Review.ReviewDialog.Current is { IsDestroyed: false } review)
+        {
+            return review.Rating == 0 ? Tap(review.Stars[^1]) : Tap(review.SubmitButton);
+        }
+
+        if (VM.Rate.RateManager.I is { IsShow: true } rate)
+        {
+            if (rate.IsSettled && rate.starButtons.Count > 0)
+            {
+                Release();
+                Tap(rate.starButtons[^1]);
+            }
+
+            return true;
+        }
+
+        if (runtime.FindObjectOfType<InAppUpdateManager>() is { IsPopupShown: true } update)
+        {
+            Release();
+            Tap(update.updateButton);
+            return true;
+        }
+
+        if (runtime.FindObjectOfType<PanelNoInternet>() is { IsShow: true } offline)
+        {
+            float now = runtime.Clock.UnscaledTime;
+            if (offlineSince is not { } since)
+            {
+                offlineSince = now;
+                Release();
+                Tap(offline._btnOk);
+            }
+            else if (now - since > MaxOfflineSeconds)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  stuck  offline: the no-connection panel stayed up for {MaxOfflineSeconds:0} s"));
+                stuck++;
+                Done = true;
+                runtime.Quit();
+            }
+
+            return true;
+        }
+
+        offlineSince = null;
+        return false;
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>

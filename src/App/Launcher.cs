@@ -84,7 +84,7 @@ internal static class Launcher
             }
             else
             {
-                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart });
+                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart, PlayerAtWindow = !headless && autoplay is null });
             }
         }
         catch (ContentException e)

@@ -19,6 +19,7 @@ public static class GameStartup
 
         // Content first: nothing is instantiated from a half-valid set of files.
         var remoteVariables = RemoteVariableInfoSO.Load();
+        _ = NotificationConfig.Shared;
         Korvane.ArenaSceneBuilder.LoadContent();
         _ = Korvane.DrawingSceneSection.Installed;
         Korvane.CharacterLooks.Preload();

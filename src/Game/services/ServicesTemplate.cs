@@ -20,6 +20,12 @@ public static class ServicesTemplate
         LookObjects.Child(root, "AnalyticsManager").AddComponent<AnalyticsManager>();
         LookObjects.Child(root, "GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
         LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
+        LookObjects.Child(root, "AppsFlyerManager").AddComponent<AppsFlyerManager>();
+        LookObjects.Child(root, "AttributionManager").AddComponent<AttributionManager>();
+        UpdatePopupBuilder.Build(LookObjects.Child(root, "InAppUpdateManager"));
+        PanelNoInternetBuilder.Build(LookObjects.Child(root, "PanelNoInternet"));
+        LookObjects.Child(root, "NotificationHelper").AddComponent<NotificationHelper>();
+        LookObjects.Child(root, "NotificationManager").AddComponent(new NotificationManager { _data = NotificationConfig.Shared });
 
         // Last, so its ready signal finds every listener above subscribed.
         LookObjects.Child(root, "FirebaseInitialize").AddComponent<FirebaseInitialize>();

@@ -78,7 +78,7 @@ public sealed class JournalAttributionService(AnalyticsJournal? journal = null) 
         {
             Journal.Write(new AnalyticsRecord(DateTime.Now, ServiceName, "conversion_data", "onConversionDataSuccess",
                 [new AnalyticsParameter("media_source", settings.MediaSource)]));
-            receiver.OnConversionDataSuccess(data);
+            receiver.OnConversionData(data);
         }
 
         MainThread.EnsurePump();

@@ -3,7 +3,7 @@ namespace Sdk.Attribution;
 /// <summary>The receiver the attribution service calls back on the main thread: conversion data and app-open attribution, as JSON text.</summary>
 public interface IAttributionCallbacks
 {
-    void OnConversionDataSuccess(string conversionData);
+    void OnConversionData(string conversionData);
 
     void OnConversionDataFail(string error);
 

@@ -22,6 +22,7 @@ public static class GameLauncher
         var settings = SettingsFile.Load(options.DataFolder);
         SaveFiles.Configure(options.DataFolder, settings);
         GameClock.Configure(settings);
+        OutsideServices.Configure(settings, options.DataFolder, options.PlayerAtWindow);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();
