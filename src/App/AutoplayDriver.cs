@@ -36,10 +36,13 @@ internal sealed class AutoplayDriver
     private readonly TextWriter output;
     // The stroke still to draw, in world units on the drawing plane.
     private readonly Queue<Vector2> strokePoints = new();
+    private readonly AutoplayStats stats = new();
     private Camera? strokeCamera;
     private Runtime runtime = null!;
     private Phase phase = Phase.WaitLevel;
     private GameManager? gameManager;
+    private CartManager? cartManager;
+    private BotManager? botManager;
     private int played;
     private int won;
     private int stuck;
@@ -92,6 +95,7 @@ internal sealed class AutoplayDriver
     public int Run(Runtime game, bool headless, int? frames, string? screenshot)
     {
         runtime = game;
+        runtime.Scenes.SceneLoaded += _ => stats.SceneLoaded();
         if (headless)
         {
             HeadlessHost.Run(game, new HostOptions { Frames = frames }, BeforeTick);
@@ -117,6 +121,8 @@ internal sealed class AutoplayDriver
         {
             return true;
         }
+
+        stats.Tick(phase == Phase.Fighting && !GameManager.EndGame, runtime.Clock.DeltaTime);
 
         if (releaseAt is { } tap)
         {
@@ -325,8 +331,15 @@ internal sealed class AutoplayDriver
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  no replay button on screen"));
         }
 
-        var player = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
-        var bot = runtime.FindObjectOfType<BotManager>()?.CurrentCartBot?.Cart;
+        // Looked up once a level: walking the scene every tick costs more than the fight's logic.
+        if (cartManager is not { IsDestroyed: false } || botManager is not { IsDestroyed: false })
+        {
+            cartManager = runtime.FindObjectOfType<CartManager>();
+            botManager = runtime.FindObjectOfType<BotManager>();
+        }
+
+        var player = cartManager?.CurrentCart;
+        var bot = botManager?.CurrentCartBot?.Cart;
         var size = runtime.Input.ScreenSize;
 
         // Drive in bursts: 1.5 to 3 s held, a short lift between (the bot then pushes on its own).
@@ -369,6 +382,7 @@ internal sealed class AutoplayDriver
         played++;
         if (played >= levels)
         {
+            output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
             runtime.Quit();

@@ -131,7 +131,18 @@ public sealed class Runtime : IDisposable
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
-        where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IEngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public T GetOrAddSystem<T>(Func<T> create)
         where T : class, IEngineSystem

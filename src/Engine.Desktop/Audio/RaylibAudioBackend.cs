@@ -18,10 +18,24 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>True when a sound device opened.</summary>
     public bool IsReady { get; }
 
-    /// <summary>Opens the sound device; when there is none, returns a backend that stays silent.</summary>
-    public static RaylibAudioBackend Open()
+    /// <summary>
+    /// Opens the sound device; when there is none, returns a backend that stays silent. Unless
+    /// <paramref name="verbose"/>, the audio libraries' own messages are kept out of the terminal.
+    /// </summary>
+    public static RaylibAudioBackend Open(bool verbose = false)
     {
-        Raylib.InitAudioDevice();
+        if (verbose)
+        {
+            Raylib.InitAudioDevice();
+        }
+        else
+        {
+            // raylib's own warning goes through its trace log; ALSA's lines go straight to standard error.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            QuietNativeOutput.Run(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {

@@ -10,6 +10,9 @@ namespace Engine;
 public sealed class AudioSource : Component
 {
     private readonly List<AudioVoice> voices = [];
+
+    // The voices as an advance began (a voice that ends is removed while they are walked); reused.
+    private readonly List<AudioVoice> advancing = [];
     private AudioVoice? main;
     private float volume = 1f;
     private float pitch = 1f;
@@ -175,7 +178,9 @@ public sealed class AudioSource : Component
 
     internal void Advance(float dt)
     {
-        foreach (var v in voices.ToArray())
+        advancing.Clear();
+        advancing.AddRange(voices);
+        foreach (var v in advancing)
         {
             if (v.Paused)
             {

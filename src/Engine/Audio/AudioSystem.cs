@@ -8,6 +8,9 @@ namespace Engine;
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly List<AudioSource> sources = [];
+
+    // The sources as the frame began (a source may stop or start others while it advances); reused.
+    private readonly List<AudioSource> advancing = [];
     private readonly Runtime runtime;
     private IAudioBackend backend = new SilentAudioBackend();
     private float masterVolume = 1f;
@@ -84,7 +87,9 @@ public sealed class AudioSystem : IEngineSystem
         }
 
         float dt = runtime.Clock.UnscaledDeltaTime;
-        foreach (var s in sources.ToArray())
+        advancing.Clear();
+        advancing.AddRange(sources);
+        foreach (var s in advancing)
         {
             s.Advance(dt);
         }

@@ -198,15 +198,18 @@ internal sealed class Lifecycle(Runtime runtime)
     public T? FindFirst<T>()
         where T : class
     {
-        foreach (var scene in new[] { runtime.Scenes.ActiveScene, runtime.Scenes.Persistent })
+        return FindFirst<T>(runtime.Scenes.ActiveScene) ?? FindFirst<T>(runtime.Scenes.Persistent);
+    }
+
+    private static T? FindFirst<T>(Scene scene)
+        where T : class
+    {
+        foreach (var root in scene.RootObjects)
         {
-            foreach (var root in scene.RootObjects)
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null)
             {
-                var found = root.GetComponentInChildren<T>();
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 

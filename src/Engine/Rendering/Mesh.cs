@@ -67,6 +67,25 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>
+    /// New positions, normals and colours for the same triangles (a surface that moves every tick):
+    /// only the lengths are checked, the indices and ranges stay.
+    /// </summary>
+    public void SetVertexData(Vector3[] vertices, Vector3[] normals, Color[]? colors = null)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(normals);
+        if (vertices.Length != Vertices.Length || normals.Length != Vertices.Length || (colors is not null && colors.Length != Vertices.Length))
+        {
+            throw new ArgumentException($"Mesh '{Name}': new vertex data must keep its {Vertices.Length} vertices.");
+        }
+
+        Vertices = vertices;
+        Normals = normals;
+        Colors = colors;
+        MarkChanged();
+    }
+
     /// <summary>Splits the indices into ranges, one per material of the renderer.</summary>
     public void SetSubMeshes(IReadOnlyList<SubMesh> ranges)
     {

@@ -268,7 +268,11 @@ public sealed class KeyValueStore
             if (bad.Count > 0)
             {
                 // Keep what was good and write it back clean; the original stays beside for a look.
-                StoredFile.SetAside(FilePath, $"unreadable entries: {string.Join(", ", bad.Select(k => $"'{k}'"))}");
+                var names = string.Join(", ", bad.Select(k => $"'{k}'"));
+                var kept = entries.Count == 1 ? "the other entry was kept" : $"the other {entries.Count} entries were kept";
+                var target = StoredFile.MoveAside(FilePath, out var failure);
+                var original = target is not null ? $"the original file is kept as {Path.GetFileName(target)}" : $"the original could not be set aside ({failure}) and is replaced";
+                Log.Error($"{fileName}: dropped the unreadable {(bad.Count == 1 ? "entry" : "entries")} {names}; {kept}, and {original}.");
                 dirty = true;
                 Save();
             }

@@ -28,7 +28,7 @@ public sealed class SettingsFile
     public IReadOnlyList<string> Keys => [.. values.Keys];
 
     /// <summary>Keys of the file that no lookup has asked for yet: often a typo worth a warning.</summary>
-    public IReadOnlyList<string> UnusedKeys => [.. values.Keys.Where(k => !used.Contains(k))];
+    public IReadOnlyList<string> UnusedKeys => [.. values.Keys.Where(k => !IsUsed(k))];
 
     /// <summary>Reads <paramref name="fileName"/> in <paramref name="folder"/>; no file means all defaults.</summary>
     public static SettingsFile Load(DataFolder folder, string fileName = DefaultFileName) => Load(folder.PathOf(fileName));
@@ -70,14 +70,11 @@ public sealed class SettingsFile
                 return settings;
             }
 
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                settings.values[member.Name] = member.Value.Clone();
-            }
+            settings.Add(string.Empty, document.RootElement);
         }
         catch (JsonException e)
         {
-            Log.Error($"{sourceName}: is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}; using the default settings.");
+            Log.Error($"{sourceName}: is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {WithoutPosition(e.Message)}; using the default settings.");
             settings.IsValid = false;
         }
 
@@ -85,6 +82,26 @@ public sealed class SettingsFile
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>
+    /// Logs a warning for each key of the file that no lookup asked for, naming the nearest key that
+    /// was asked for (a typo is the usual cause). Call it once every setting has been read.
+    /// </summary>
+    public void ReportUnknownKeys()
+    {
+        var known = used.Where(k => !values.TryGetValue(k, out var v) || v.ValueKind != JsonValueKind.Object).ToList();
+        foreach (var key in UnusedKeys)
+        {
+            if (values[key].ValueKind == JsonValueKind.Object || !reported.Add(key))
+            {
+                continue; // an object is reported through its leaves
+            }
+
+            var nearest = known.Count == 0 ? null : known.MinBy(k => EditDistance(k, key));
+            var hint = nearest is not null && EditDistance(nearest, key) <= Math.Max(2, key.Length / 3) ? $" (did you mean '{nearest}'?)" : string.Empty;
+            Log.Warning($"{SourceName}: unknown setting '{key}'{hint}; it is ignored.");
+        }
+    }
 
     public string GetString(string key, string defaultValue) =>
         Lookup(key, defaultValue, "a string", e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
@@ -108,6 +125,63 @@ public sealed class SettingsFile
         return values.TryGetValue(key, out value);
     }
 
+    // Case-insensitive edit distance: how many letters to change, add or drop to turn one key into another.
+    private static int EditDistance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++)
+        {
+            row[j] = j;
+        }
+
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                int cost = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1;
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + cost);
+                diagonal = above;
+            }
+        }
+
+        return row[b.Length];
+    }
+
+    // System.Text.Json ends its messages with its own 0-based position; the message already gives one.
+    private static string WithoutPosition(string message)
+    {
+        int at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (at >= 0 ? message[..at] : message).TrimEnd(' ', '.', '|');
+    }
+
+    private static string Show<T>(T value) => value switch
+    {
+        null => "none",
+        string { Length: 0 } => "none",
+        string text => $"\"{text}\"",
+        bool b => b ? "true" : "false",
+        IFormattable number => number.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "none",
+    };
+
+    // Keeps every member under its own name, and the members of an object also under dotted names, so
+    // {"remoteConfig": {"serverFile": …}} is the same setting as "remoteConfig.serverFile".
+    private void Add(string prefix, JsonElement element)
+    {
+        foreach (var member in element.EnumerateObject())
+        {
+            var key = prefix.Length == 0 ? member.Name : prefix + "." + member.Name;
+            values[key] = member.Value.Clone();
+            if (member.Value.ValueKind == JsonValueKind.Object)
+            {
+                Add(key, member.Value);
+            }
+        }
+    }
+
     private static string Describe(JsonValueKind kind) => kind switch
     {
         JsonValueKind.Object => "object",
@@ -118,6 +192,10 @@ public sealed class SettingsFile
         JsonValueKind.Null => "null",
         _ => kind.ToString(),
     };
+
+    // An object counts as used when it or anything inside it was asked for.
+    private bool IsUsed(string key) =>
+        used.Contains(key) || (values[key].ValueKind == JsonValueKind.Object && used.Any(u => u.StartsWith(key + ".", StringComparison.Ordinal)));
 
     private T Lookup<T>(string key, T defaultValue, string expected, Func<JsonElement, T?> read)
     {
@@ -141,7 +219,7 @@ public sealed class SettingsFile
                 shown = string.Concat(shown.AsSpan(0, 57), "...");
             }
 
-            Log.Error($"{SourceName}: '{key}' should be {expected} but is a {Describe(element.ValueKind)} ({shown}); using the default {defaultValue}.");
+            Log.Error($"{SourceName}: '{key}' should be {expected} but is a {Describe(element.ValueKind)} ({shown}); using the default: {Show(defaultValue)}.");
         }
 
         return defaultValue;

@@ -47,6 +47,20 @@ internal static class StoredFile
     /// </summary>
     public static string? SetAside(string path, string reason)
     {
+        var name = Path.GetFileName(path);
+        var target = MoveAside(path, out var failure);
+        Log.Error(target is not null
+            ? $"{name} could not be read ({reason}); starting from defaults. The file was kept as {Path.GetFileName(target)}."
+            : $"{name} could not be read ({reason}); starting from defaults. It could not be set aside either ({failure}), so the next save will replace it.");
+        return target;
+    }
+
+    /// <summary>
+    /// Moves <paramref name="path"/> aside as NAME.corrupt-TIMESTAMP without logging (the caller says
+    /// what happened); null, with the reason in <paramref name="failure"/>, when it cannot be moved.
+    /// </summary>
+    public static string? MoveAside(string path, out string? failure)
+    {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(target); n++)
@@ -57,12 +71,12 @@ internal static class StoredFile
         try
         {
             File.Move(path, target);
-            Log.Error($"{Path.GetFileName(path)} could not be read ({reason}); starting from defaults. The file was kept as {Path.GetFileName(target)}.");
+            failure = null;
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{Path.GetFileName(path)} could not be read ({reason}); starting from defaults. It could not be set aside either ({e.Message}), so the next save will replace it.");
+            failure = e.Message;
             return null;
         }
     }

@@ -75,6 +75,9 @@ public sealed class RemoteConfigControl : Component
         return fetch;
     }
 
+    /// <summary>What a fetch without a configured server logs.</summary>
+    public const string NoServerMessage = "No remote configuration server is set: using the built-in values.";
+
     public void FetchComplete(Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
@@ -86,6 +89,13 @@ public sealed class RemoteConfigControl : Component
 
         if (task.IsFaulted)
         {
+            // No server on a default install is the expected state: the authored values hold.
+            if (task.Exception?.InnerException is RemoteConfigFetchException { NoServer: true })
+            {
+                Log.Info(NoServerMessage);
+                return;
+            }
+
             Log.Error("Fetch operation encountered an error.");
             return;
         }

@@ -45,7 +45,13 @@ public sealed class AnalyticsJournal : IDisposable
                 File.Move(FilePath, folder.PathOf(PreviousFileName), overwrite: true);
             }
 
-            writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            if (EndsTorn(FilePath))
+            {
+                // A run cut mid-line left half a record: the next one starts on a line of its own.
+                writer.WriteLine();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -116,6 +122,66 @@ public sealed class AnalyticsJournal : IDisposable
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>
+    /// Reads a journal file back: every whole record in order, and in <paramref name="skipped"/> the
+    /// number of lines that are not records (a line cut by a crash, or edited by hand).
+    /// </summary>
+    public static IReadOnlyList<AnalyticsRecord> ReadFile(string path, out int skipped)
+    {
+        var read = new List<AnalyticsRecord>();
+        skipped = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            if (FromJsonLine(line) is { } record)
+            {
+                read.Add(record);
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+
+        return read;
+    }
+
+    /// <summary>Parses one journal line; null when it is not a whole record.</summary>
+    public static AnalyticsRecord? FromJsonLine(string line)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(line);
+            var root = document.RootElement;
+            var parameters = new List<AnalyticsParameter>();
+            foreach (var p in root.GetProperty("parameters").EnumerateArray())
+            {
+                var name = p.GetProperty("name").GetString() ?? string.Empty;
+                var value = p.GetProperty("value");
+                parameters.Add(p.GetProperty("type").GetString() switch
+                {
+                    "long" => new AnalyticsParameter(name, value.GetInt64()),
+                    "double" when value.ValueKind == JsonValueKind.Number => new AnalyticsParameter(name, value.GetDouble()),
+                    "double" => new AnalyticsParameter(name, double.Parse(value.GetString() ?? "NaN", CultureInfo.InvariantCulture)),
+                    _ => new AnalyticsParameter(name, value.GetString() ?? string.Empty),
+                });
+            }
+
+            var time = DateTime.Parse(root.GetProperty("time").GetString() ?? string.Empty, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            return new AnalyticsRecord(time, Text(root, "service"), Text(root, "kind"), Text(root, "name"), parameters);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+
+        static string Text(JsonElement root, string name) => root.GetProperty(name).GetString() ?? string.Empty;
+    }
+
     public void Write(AnalyticsRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -140,6 +206,18 @@ public sealed class AnalyticsJournal : IDisposable
                 }
             }
         }
+    }
+
+    private static bool EndsTorn(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length == 0)
+        {
+            return false;
+        }
+
+        file.Seek(-1, SeekOrigin.End);
+        return file.ReadByte() != '\n';
     }
 
     public void Clear()

@@ -134,8 +134,7 @@ public sealed class RemoteConfigService
         var path = Settings.ServerFile;
         if (string.IsNullOrWhiteSpace(path))
         {
-            Log.Info("Remote configuration: no server is set, so the fetch fails as if offline.");
-            Fail(completion, "no remote configuration server is set");
+            Fail(completion, new RemoteConfigFetchException("no remote configuration server is set", noServer: true));
             return;
         }
 
@@ -164,9 +163,11 @@ public sealed class RemoteConfigService
         completion.SetResult();
     }
 
-    private void Fail(TaskCompletionSource completion, string reason)
+    private void Fail(TaskCompletionSource completion, string reason) => Fail(completion, new RemoteConfigFetchException(reason));
+
+    private void Fail(TaskCompletionSource completion, RemoteConfigFetchException failure)
     {
         Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
-        completion.SetException(new RemoteConfigFetchException(reason));
+        completion.SetException(failure);
     }
 }

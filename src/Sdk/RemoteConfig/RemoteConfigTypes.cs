@@ -50,4 +50,8 @@ public enum FetchSimulation
 public sealed record ConfigInfo(LastFetchStatus LastFetchStatus, FetchFailureReason LastFetchFailureReason, DateTime ThrottledEndTime, DateTime FetchTime);
 
 /// <summary>Thrown into a fetch task that could not reach or read the server.</summary>
-public sealed class RemoteConfigFetchException(string message) : Exception(message);
+public sealed class RemoteConfigFetchException(string message, bool noServer = false) : Exception(message)
+{
+    /// <summary>The fetch failed because no server is set: the expected state of a default install, not an error.</summary>
+    public bool NoServer { get; } = noServer;
+}

@@ -145,7 +145,7 @@ public sealed class KeyValueStoreTests : TempDataFolder
         Assert.True(store.GetBool("IsRemoveAds"));
         Assert.Equal(["IsRemoveAds"], store.Keys);
         var error = Assert.Single(Errors).Message;
-        Assert.Contains("'CountOpenGame', 'odd', 'bare'", error);
+        Assert.StartsWith("prefs.json: dropped the unreadable entries 'CountOpenGame', 'odd', 'bare'; the other entry was kept, and the original file is kept as prefs.json.corrupt-", error);
         Assert.Equal(content, File.ReadAllText(Path.Combine(Root, Assert.Single(FilesBeside("prefs.json")))));
         Assert.Equal(["IsRemoveAds"], new KeyValueStore(Folder).Keys);
     }

@@ -218,6 +218,7 @@ public sealed class EnvironmentTests : GameFixture
     [Fact]
     public void TheWaterRollsAndGlitters()
     {
+        Runtime.HasWindow = true;
         environment.SetBattle();
         var mesh = environment.Water!.meshRenderer!.Mesh!;
         var before = mesh.Vertices.ToArray();

@@ -41,8 +41,9 @@ public sealed class RemoteConfigControlTests : ServicesFixture
         Assert.False(RemoteConfigControl.IsFetchDone);
         Assert.Equal(0, fetchDoneCount);
         Assert.Equal(
-            ["Firebase is ready!", "RemoteConfig configured and ready!", "Fetching remote config data...", "Fetch operation encountered an error."],
-            Logs.Entries.Where(e => e.Level != LogLevel.Info || !e.Message.StartsWith("Remote configuration:", StringComparison.Ordinal)).Select(e => e.Message).Where(IsFetchLine));
+            ["Firebase is ready!", "RemoteConfig configured and ready!", "Fetching remote config data...", "No remote configuration server is set: using the built-in values."],
+            Logs.Entries.Select(e => e.Message).Where(IsFetchLine));
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -259,7 +260,7 @@ public sealed class RemoteConfigControlTests : ServicesFixture
     }
 
     private static bool IsFetchLine(string message) =>
-        message is "Firebase is ready!" or "RemoteConfig configured and ready!" or "Fetching remote config data..." or "RemoteConfig properties refreshed successfully."
+        message is "Firebase is ready!" or "RemoteConfig configured and ready!" or "Fetching remote config data..." or "RemoteConfig properties refreshed successfully." or RemoteConfigControl.NoServerMessage
         || message.StartsWith("Fetch", StringComparison.Ordinal) || message.StartsWith("Remote data loaded", StringComparison.Ordinal);
 
     private static byte[] RandomBytes(Random random)

@@ -36,7 +36,7 @@ public sealed class StartupTests : GameFixture
 
         Assert.All(roots, r => Assert.False(r.IsDestroyed));
         Assert.True(Logs.Contains(LogLevel.Info, "Firebase is ready!"));
-        Assert.True(Logs.Contains(LogLevel.Error, "Fetch operation encountered an error."));
+        Assert.True(Logs.Contains(LogLevel.Info, RemoteConfigControl.NoServerMessage));
         var journal = File.ReadAllLines(Path.Combine(folderPath, AnalyticsJournal.FileName));
         Assert.Contains(journal, l => l.Contains("\"service\":\"gameanalytics\"", StringComparison.Ordinal));
         Assert.Contains(journal, l => l.Contains("\"name\":\"days_played\"", StringComparison.Ordinal));

@@ -9,6 +9,28 @@ public sealed class AnalyticsJournalTests : IDisposable
     private readonly string folderPath = Directory.CreateTempSubdirectory("inkbrawl-journal-").FullName;
 
     [Fact]
+    public void ALineCutByACrashIsSkippedAndTheNextRecordStartsOnItsOwnLine()
+    {
+        using (var journal = new AnalyticsJournal(new DataFolder(folderPath)))
+        {
+            new JournalAnalyticsService(journal).LogEvent("Level_Completed", "Level", "3");
+        }
+
+        var path = Path.Combine(folderPath, AnalyticsJournal.FileName);
+        File.AppendAllText(path, "{\"time\":\"2026-12-26T07:00:00\",\"service\":\"analyt");
+        using (var journal = new AnalyticsJournal(new DataFolder(folderPath)))
+        {
+            new JournalAnalyticsService(journal).LogEvent("Level_Failed", "Level", "4");
+        }
+
+        var records = AnalyticsJournal.ReadFile(path, out int skipped);
+
+        Assert.Equal(1, skipped);
+        Assert.Equal(["Level_Completed:3", "Level_Failed:4"], records.Select(r => $"{r.Name}:{r["Level"]}"));
+        Assert.Equal(3, File.ReadAllLines(path).Length);
+    }
+
+    [Fact]
     public void EveryCallBecomesOneTypedJsonLineAndStaysInMemory()
     {
         using (var journal = new AnalyticsJournal(new DataFolder(folderPath)))

@@ -68,9 +68,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
         var task = service.FetchAsync(TimeSpan.Zero);
 
         Assert.True(task.IsFaulted);
-        Assert.IsType<RemoteConfigFetchException>(task.Exception!.InnerException);
+        Assert.True(Assert.IsType<RemoteConfigFetchException>(task.Exception!.InnerException).NoServer);
         Assert.Equal(LastFetchStatus.Failure, service.Info.LastFetchStatus);
-        Assert.True(logs.Contains(LogLevel.Info, "Remote configuration: no server is set, so the fetch fails as if offline."));
     }
 
     [Fact]

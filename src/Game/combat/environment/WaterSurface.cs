@@ -9,11 +9,23 @@ namespace Korvane;
 /// </summary>
 public sealed class WaterSurface : Component
 {
+    // The three travelling waves: phase per unit of x and of z, and per second.
+    private static readonly (float Kx, float Kz, float W, float Weight)[] Wave =
+    [
+        (0.35f, 0.2f, 1.3f, 0.5f),
+        (-0.18f, 0.41f, 0.9f, 0.35f),
+        (0.7f, -0.55f, 2.1f, 0.15f),
+    ];
+
     private Vector3[] rest = [];
     private Color[] baseColors = [];
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
     private Color[] colors = [];
+
+    // Each vertex's wave phases as sine and cosine, so a tick needs only the time's (angle addition).
+    private float[] phaseSin = [];
+    private float[] phaseCos = [];
 
     public MeshRenderer? meshRenderer;
 
@@ -28,7 +40,9 @@ public sealed class WaterSurface : Component
     protected override void LateUpdate()
     {
         var mesh = Mesh;
-        if (mesh is null)
+
+        // Nobody sees the water without a window, and nothing in a fight reads it.
+        if (mesh is null || !GameObject.Runtime.HasWindow)
         {
             return;
         }
@@ -38,32 +52,60 @@ public sealed class WaterSurface : Component
             Capture();
         }
 
-        float t = GameObject.Runtime.Clock.Time;
+        Roll(GameObject.Runtime.Clock.Time);
+        mesh.SetVertexData(vertices, normals, colors);
+    }
+
+    /// <summary>Height −1..1 of the waves at (x, z) and time t, with its slopes along x and z.</summary>
+    public static (float Height, float Dx, float Dz) Waves(float x, float z, float t)
+    {
+        float h = 0f, dx = 0f, dz = 0f;
+        foreach (var (kx, kz, w, weight) in Wave)
+        {
+            float phase = (x * kx) + (z * kz) + (t * w);
+            h += weight * MathF.Sin(phase);
+            dx += weight * kx * MathF.Cos(phase);
+            dz += weight * kz * MathF.Cos(phase);
+        }
+
+        return (h, dx, dz);
+    }
+
+    /// <summary>Moves the captured grid to time <paramref name="t"/>: six sines a tick, then sums per vertex.</summary>
+    internal void Roll(float t)
+    {
+        Span<float> timeSin = stackalloc float[Wave.Length];
+        Span<float> timeCos = stackalloc float[Wave.Length];
+        for (int k = 0; k < Wave.Length; k++)
+        {
+            (timeSin[k], timeCos[k]) = MathF.SinCos(t * Wave[k].W);
+        }
+
         for (int i = 0; i < rest.Length; i++)
         {
+            float h = 0f, dx = 0f, dz = 0f;
+            for (int k = 0; k < Wave.Length; k++)
+            {
+                float s0 = phaseSin[(i * Wave.Length) + k], c0 = phaseCos[(i * Wave.Length) + k];
+                float sin = (s0 * timeCos[k]) + (c0 * timeSin[k]);
+                float cos = (c0 * timeCos[k]) - (s0 * timeSin[k]);
+                var wave = Wave[k];
+                h += wave.Weight * sin;
+                dx += wave.Weight * wave.Kx * cos;
+                dz += wave.Weight * wave.Kz * cos;
+            }
+
             var p = rest[i];
-            var (h, dx, dz) = Waves(p.X, p.Z, t);
             vertices[i] = p with { Y = p.Y + (h * waveHeight) };
             normals[i] = Vector3.Normalize(new Vector3(-dx * waveHeight, 1f, -dz * waveHeight));
             float crest = 0.94f + (0.14f * Math.Clamp((h + 1f) * 0.5f, 0f, 1f));
             var c = baseColors[i];
             colors[i] = new Color(MathF.Min(1f, c.R * crest), MathF.Min(1f, c.G * crest), MathF.Min(1f, c.B * crest), c.A);
         }
-
-        mesh.SetGeometry(vertices, normals, mesh.Uvs, mesh.Indices, colors);
     }
 
-    /// <summary>Height −1..1 of the waves at (x, z) and time t, with its slopes along x and z.</summary>
-    public static (float Height, float Dx, float Dz) Waves(float x, float z, float t)
-    {
-        float a = (x * 0.35f) + (z * 0.2f) + (t * 1.3f);
-        float b = (x * -0.18f) + (z * 0.41f) + (t * 0.9f);
-        float c = (x * 0.7f) - (z * 0.55f) + (t * 2.1f);
-        float h = (0.5f * MathF.Sin(a)) + (0.35f * MathF.Sin(b)) + (0.15f * MathF.Sin(c));
-        float dx = (0.5f * 0.35f * MathF.Cos(a)) + (0.35f * -0.18f * MathF.Cos(b)) + (0.15f * 0.7f * MathF.Cos(c));
-        float dz = (0.5f * 0.2f * MathF.Cos(a)) + (0.35f * 0.41f * MathF.Cos(b)) + (0.15f * -0.55f * MathF.Cos(c));
-        return (h, dx, dz);
-    }
+    /// <summary>The grid's current heights (tests compare them with <see cref="Waves"/>).</summary>
+    internal ReadOnlySpan<Vector3> RolledVertices => vertices;
 
     private void Capture()
     {
@@ -78,5 +120,14 @@ public sealed class WaterSurface : Component
         vertices = new Vector3[rest.Length];
         normals = new Vector3[rest.Length];
         colors = new Color[rest.Length];
+        phaseSin = new float[rest.Length * Wave.Length];
+        phaseCos = new float[rest.Length * Wave.Length];
+        for (int i = 0; i < rest.Length; i++)
+        {
+            for (int k = 0; k < Wave.Length; k++)
+            {
+                (phaseSin[(i * Wave.Length) + k], phaseCos[(i * Wave.Length) + k]) = MathF.SinCos((rest[i].X * Wave[k].Kx) + (rest[i].Z * Wave[k].Kz));
+            }
+        }
     }
 }

@@ -24,6 +24,7 @@ public static class GameLauncher
         GameClock.Configure(settings);
         OutsideServices.Configure(settings, options.DataFolder, options.PlayerAtWindow);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
+        settings.ReportUnknownKeys();
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);
         TransitionSceneTemplate.Register();
         TransitionSceneTemplate.Instantiate();

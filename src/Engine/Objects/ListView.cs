@@ -1,0 +1,25 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A read-only view of an engine list (a transform's children, a scene's roots). Walking it with
+/// foreach uses the list's own struct enumerator, so the walks the engine makes every tick allocate
+/// nothing (through an interface the enumerator would be boxed).
+/// </summary>
+public readonly struct ListView<T> : IReadOnlyList<T>
+{
+    private readonly List<T> items;
+
+    internal ListView(List<T> items) => this.items = items;
+
+    public int Count => items.Count;
+
+    public T this[int index] => items[index];
+
+    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => items.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
+}
