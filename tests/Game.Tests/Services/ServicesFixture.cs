@@ -1,6 +1,9 @@
 using Engine;
 using Sdk;
 using Sdk.Analytics;
+using Sdk.Attribution;
+using Sdk.Network;
+using Sdk.Notifications;
 using Sdk.RemoteConfig;
 
 namespace Game.Tests.Services;
@@ -60,6 +63,7 @@ public abstract class ServicesFixture : GameFixture
         Runtime.Tick();
         ResetProcessState();
         GameStorage.Open(Folder);
+        AnalyticsServices.Attribution = new JournalAttributionService(Journal);
         RemoteConfigService.DefaultInstance = new RemoteConfigService(settings);
     }
 
@@ -82,6 +86,11 @@ public abstract class ServicesFixture : GameFixture
     private static void ResetProcessState()
     {
         RemoteConfigControl.ResetRun();
+        AppsFlyerManager.ResetRun();
+        AttributionManager.ResetRun();
+        AttributionSettings.Current = new AttributionSettings { DelaySeconds = 0f };
+        NotificationCentre.Current = new NotificationCentre(null);
+        NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         SdkApp.SimulatedStatus = DependencyStatus.Available;
         TemplateRegistry.Unregister(Bootstrapper3rd.TemplateName);
     }

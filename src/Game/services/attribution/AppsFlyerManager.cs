@@ -46,7 +46,8 @@ public sealed class AppsFlyerManager : Component, IAttributionCallbacks
 
     public void OnConversionData(string conversionData)
     {
-        if (_isInit)
+        // An answer that arrives after this launch's services went (a test, a quit) has nobody to tell.
+        if (_isInit || IsDestroyed)
         {
             return;
         }
