@@ -1,0 +1,54 @@
+using Engine;
+using Sdk.Network;
+
+namespace Game.Tests.Services;
+
+public sealed class PanelNoInternetTests : ServicesFixture
+{
+    public override void Dispose()
+    {
+        NetworkStatus.Override = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void LosingTheConnectionShowsThePanelOnlyWhenTheRemoteSwitchAsks(bool offlinePlayOnOff, bool shown)
+    {
+        UseServer(offlinePlayOnOff ? """{"offline_play_on_off": true}""" : """{"offline_play_on_off": false}""");
+        StartServices();
+        Runtime.RunFor(0.1f);
+        var panel = Runtime.FindObjectOfType<PanelNoInternet>()!;
+        Assert.False(panel.IsShow);
+
+        NetworkStatus.Override = NetworkReachability.NotReachable;
+        Runtime.Tick();
+
+        Assert.Equal(shown, panel.IsShow);
+        Assert.Equal(shown, panel._content!.ActiveSelf);
+        Assert.Equal(shown ? 0f : 1f, Runtime.Clock.TimeScale);
+
+        NetworkStatus.Override = NetworkReachability.ReachableViaCarrierDataNetwork;
+        Runtime.Tick();
+
+        Assert.False(panel.IsShow);
+        Assert.False(panel._content!.ActiveSelf);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TheSettingForcesOfflineWhateverThePlatformSays()
+    {
+        NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        NetworkStatus.Configure(SettingsFile.Parse("""{"network": {"forceOffline": true}}""", "settings.json"));
+        try
+        {
+            Assert.Equal(NetworkReachability.NotReachable, NetworkStatus.Reachability);
+        }
+        finally
+        {
+            NetworkStatus.ForceOffline = false;
+        }
+    }
+}
