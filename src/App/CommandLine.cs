@@ -37,6 +37,9 @@ public sealed record AppOptions
 
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
+
+    /// <summary>Once home, bring up one of the services' dialogs (development, for screenshots).</summary>
+    public string? ServicesPreview { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -157,6 +160,10 @@ public static class CommandLine
                 case "--gallery":
                     string sheet = Value();
                     o = o with { Gallery = CharacterGallery.Sheets.Contains(sheet) ? sheet : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{sheet}'.") };
+                    break;
+                case "--services-preview":
+                    string dialog = Value();
+                    o = o with { ServicesPreview = ServicesPreview.Names.Contains(dialog) ? dialog : throw new CommandLineException($"--services-preview shows {string.Join(", ", ServicesPreview.Names)}, not '{dialog}'.") };
                     break;
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };

@@ -100,7 +100,7 @@ internal static class Launcher
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot }
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, InputDriver = options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.

@@ -110,8 +110,7 @@ public sealed class NotificationToast : Component
             }
         });
 
-        var bell = UiFactory.CreateImage("Icon", face.Transform, Color.White, new Vector2(120, 120), 30);
-        bell.Sprite = Sprites.Gradient(4, 128, Color.FromHex("#2E9BFF"), Color.FromHex("#8E6CFF"));
+        var bell = UiFactory.CreateImage("Icon", face.Transform, Color.FromHex("#2E9BFF"), new Vector2(120, 120), 30);
         bell.RaycastTarget = false;
         bell.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(120, 120));
         var monogram = UiFactory.CreateText("Monogram", bell.Transform, "IB", 56, Color.White);

@@ -132,12 +132,11 @@ public sealed class ReviewDialog : Component
         // The sheet's shade takes every touch, so nothing behind it can be pressed.
         UiFactory.CreatePanel("Shade", root, new Color(0, 0, 0, 0.5f));
 
-        var sheet = UiFactory.CreateImage("Sheet", root, Color.White, new Vector2(1000, 760), 48);
-        sheet.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 760));
+        var sheet = UiFactory.CreateImage("Sheet", root, Color.White, new Vector2(1000, 860), 48);
+        sheet.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 860));
         var s = sheet.Transform;
 
-        var icon = UiFactory.CreateImage("Icon", s, Color.White, new Vector2(150, 150), 36);
-        icon.Sprite = Sprites.Gradient(4, 128, Color.FromHex("#2E9BFF"), Color.FromHex("#8E6CFF"));
+        var icon = UiFactory.CreateImage("Icon", s, Color.FromHex("#2E9BFF"), new Vector2(150, 150), 36);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0, 1), new Vector2(70, -60), new Vector2(150, 150));
         var monogram = UiFactory.CreateText("Monogram", icon.Transform, "IB", 72, Color.White);
@@ -154,7 +153,7 @@ public sealed class ReviewDialog : Component
         {
             int value = i + 1;
             var button = UiFactory.CreateButton("Star" + value.ToString(CultureInfo.InvariantCulture), s, string.Empty, Color.Clear, new Vector2(130, 130));
-            button.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((i - 2) * 160f, -450), new Vector2(130, 130));
+            button.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((i - 2) * 160f, -420), new Vector2(130, 130));
             var face = button.GetComponent<Image>()!;
             face.Sprite = starSprite;
             face.Color = StarOff;
@@ -168,7 +167,7 @@ public sealed class ReviewDialog : Component
 
         Stars = stars;
         hint = UiFactory.CreateText("Hint", s, string.Empty, 40, Muted, bold: false);
-        hint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -550), new Vector2(800, 60));
+        hint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -565), new Vector2(800, 60));
 
         NotNowButton = TextButton("NotNow", s, "Not now", Color.White, Accent, new Vector2(-170, 70));
         NotNowButton.OnClick.AddListener(() => Answer(0));

@@ -46,7 +46,7 @@ public static class RatePromptBuilder
         ask.RectTransform.AnchoredPosition = new Vector2(0, -60);
 
         var topPoint = UiFactory.CreateRect("TopPoint", c);
-        topPoint.AnchoredPosition = new Vector2(0, 270);
+        topPoint.AnchoredPosition = new Vector2(0, 220);
         var starRow = UiFactory.CreateRect("Stars", c);
         starRow.SizeDelta = new Vector2(950, 180);
         starRow.AnchoredPosition = new Vector2(0, 50);
@@ -115,8 +115,8 @@ public static class RatePromptBuilder
         manager.objSubmitGray = grey.GameObject;
         manager.objSubmitGreen = green.GameObject;
 
-        var close = UiStyle.CreateIconButton("Close", c, UiIcons.Close, UiStyle.Red, 110);
-        close.RectTransform.AnchoredPosition = new Vector2(440, 340);
+        var close = UiStyle.CreateIconButton("Close", c, UiIcons.Close, UiStyle.Red, 96);
+        close.RectTransform.AnchoredPosition = new Vector2(455, 365);
         close.OnClick.AddListener(manager.HidePopup);
         return root;
     }
