@@ -23,7 +23,8 @@ internal static class CartFight
 
     private static readonly PhysicsMaterial2D Material = new() { Name = "Ball", Friction = 0.4f };
 
-    public static Result Run(int balls, int steps, bool profile)
+    /// <param name="bullets">Every ball swept against every body (continuous collision), as the native side's --bullets.</param>
+    public static Result Run(int balls, int steps, bool profile, bool bullets = false)
     {
         using var runtime = new Runtime(seed: 1);
         var world = PhysicsWorld2D.Of(runtime);
@@ -41,8 +42,8 @@ internal static class CartFight
         int perCart = balls / 2;
         float width = 0.3f * perCart * Spacing;
         int welds = 0;
-        var a = BuildCart("CartA", perCart, -0.25f - width, CartLayerA, ref welds);
-        var b = BuildCart("CartB", perCart, 0.25f, CartLayerB, ref welds);
+        var a = BuildCart("CartA", perCart, -0.25f - width, CartLayerA, bullets, ref welds);
+        var b = BuildCart("CartB", perCart, 0.25f, CartLayerB, bullets, ref welds);
 
         for (int i = 0; i < 60; i++)
         {
@@ -73,7 +74,9 @@ internal static class CartFight
             }
         });
 
-        return new Result(perCart * 2, welds, rest.Median, fight.Median, rest.BytesPerTick, fight.BytesPerTick, Scale(restSum, 1.0 / steps), Scale(sum, 1.0 / steps));
+        return new Result(
+            perCart * 2, welds, new Times(rest.Median, rest.Ms.Average()), new Times(fight.Median, fight.Ms.Average()), world.TouchingContactCount,
+            rest.BytesPerTick, fight.BytesPerTick, Scale(restSum, 1.0 / steps), Scale(sum, 1.0 / steps));
     }
 
     /// <summary>Point at arc length s on the outline of a w × h rectangle, counter-clockwise from its bottom-left corner.</summary>
@@ -92,7 +95,7 @@ internal static class CartFight
         return s < (2f * w) + h ? new Vector2(w - (s - w - h), h) : new Vector2(0f, h - (s - (2f * w) - h));
     }
 
-    private static Rigidbody2D[] BuildCart(string name, int count, float left, int layer, ref int welds)
+    private static Rigidbody2D[] BuildCart(string name, int count, float left, int layer, bool bullets, ref int welds)
     {
         float perimeter = count * Spacing;
         float w = 0.3f * perimeter;
@@ -107,6 +110,15 @@ internal static class CartFight
             ball.Transform.Position = new Vector3(left + p.X, Radius + 0.005f + p.Y, 0f);
             var rb = ball.AddComponent<Rigidbody2D>();
             rb.UseAutoMass = true;
+
+            // Box2D's defaults on both sides: no damping.
+            rb.AngularDamping = 0f;
+            rb.LinearDamping = 0f;
+            if (bullets)
+            {
+                rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            }
+
             var circle = ball.AddComponent<CircleCollider2D>();
             circle.Radius = Radius;
             circle.SharedMaterial = Material;
@@ -146,6 +158,12 @@ internal static class CartFight
     private static PhysicsStepProfile Scale(PhysicsStepProfile p, double k) => new(
         p.SyncMs * k, p.ContactsMs * k, p.SolveMs * k, p.ContinuousMs * k, p.StepMs * k, p.WriteMs * k, p.CallbacksMs * k);
 
+    /// <summary>Median and mean milliseconds per step.</summary>
+    internal readonly record struct Times(double Median, double Mean)
+    {
+        public static Times Fastest(Times a, Times b) => new(Math.Min(a.Median, b.Median), Math.Min(a.Mean, b.Mean));
+    }
+
     internal sealed record Result(
-        int Balls, int Welds, double RestMs, double FightMs, double RestBytesPerStep, double FightBytesPerStep, PhysicsStepProfile RestProfile, PhysicsStepProfile FightProfile);
+        int Balls, int Welds, Times Rest, Times Fight, int Touching, double RestBytesPerStep, double FightBytesPerStep, PhysicsStepProfile RestProfile, PhysicsStepProfile FightProfile);
 }

@@ -20,27 +20,33 @@ if (options is null)
 // The first world in a process runs slower while the JIT warms up; settle it on a small fight first.
 CartFight.Run(200, 240, profile: false);
 
-Console.WriteLine($"cart fight, 1/60 s steps, 8/3 iterations, sleep off; median ms per step after warm-up ({options.Steps} steps, fastest of {options.Repeat} runs)");
+Console.WriteLine($"cart fight, 1/60 s steps, 8/3 iterations, sleep off, no damping; ms per step after warm-up, median (mean) ({options.Steps} steps, fastest of {options.Repeat} runs)");
+Console.WriteLine("without CCD: ours discrete, native with continuous collision off; with CCD: every ball swept against every body on both sides (bullets)");
+Console.WriteLine("touching: contacts whose shapes touch at the end of the fight, ours / native (far apart when the two runs diverged)");
 Console.WriteLine();
-Console.WriteLine("| balls / welds | at rest: ours | native | ratio | fight: ours | native | native, no CCD | ratio | ours: bytes/step rest / fight |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+Console.WriteLine("| balls / welds | at rest: ours | native | ratio | fight without CCD: ours | native | ratio | touching | fight with CCD: ours | native | ratio | touching | ours: bytes/step rest / fight |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
 var profiles = new List<(string Phase, int Balls, PhysicsStepProfile Profile)>();
 foreach (int balls in options.Sizes)
 {
     var ours = CartFight.Run(balls, options.Steps, options.Profile);
-    var native = NativeFight.Run(options.NativePath, balls, options.Steps, ccd: true);
-    var nativeNoCcd = NativeFight.Run(options.NativePath, balls, options.Steps, ccd: false);
+    var oursSwept = CartFight.Run(balls, options.Steps, profile: false, bullets: true);
+    var native = NativeFight.Run(options.NativePath, balls, options.Steps, "--no-ccd");
+    var nativeSwept = NativeFight.Run(options.NativePath, balls, options.Steps, "--bullets");
     for (int run = 1; run < options.Repeat; run++)
     {
         var again = CartFight.Run(balls, options.Steps, options.Profile);
-        ours = ours with { RestMs = Math.Min(ours.RestMs, again.RestMs), FightMs = Math.Min(ours.FightMs, again.FightMs) };
-        native = Fastest(native, NativeFight.Run(options.NativePath, balls, options.Steps, ccd: true));
-        nativeNoCcd = Fastest(nativeNoCcd, NativeFight.Run(options.NativePath, balls, options.Steps, ccd: false));
+        ours = ours with { Rest = CartFight.Times.Fastest(ours.Rest, again.Rest), Fight = CartFight.Times.Fastest(ours.Fight, again.Fight) };
+        var sweptAgain = CartFight.Run(balls, options.Steps, profile: false, bullets: true);
+        oursSwept = oursSwept with { Fight = CartFight.Times.Fastest(oursSwept.Fight, sweptAgain.Fight) };
+        native = NativeFight.Fastest(native, NativeFight.Run(options.NativePath, balls, options.Steps, "--no-ccd"));
+        nativeSwept = NativeFight.Fastest(nativeSwept, NativeFight.Run(options.NativePath, balls, options.Steps, "--bullets"));
     }
 
     Console.WriteLine(
-        $"| {ours.Balls} / {ours.Welds} | {Ms(ours.RestMs)} | {Ms(native?.RestMs)} | {Ratio(ours.RestMs, native?.RestMs)} " +
-        $"| {Ms(ours.FightMs)} | {Ms(native?.FightMs)} | {Ms(nativeNoCcd?.FightMs)} | {Ratio(ours.FightMs, native?.FightMs)} " +
+        $"| {ours.Balls} / {ours.Welds} | {Ms(ours.Rest)} | {Ms(native?.Rest)} | {Ratio(ours.Rest, native?.Rest)} " +
+        $"| {Ms(ours.Fight)} | {Ms(native?.Fight)} | {Ratio(ours.Fight, native?.Fight)} | {ours.Touching} / {native?.Touching.ToString(CultureInfo.InvariantCulture) ?? "–"} " +
+        $"| {Ms(oursSwept.Fight)} | {Ms(nativeSwept?.Fight)} | {Ratio(oursSwept.Fight, nativeSwept?.Fight)} | {oursSwept.Touching} / {nativeSwept?.Touching.ToString(CultureInfo.InvariantCulture) ?? "–"} " +
         $"| {ours.RestBytesPerStep:0} / {ours.FightBytesPerStep:0} |");
     profiles.Add(("rest", ours.Balls, ours.RestProfile));
     profiles.Add(("fight", ours.Balls, ours.FightProfile));
@@ -62,12 +68,9 @@ if (options.Profile)
 
 return 0;
 
-static (double RestMs, double FightMs)? Fastest((double RestMs, double FightMs)? a, (double RestMs, double FightMs)? b) =>
-    a is null || b is null ? a ?? b : (Math.Min(a.Value.RestMs, b.Value.RestMs), Math.Min(a.Value.FightMs, b.Value.FightMs));
+static string Ms(CartFight.Times? t) => t is not { } v ? "–" : string.Create(CultureInfo.InvariantCulture, $"{v.Median:0.00} ({v.Mean:0.00}) ms");
 
-static string Ms(double? ms) => ms is null ? "–" : string.Create(CultureInfo.InvariantCulture, $"{ms:0.00} ms");
-
-static string Ratio(double ours, double? native) => native is null or <= 0 ? "–" : string.Create(CultureInfo.InvariantCulture, $"{ours / native:0.0}×");
+static string Ratio(CartFight.Times ours, CartFight.Times? native) => native is not { Median: > 0 } n ? "–" : string.Create(CultureInfo.InvariantCulture, $"{ours.Median / n.Median:0.0}×");
 
 namespace PhysicsBench
 {
@@ -125,7 +128,7 @@ namespace PhysicsBench
     /// <summary>Runs the native Box2D side, if it was built, and reads its one line of results.</summary>
     internal static class NativeFight
     {
-        public static (double RestMs, double FightMs)? Run(string? path, int balls, int steps, bool ccd)
+        public static NativeResult? Run(string? path, int balls, int steps, string mode)
         {
             if (path is null || !File.Exists(path))
             {
@@ -136,22 +139,26 @@ namespace PhysicsBench
             start.ArgumentList.Add(balls.ToString(CultureInfo.InvariantCulture));
             start.ArgumentList.Add("--steps");
             start.ArgumentList.Add(steps.ToString(CultureInfo.InvariantCulture));
-            if (!ccd)
-            {
-                start.ArgumentList.Add("--no-ccd");
-            }
+            start.ArgumentList.Add(mode);
 
             using var process = Process.Start(start)!;
             string output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
             var parts = output.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (process.ExitCode != 0 || parts.Length < 4)
+            if (process.ExitCode != 0 || parts.Length < 7)
             {
                 Console.Error.WriteLine($"physics bench: the native bench failed (exit {process.ExitCode}): {output.Trim()}");
                 return null;
             }
 
-            return (double.Parse(parts[2], CultureInfo.InvariantCulture), double.Parse(parts[3], CultureInfo.InvariantCulture));
+            double Read(int i) => double.Parse(parts[i], CultureInfo.InvariantCulture);
+            return new NativeResult(new CartFight.Times(Read(2), Read(3)), new CartFight.Times(Read(4), Read(5)), int.Parse(parts[6], CultureInfo.InvariantCulture));
         }
+
+        public static NativeResult? Fastest(NativeResult? a, NativeResult? b) =>
+            a is null || b is null ? a ?? b : a with { Rest = CartFight.Times.Fastest(a.Rest, b.Rest), Fight = CartFight.Times.Fastest(a.Fight, b.Fight) };
     }
+
+    /// <summary>One native run: rest and fight times and the touching contacts at the end.</summary>
+    internal sealed record NativeResult(CartFight.Times Rest, CartFight.Times Fight, int Touching);
 }

@@ -4,9 +4,12 @@
 // 0.375 in x and y; same-cart balls do not collide. The carts stand on a floor without gravity (with
 // gravity, outlines much above 100 balls buckle under their own weight in both engines, and "at rest"
 // would be a collapse), then are pushed into each other every step.
-// Prints one line: balls welds rest_ms fight_ms (medians of 1/60 s steps).
+// Prints one line: balls welds rest_median rest_mean fight_median fight_mean (ms per 1/60 s step)
+// touching_contacts (at the end of the fight).
 //
-//   cart_fight BALLS [--no-ccd] [--steps N]
+//   cart_fight BALLS [--no-ccd | --bullets] [--steps N]
+// Continuous collision is Box2D's default (dynamic against static); --no-ccd switches it off and
+// --bullets sweeps every ball against every body, as our Continuous mode does.
 #include <box2d/box2d.h>
 
 #include <algorithm>
@@ -34,7 +37,7 @@ b2Vec2 OutlinePoint(float s, float w, float h) {
   return b2Vec2(0.0f, h - (s - 2.0f * w - h));
 }
 
-int BuildCart(b2World& world, int balls, float left, uint16 category, std::vector<b2Body*>& out) {
+int BuildCart(b2World& world, int balls, float left, uint16 category, bool bullets, std::vector<b2Body*>& out) {
   float perimeter = balls * kSpacing;
   float w = 0.3f * perimeter, h = 0.2f * perimeter;
   b2CircleShape circle;
@@ -53,6 +56,7 @@ int BuildCart(b2World& world, int balls, float left, uint16 category, std::vecto
     def.type = b2_dynamicBody;
     def.position.Set(left + p.x, kRadius + 0.005f + p.y);
     def.allowSleep = false;
+    def.bullet = bullets;
     b2Body* body = world.CreateBody(&def);
     body->CreateFixture(&fixture);
     for (size_t j = first; j < out.size(); j++) {
@@ -74,18 +78,34 @@ double Median(std::vector<double> v) {
   return v[v.size() / 2];
 }
 
+double Mean(const std::vector<double>& v) {
+  double sum = 0.0;
+  for (double x : v) sum += x;
+  return sum / static_cast<double>(v.size());
+}
+
+int Touching(b2World& world) {
+  int n = 0;
+  for (b2Contact* c = world.GetContactList(); c != nullptr; c = c->GetNext()) {
+    if (c->IsTouching()) n++;
+  }
+  return n;
+}
+
 }  // namespace
 
 int main(int argc, char** argv) {
   if (argc < 2) {
-    std::fprintf(stderr, "usage: cart_fight BALLS [--no-ccd] [--steps N]\n");
+    std::fprintf(stderr, "usage: cart_fight BALLS [--no-ccd | --bullets] [--steps N]\n");
     return 2;
   }
   int total = std::atoi(argv[1]);
   bool ccd = true;
+  bool bullets = false;
   int steps = 240;
   for (int i = 2; i < argc; i++) {
     if (std::strcmp(argv[i], "--no-ccd") == 0) ccd = false;
+    if (std::strcmp(argv[i], "--bullets") == 0) bullets = true;
     if (std::strcmp(argv[i], "--steps") == 0 && i + 1 < argc) steps = std::atoi(argv[++i]);
   }
   if (total < 4 || steps < 1) {
@@ -109,8 +129,8 @@ int main(int argc, char** argv) {
   int perCart = total / 2;
   float width = 0.3f * perCart * kSpacing;
   std::vector<b2Body*> a, b;
-  int welds = BuildCart(world, perCart, -0.25f - width, 0x0002, a);
-  welds += BuildCart(world, perCart, 0.25f, 0x0004, b);
+  int welds = BuildCart(world, perCart, -0.25f - width, 0x0002, bullets, a);
+  welds += BuildCart(world, perCart, 0.25f, 0x0004, bullets, b);
 
   using Clock = std::chrono::steady_clock;
   auto step = [&](bool push) {
@@ -129,6 +149,6 @@ int main(int argc, char** argv) {
   for (int i = 0; i < 60; i++) step(true);
   for (int i = 0; i < steps; i++) fight.push_back(step(true));
 
-  std::printf("%d %d %.4f %.4f\n", perCart * 2, welds, Median(rest), Median(fight));
+  std::printf("%d %d %.4f %.4f %.4f %.4f %d\n", perCart * 2, welds, Median(rest), Mean(rest), Median(fight), Mean(fight), Touching(world));
   return 0;
 }

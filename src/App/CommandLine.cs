@@ -48,33 +48,33 @@ public static class CommandLine
     /// <summary>Frames rendered before a screenshot when only --screenshot is given.</summary>
     public const int DefaultScreenshotFrames = 180;
 
-    public const string Usage = """
-        Ink Brawl — draw a cart, then brawl.
+    // Where the help's descriptions start: two spaces, the flag and its value, padding.
+    private const int HelpColumn = 24;
 
-        Usage: InkBrawl [options]
-          --data-dir DIR        where saves, preferences, logs and analytics go
-                                (default: $XDG_DATA_HOME/inkbrawl or ~/.local/share/inkbrawl)
-          --headless            no window, no audio (also when there is no display)
-          --autoplay            the computer draws and drives for the player
-          --levels N            with --autoplay: play N levels, print one line per level, then exit
-          --replay-after S      with --autoplay: press the fight screen's replay button
-                                S seconds into the first fight (development only)
-          --hold STAGE          with --autoplay: hold the last level at STAGE instead of
-                                going on: "fight" (drawn, Fight offered but not pressed)
-                                or "end" (the end screen) (development only, for screenshots)
-          --seed S              seed of the run's random source (a whole number)
-          --frames N            render N frames, then exit
-          --screenshot FILE.png with --frames: save the last frame there (default 180 frames)
-          --fast-start          skip the 6-second minimum of the loading scene (development only)
-          --showcase            open the engine showcase instead of the game
-          --draw LEVEL          open the drawing playground on level index LEVEL: draw a cart
-                                with the mouse, F5 to fight, drag to drive, Home to draw again
-                                (development only)
-          --gallery SHEET       development contact sheets: "characters" shows every driver
-                                body, hat, flag, tyre, ball skin and emoji in one view,
-                                "icons" every skin of the catalogues by kind and group
-          --help                show this text
-        """;
+    /// <summary>Every option, in the order the help lists them; the parser, --help and the README's list are all made from it.</summary>
+    public static readonly IReadOnlyList<CommandOption> Options =
+    [
+        new("--data-dir", "DIR", ["where saves, preferences, logs and analytics go", "(default: $XDG_DATA_HOME/inkbrawl or ~/.local/share/inkbrawl)"], (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
+        new("--headless", null, ["no window, no audio (also when there is no display)"], (o, _) => o with { Headless = true }),
+        new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
+        new("--levels", "N", ["with --autoplay: play N levels, print one line per level (level,", "result, cause of the end, seconds, balls, bot), then exit", "(1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
+        new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) (development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
+        new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
+        new("--screenshot", "FILE.png", ["save the last frame there, then exit (after --frames N,", $"or {DefaultScreenshotFrames} frames)"], (o, v) => o with { Screenshot = Png("--screenshot", v) }),
+        new("--fast-start", null, ["skip the 6-second minimum of the loading scene (development only)"], (o, _) => o with { FastStart = true }),
+        new("--showcase", null, ["open the engine showcase instead of the game"], (o, _) => o with { Showcase = true }),
+        new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
+        new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
+        new("--preview", "DIALOG", ["once home, bring up a services dialog for a screenshot:", "\"rate\", \"rate-star\", \"feedback\", \"review\" or \"toast\"", "(development only)"], (o, v) => o with { ServicesPreview = Preview(v) }),
+        new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
+    ];
+
+    /// <summary>The options as the help and the README list them, one line each.</summary>
+    public static string OptionList { get; } = string.Join('\n', Options.SelectMany(HelpLines));
+
+    public static string Usage { get; } = "Ink Brawl — draw a cart, then brawl.\n\nUsage: InkBrawl [options]\n" + OptionList;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -91,86 +91,27 @@ public static class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            string Value()
+            var option = Options.FirstOrDefault(op => op.Flag == name || op.Aliases.Contains(name))
+                ?? throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
+            string value;
+            if (!option.TakesValue)
             {
-                if (inline is not null)
-                {
-                    return inline;
-                }
-
-                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
-                {
-                    throw new CommandLineException($"{name} needs a value.");
-                }
-
-                return args[++i];
+                value = inline is null ? string.Empty : throw new CommandLineException($"{name} takes no value (got '{inline}').");
+            }
+            else if (inline is not null)
+            {
+                value = inline;
+            }
+            else if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+            {
+                throw new CommandLineException($"{name} needs a value.");
+            }
+            else
+            {
+                value = args[++i];
             }
 
-            void NoValue()
-            {
-                if (inline is not null)
-                {
-                    throw new CommandLineException($"{name} takes no value (got '{inline}').");
-                }
-            }
-
-            switch (name)
-            {
-                case "--data-dir":
-                    o = o with { DataDir = NonEmpty(name, Value()) };
-                    break;
-                case "--headless":
-                    NoValue();
-                    o = o with { Headless = true };
-                    break;
-                case "--autoplay":
-                    NoValue();
-                    o = o with { Autoplay = true };
-                    break;
-                case "--levels":
-                    o = o with { Levels = Positive(name, Value()) };
-                    break;
-                case "--seed":
-                    o = o with { Seed = Integer(name, Value()) };
-                    break;
-                case "--replay-after":
-                    o = o with { ReplayAfter = Seconds(name, Value()) };
-                    break;
-                case "--hold":
-                    string stage = Value();
-                    o = o with { Hold = stage is "fight" or "end" ? stage : throw new CommandLineException($"--hold takes fight or end, not '{stage}'.") };
-                    break;
-                case "--frames":
-                    o = o with { Frames = Positive(name, Value()) };
-                    break;
-                case "--screenshot":
-                    o = o with { Screenshot = Png(name, Value()) };
-                    break;
-                case "--fast-start":
-                    NoValue();
-                    o = o with { FastStart = true };
-                    break;
-                case "--showcase":
-                    NoValue();
-                    o = o with { Showcase = true };
-                    break;
-                case "--draw":
-                    o = o with { DrawLevel = NonNegative(name, Value()) };
-                    break;
-                case "--gallery":
-                    string sheet = Value();
-                    o = o with { Gallery = CharacterGallery.Sheets.Contains(sheet) ? sheet : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{sheet}'.") };
-                    break;
-                case "--services-preview":
-                    string dialog = Value();
-                    o = o with { ServicesPreview = ServicesPreview.Names.Contains(dialog) ? dialog : throw new CommandLineException($"--services-preview shows {string.Join(", ", ServicesPreview.Names)}, not '{dialog}'.") };
-                    break;
-                case "--help" or "-h" or "-?":
-                    o = o with { Help = true };
-                    break;
-                default:
-                    throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
-            }
+            o = option.Apply(o, value);
         }
 
         if (o.Levels is not null && !o.Autoplay)
@@ -195,6 +136,26 @@ public static class CommandLine
 
         return o;
     }
+
+    // The flag and its value in the first column, the help beside it; a flag too long for the column gets one space.
+    private static IEnumerable<string> HelpLines(CommandOption option)
+    {
+        string head = "  " + (option.TakesValue ? $"{option.Flag} {option.Value}" : option.Flag);
+        head = head.Length < HelpColumn ? head.PadRight(HelpColumn) : head + " ";
+        for (int line = 0; line < option.Help.Count; line++)
+        {
+            yield return (line == 0 ? head : new string(' ', HelpColumn)) + option.Help[line];
+        }
+    }
+
+    private static string Stage(string value) =>
+        value is "fight" or "end" ? value : throw new CommandLineException($"--hold takes fight or end, not '{value}'.");
+
+    private static string Sheet(string value) =>
+        CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");
+
+    private static string Preview(string value) =>
+        ServicesPreview.Names.Contains(value) ? value : throw new CommandLineException($"--preview shows {string.Join(", ", ServicesPreview.Names)}, not '{value}'.");
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a folder, not an empty value.") : value;

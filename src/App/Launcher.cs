@@ -9,8 +9,9 @@ namespace App;
 /// </summary>
 internal static class Launcher
 {
-    private const string LogFileName = "inkbrawl.log";
-    private const long LogRollBytes = 4 * 1024 * 1024;
+    private const int Done = 0;
+    private const int CouldNotStart = 1;
+    private const int BadCommandLine = 2;
 
     /// <summary>Ticks a headless run without --frames lasts (10 s: through the loading scene into the game), as nobody plays it.</summary>
     private const int HeadlessDefaultTicks = 600;
@@ -20,26 +21,19 @@ internal static class Launcher
     /// <summary>As <see cref="Run(string[])"/>, with the autoplay's level lines going to <paramref name="output"/> (tests read them).</summary>
     internal static int Run(string[] args, TextWriter output)
     {
-        AppOptions options;
-        try
+        if (Parse(args) is not { } options)
         {
-            options = CommandLine.Parse(args);
-        }
-        catch (CommandLineException e)
-        {
-            Console.Error.WriteLine($"InkBrawl: {e.Message}");
-            Console.Error.WriteLine("Run with --help to see the options.");
-            return 2;
+            return BadCommandLine;
         }
 
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return Done;
         }
 
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        // Every return from here on takes the log's sinks away again.
+        using var log = new LaunchLog();
         DataFolder data;
         try
         {
@@ -48,23 +42,41 @@ internal static class Launcher
         catch (DataFolderException e)
         {
             Log.Error(e.Message);
-            return 1;
+            return CouldNotStart;
         }
 
-        using var file = OpenLogFile(data);
+        log.OpenFile(data);
         bool headless = options.Headless || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (headless && options.Screenshot is not null)
         {
             Log.Error("--screenshot needs a window, and there is no display (DISPLAY is not set).");
-            return 2;
+            return BadCommandLine;
         }
 
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
-        // The computer plays through the input layer, in place of the mouse.
-        var autoplay = options.Autoplay ? new AutoplayDriver(options.Levels ?? 1, output) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" } : null;
-
         using var runtime = new Runtime(seed);
+        return LoadFirstScene(runtime, options, data, playerAtWindow: !headless && !options.Autoplay) ? RunHost(runtime, options, headless, output) : CouldNotStart;
+    }
+
+    /// <summary>The options, or null after telling the player what is wrong with the command line.</summary>
+    private static AppOptions? Parse(string[] args)
+    {
+        try
+        {
+            return CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"InkBrawl: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return null;
+        }
+    }
+
+    /// <summary>The game, or the development scene the command line asked for; false (logged) when its content cannot be read.</summary>
+    private static bool LoadFirstScene(Runtime runtime, AppOptions options, DataFolder data, bool playerAtWindow)
+    {
         try
         {
             if (options.Showcase)
@@ -84,19 +96,27 @@ internal static class Launcher
             }
             else
             {
-                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart, PlayerAtWindow = !headless && autoplay is null });
+                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart, PlayerAtWindow = playerAtWindow });
             }
+
+            return true;
         }
         catch (ContentException e)
         {
             Log.Error(e.Message);
-            return 1;
+            return false;
         }
+    }
 
+    /// <summary>Ticks the runtime in the host the options call for until it ends; its exit code.</summary>
+    private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output)
+    {
         try
         {
-            int code = autoplay is not null
-                ? autoplay.Run(runtime, headless, options.Frames, options.Screenshot)
+            // The computer plays through the input layer, in place of the mouse.
+            int code = options.Autoplay
+                ? new AutoplayDriver(options.Levels ?? 1, output) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" }
+                    .Run(runtime, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
@@ -111,37 +131,7 @@ internal static class Launcher
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error($"Ink Brawl stopped on an error: {e}");
-            return 1;
-        }
-        finally
-        {
-            if (file is not null)
-            {
-                Log.RemoveSink(file);
-            }
-        }
-    }
-
-    /// <summary>Appends to the data folder's log, moving a large old log aside first; null (and a warning) when it cannot be written.</summary>
-    private static FileLogSink? OpenLogFile(DataFolder data)
-    {
-        try
-        {
-            var path = data.PathOf(LogFileName);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > LogRollBytes)
-            {
-                File.Move(path, data.PathOf(LogFileName + ".old"), overwrite: true);
-            }
-
-            var sink = new FileLogSink(path);
-            Log.AddSink(sink);
-            return sink;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The log file cannot be written ({e.Message}); logging to the console only.");
-            return null;
+            return CouldNotStart;
         }
     }
 }

@@ -6,7 +6,7 @@ using VM.Rate;
 namespace App;
 
 /// <summary>
-/// --services-preview: once the home page is up, brings up one of the services' dialogs the way the
+/// --preview: once the home page is up, brings up one of the services' dialogs the way the
 /// game would, so a screenshot can show it: the rating prompt ("rate"), after four stars
 /// ("rate-star"), its feedback view with words typed ("feedback"), the review sheet ("review") and a
 /// reminder coming due ("toast"). The update popup and the offline panel come from settings instead.

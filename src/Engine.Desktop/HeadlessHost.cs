@@ -10,6 +10,7 @@ public static class HeadlessHost
     public static int Run(Runtime runtime, HostOptions options, Func<bool>? stop = null)
     {
         runtime.HasWindow = false;
+        runtime.ShowsCosmetics = false;
         AudioSystem.Of(runtime).Backend = new SilentAudioBackend();
         long ticks = 0;
         while (!runtime.QuitRequested && (options.Frames is not { } max || ticks < max) && stop?.Invoke() != true)

@@ -66,6 +66,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Set by the host: false when headless (no window, no audio).</summary>
     public bool HasWindow { get; set; }
 
+    /// <summary>
+    /// False when nobody will see this run (the headless host): effects that only show — rolling
+    /// water, falling debris — skip their work. Nothing a match reads may depend on it.
+    /// </summary>
+    public bool ShowsCosmetics { get; set; } = true;
+
     /// <summary>Frames per second the game asks the windowed host to draw at; -1 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; } = -1;
 

@@ -77,6 +77,31 @@ public sealed partial class CommandLineTests
         Assert.Empty(helped.Except(tested));
     }
 
+    [Fact]
+    public void The_readme_lists_the_options_of_the_table_word_for_word()
+    {
+        const string start = "dotnet run --project src/App -- [options]\n";
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).ReplaceLineEndings("\n");
+        int from = readme.IndexOf(start, StringComparison.Ordinal);
+        Assert.True(from >= 0, $"README.md should show the options under '{start.Trim()}'");
+        from += start.Length;
+        int to = readme.IndexOf("\n```", from, StringComparison.Ordinal);
+
+        // On a change to the table, paste what --help prints (after its "Usage" line) into the README.
+        Assert.Equal(CommandLine.OptionList, readme[from..to]);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "InkBrawl.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException($"No InkBrawl.slnx above {AppContext.BaseDirectory}.");
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     [GeneratedRegex(@"(?<![\w-])--[a-z][a-z-]*")]

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace App.Tests;
 
 /// <summary>The launcher's exit codes and what it tells the player before anything runs.</summary>
@@ -39,6 +41,47 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, Launcher.Run(["--help"]));
         Assert.Equal(CommandLine.Usage + "\n", output.ToString().ReplaceLineEndings("\n"));
         Assert.Empty(errors.ToString());
+    }
+
+    [Fact]
+    public void Runs_in_one_process_leave_no_sink_behind()
+    {
+        // Three starts that stop early: each prints its own error line once, not one more per earlier run.
+        for (int run = 0; run < 3; run++)
+        {
+            Assert.Equal(1, Launcher.Run(["--headless", "--data-dir", file]));
+        }
+
+        Assert.Equal(3, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void An_early_return_after_the_log_file_opened_takes_the_file_sink_away()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "inkbrawl-launcher-" + Guid.NewGuid().ToString("N"));
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        var logs = new MemoryLogSink();
+        Log.AddSink(logs);
+        try
+        {
+            // No display: a screenshot cannot be taken, which is found only after the log file is open.
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Assert.Equal(2, Launcher.Run(["--screenshot", "shot.png", "--data-dir", folder]));
+            errors.GetStringBuilder().Clear();
+            logs.Clear();
+
+            Log.Info("a line after the run");
+
+            Assert.Equal([LogLevel.Info], logs.Entries.Select(e => e.Level));
+            Assert.Empty(output.ToString());
+            Assert.DoesNotContain("a line after the run", File.ReadAllText(Path.Combine(folder, "inkbrawl.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     public void Dispose()

@@ -36,8 +36,12 @@ public sealed class DebrisWorld : IEngineSystem, IDisposable
     private bool stepping;
     private int nextId;
 
-    public DebrisWorld()
+    private readonly Runtime? runtime;
+
+    /// <param name="runtime">The run it belongs to: while that run shows no cosmetics, the fragments stay where they are.</param>
+    public DebrisWorld(Runtime? runtime = null)
     {
+        this.runtime = runtime;
         filters = new DebrisFilters(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = filters;
         world.BroadPhaseFilter = filters;
@@ -66,11 +70,17 @@ public sealed class DebrisWorld : IEngineSystem, IDisposable
     internal World Jitter => world;
 
     /// <summary>The debris world of <paramref name="runtime"/>, created on first use.</summary>
-    public static DebrisWorld Of(Runtime runtime) => runtime.GetOrAddSystem(() => new DebrisWorld());
+    public static DebrisWorld Of(Runtime runtime) => runtime.GetOrAddSystem(() => new DebrisWorld(runtime));
 
     public void FixedStep(float dt)
     {
         ApplyPending();
+
+        // Debris only shows: a run nobody sees leaves the fragments where they broke off.
+        if (runtime is { ShowsCosmetics: false })
+        {
+            return;
+        }
 
         // Nothing moves without fragments, so there is no step; colliders just follow their Transforms.
         bool idle = bodies.Count == 0;

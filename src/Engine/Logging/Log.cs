@@ -16,10 +16,16 @@ public interface ILogSink
     void Write(LogEntry entry);
 }
 
-/// <summary>The engine's log: information, warning and error, to every attached sink.</summary>
+/// <summary>
+/// The engine's log: information, warning and error, to every attached sink. A sink that throws is
+/// stepped over: the other sinks still get the line, and they get one error about the broken sink the
+/// first time it fails (not again until it is removed and added anew), so a closed file or a full
+/// disk never stops the game or floods the console.
+/// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = [];
+    private static readonly HashSet<ILogSink> Faulted = [];
     private static readonly Lock Gate = new();
 
     public static void AddSink(ILogSink sink)
@@ -35,6 +41,7 @@ public static class Log
         lock (Gate)
         {
             Sinks.Remove(sink);
+            Faulted.Remove(sink);
         }
     }
 
@@ -49,10 +56,42 @@ public static class Log
         var entry = new LogEntry(DateTime.Now, level, message);
         lock (Gate)
         {
-            foreach (var sink in Sinks)
+            // A copy: a sink may add or remove sinks while it writes.
+            ILogSink[] sinks = [.. Sinks];
+            List<(ILogSink Sink, Exception Error)>? faults = null;
+            foreach (var sink in sinks)
             {
-                sink.Write(entry);
+                if (TryWrite(sink, entry) is { } error && Faulted.Add(sink))
+                {
+                    (faults ??= []).Add((sink, error));
+                }
             }
+
+            // The report goes straight to the sinks, never through Write again, so a failure here ends here.
+            foreach (var (broken, error) in faults ?? [])
+            {
+                var report = new LogEntry(entry.Time, LogLevel.Error, $"The log sink {broken.GetType().Name} failed ({error.GetType().Name}: {error.Message}); its later failures are not reported.");
+                foreach (var sink in sinks)
+                {
+                    if (!Faulted.Contains(sink) && TryWrite(sink, report) is not null)
+                    {
+                        Faulted.Add(sink);
+                    }
+                }
+            }
+        }
+    }
+
+    private static Exception? TryWrite(ILogSink sink, LogEntry entry)
+    {
+        try
+        {
+            sink.Write(entry);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return e;
         }
     }
 }

@@ -111,6 +111,21 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     public int ContactCount => world.ContactCount;
 
+    /// <summary>Contacts whose shapes touch now (the others only overlap in the broad phase).</summary>
+    public int TouchingContactCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var contact in world.ContactList)
+            {
+                n += contact.IsTouching ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
     public int JointCount => connectedJoints.Count;
 
     /// <summary>A static body for joints that hold an object to a point in space.</summary>

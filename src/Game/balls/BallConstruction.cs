@@ -43,11 +43,11 @@ public sealed class BallConstruction : Component
 
     private SkinData? SkinData => skinData ??= DataManager.Instance?.Data.skinData;
 
-    private EventManager? EventManager => eventManager ??= EventManager.Instance;
+    private EventManager? EventManager => Lookup.Live(ref eventManager, static () => EventManager.Instance);
 
-    private VibrationManager? VibrationManager => vibrationManager ??= Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
+    private VibrationManager? VibrationManager => Lookup.Live(ref vibrationManager, static () => Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration));
 
-    private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     /// <summary>
     /// Seconds between two balls of a stroke of <paramref name="count"/> balls: the preferred interval,

@@ -7,7 +7,7 @@ public sealed class BallFactory : Component
 {
     private PoolManager? poolManager;
 
-    private PoolManager? Pools => poolManager ??= PoolManager.Instance;
+    private PoolManager? Pools => Lookup.Live(ref poolManager, static () => PoolManager.Instance);
 
     /// <summary>A ball from the pool, still inactive; it knows this factory so it can go back.</summary>
     public Ball? ReleaseBall()

@@ -39,11 +39,11 @@ public sealed class BotManager : Component
 
     public CartBot? CurrentCartBot => botFactory?.CurrentCartBot;
 
-    private EventManager? EventManager => eventManager is { IsDestroyed: false } ? eventManager : eventManager = EventManager.Instance;
+    private EventManager? EventManager => Lookup.Live(ref eventManager, static () => EventManager.Instance);
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => DataManager.Instance);
 
-    private CameraController? CameraController => cameraController is { IsDestroyed: false } ? cameraController : cameraController = GameObject.Runtime.FindObjectOfType<CameraController>();
+    private CameraController? CameraController => Lookup.Live(ref cameraController, this, static self => self.GameObject.Runtime.FindObjectOfType<CameraController>());
 
     /// <summary>The skin pool of a level: the boss pool on boss levels, else hard or normal as the alternation says.</summary>
     public static SkinPool PoolFor(int levelIndex, bool isHardEnemy) =>

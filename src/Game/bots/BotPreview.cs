@@ -48,7 +48,7 @@ public sealed class BotPreview : Component
 
     private void Follow()
     {
-        var camera = mainCamera is { IsDestroyed: false } ? mainCamera : mainCamera = Camera.Main;
+        var camera = Lookup.Live(ref mainCamera, static () => Camera.Main);
         rect ??= GameObject.GetComponent<RectTransform>();
         var canvas = GameObject.GetComponentInParent<Canvas>();
         if (camera is null || rect is null || canvas is null || target is not { IsDestroyed: false })

@@ -31,7 +31,7 @@ public sealed class CartController : Component, IEventListeners
     public int delaySound;
     private Audio.AudioManager? audioManager;
 
-    private Audio.AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<Audio.AudioManager>(ServiceType.Audio);
+    private Audio.AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<Audio.AudioManager>(ServiceType.Audio));
 
     private bool SoundOn => AudioManager?.Sound ?? DataManager.Instance?.Data.sound ?? true;
 

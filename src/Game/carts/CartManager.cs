@@ -49,9 +49,9 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
 
     private SkinData SkinData => skinData ??= DataManager.Instance?.Data.skinData ?? new SkinData();
 
-    private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
-    private CameraController? CameraController => cameraController ??= GameObject.Runtime.FindObjectOfType<CameraController>();
+    private CameraController? CameraController => Lookup.Live(ref cameraController, this, static self => self.GameObject.Runtime.FindObjectOfType<CameraController>());
 
     /// <summary>A level's start: the cart of <paramref name="index"/> (the level index), set up for drawing.</summary>
     public void OnHome(int index)

@@ -38,7 +38,7 @@ public class CartPart : CartPiece
 
     public bool IsEmptyJoint => jointBalls is null || jointBalls.Count == 0;
 
-    public VibrationManager? VibrationManager => vibrationManager ??= Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
+    public VibrationManager? VibrationManager => Lookup.Live(ref vibrationManager, static () => Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration));
 
     public void SetIsConnected(bool value) => isConnected = value;
 

@@ -22,7 +22,7 @@ public class CartPiece : Component, IEventListenersWithData
 
     public CartType CartType => cartType;
 
-    public AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    public AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     /// <summary>The transform whose position and local scale stand for the piece in overlap tests.</summary>
     public virtual Transform Center => Transform;

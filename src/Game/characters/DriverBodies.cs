@@ -10,98 +10,108 @@ namespace Korvane;
 /// </summary>
 public static class DriverBodies
 {
-    public static readonly IReadOnlyList<string> Names = ["Rookie", "Robot", "Ninja", "Astronaut", "Pirate", "Frog", "Knight", "Bear"];
+    private static readonly LookTable<Action<Parts>> Looks = new(
+        "driver body",
+        "driver bodies",
+        0,
+        ("Rookie", p =>
+        {
+            Human(p, new Palette("#FFD2A8", "#FFC83D", "#2F6FD6", "#E8423F"));
+            AddEllipsoid(p.Head, At(new Vector3(-0.1f, 0.1f, 0f)), new Vector3(0.5f, 0.47f, 0.575f), C("#7A4A26"), 10, 16); // hair
+            AddEllipsoid(p.Head, At(new Vector3(0.28f, 0.4f, 0.05f), new Vector3(0, 0, -30)), new Vector3(0.16f, 0.08f, 0.2f), C("#7A4A26"), 4, 8); // fringe
+            AddEllipsoid(p.Torso, At(new Vector3(0.3f, 0.5f, -0.22f)), new Vector3(0.1f), C("#E8423F"), 4, 8); // badge
+            Cheeks(p, "#FF9C8A");
+        }),
+        ("Robot", p =>
+        {
+            Human(p, new Palette("#B9C4D0", "#8D99A8", "#555D6B", "#3A3F4B"), eyes: false);
+            AddEllipsoid(p.Head, Face(0.42f, 0.1f, 0f), new Vector3(0.18f, 0.14f, 0.42f), C("#35E6F2"), 6, 12); // visor
+            AddCylinder(p.Head, At(new Vector3(0f, 0f, -0.52f), new Vector3(90, 0, 0)), 0.14f, 0.12f, C("#F2B829"), 10);
+            AddCylinder(p.Head, At(new Vector3(0f, 0f, 0.4f), new Vector3(90, 0, 0)), 0.14f, 0.12f, C("#F2B829"), 10);
+            AddBox(p.Torso, At(new Vector3(0.3f, 0.42f, -0.05f)), new Vector3(0.14f, 0.34f, 0.4f), C("#3A3F4B"));
+            AddEllipsoid(p.Torso, At(new Vector3(0.38f, 0.5f, -0.12f)), new Vector3(0.08f), C("#FF3B3B"), 4, 8);
+            AddEllipsoid(p.Torso, At(new Vector3(0.38f, 0.36f, -0.12f)), new Vector3(0.08f), C("#3FCB5A"), 4, 8);
+        }),
+        ("Ninja", p =>
+        {
+            Human(p, new Palette("#262833", "#262833", "#1B1D25", "#1B1D25"), eyes: false);
+            AddEllipsoid(p.Head, Face(0.38f, 0.1f, 0f), new Vector3(0.2f, 0.12f, 0.4f), C("#F3C9A2"), 6, 12); // eye slit
+            Eyes(p, 0.12f);
+            AddTorus(p.Head, At(new Vector3(0f, 0.24f, 0f), new Vector3(0, 0, 0)), 0.52f, 0.06f, C("#E8423F"), 20, 6);
+            AddEllipsoid(p.Head, At(new Vector3(-0.6f, 0.2f, 0.05f), new Vector3(0, 0, 30)), new Vector3(0.22f, 0.05f, 0.08f), C("#E8423F"), 4, 8); // knot tails
+            AddTorus(p.Torso, At(new Vector3(0f, 0.12f, 0f)), 0.34f, 0.05f, C("#E8423F"), 18, 6);
+        }),
+        ("Astronaut", p =>
+        {
+            Human(p, new Palette("#F4F6FA", "#F4F6FA", "#E6EAF0", "#FF8A2A"), eyes: false);
+            AddEllipsoid(p.Head, Face(0.3f, 0.02f, 0f), new Vector3(0.3f, 0.36f, 0.44f), C("#1F3A6B"), 8, 14); // visor
+            AddEllipsoid(p.Head, Face(0.48f, 0.18f, 0.12f), new Vector3(0.08f, 0.08f, 0.1f), C("#9CC8FF"), 4, 8); // glint
+            AddBox(p.Torso, At(new Vector3(-0.38f, 0.45f, 0f)), new Vector3(0.3f, 0.6f, 0.5f), C("#C5CCD6")); // backpack
+            AddBox(p.Torso, At(new Vector3(0.34f, 0.5f, -0.08f)), new Vector3(0.06f, 0.16f, 0.26f), C("#FF8A2A"));
+            AddTorus(p.Head, At(new Vector3(0f, -0.42f, 0f)), 0.36f, 0.07f, C("#FF8A2A"), 18, 6); // collar
+        }),
+        ("Pirate", p =>
+        {
+            Human(p, new Palette("#F0C096", "#F4F4F4", "#2A2D3A", "#5A3A2A"), stripes: "#E8423F");
+            AddEllipsoid(p.Head, Face(0.3f, -0.3f, 0f), new Vector3(0.28f, 0.24f, 0.36f), C("#6B3E1F"), 6, 12); // beard
+            var patch = Face(0.5f, 0.1f, -0.2f);
+            AddEllipsoid(p.Head, patch, new Vector3(0.06f, 0.13f, 0.13f), C("#1E1F26"), 4, 10);
+            AddTorus(p.Head, At(Vector3.Zero, new Vector3(-20, 0, 18)), 0.555f, 0.025f, C("#1E1F26"), 24, 4);
+            AddEllipsoid(p.Head, Face(0.5f, 0.1f, 0.2f), new Vector3(0.07f, 0.1f, 0.07f), C("#1E1F26"), 4, 8);
+        }),
+        ("Frog", p =>
+        {
+            Human(p, new Palette("#58C24A", "#58C24A", "#4AA83E", "#4AA83E"), eyes: false);
+            AddEllipsoid(p.Torso, At(new Vector3(0.14f, 0.38f, -0.05f)), new Vector3(0.26f, 0.34f, 0.28f), C("#F2E36B"), 8, 12); // belly
+            foreach (float z in new[] { -0.24f, 0.24f })
+            {
+                var eye = Face(0.22f, 0.38f, z);
+                AddEllipsoid(p.Head, eye, new Vector3(0.2f, 0.2f, 0.2f), C("#58C24A"), 8, 10);
+                AddEllipsoid(p.Head, eye * Matrix4x4.CreateTranslation(Dir(0.14f, 0.02f, z * 0.2f)), new Vector3(0.1f, 0.12f, 0.12f), C("#FFFFFF"), 6, 8);
+                AddEllipsoid(p.Head, eye * Matrix4x4.CreateTranslation(Dir(0.21f, 0.02f, z * 0.25f)), new Vector3(0.05f, 0.07f, 0.07f), C("#1E1F26"), 4, 8);
+            }
 
-    public static int Count => Names.Count;
+            AddTorus(p.Head, Face(0.02f, -0.1f, 0f) * Matrix4x4.CreateScale(1f, 0.4f, 1f), 0.5f, 0.025f, C("#2A6E22"), 24, 4); // grin
+            Cheeks(p, "#FF8FB0");
+        }),
+        ("Knight", p =>
+        {
+            Human(p, new Palette("#C9D3DD", "#AEB9C6", "#8D99A8", "#5B6370"), eyes: false);
+            AddBox(p.Head, Face(0.5f, 0.08f, 0f), new Vector3(0.08f, 0.07f, 0.5f), C("#1E1F26")); // visor slit
+            AddBox(p.Head, Face(0.52f, -0.12f, 0f), new Vector3(0.06f, 0.2f, 0.05f), C("#5B6370"));
+            AddEllipsoid(p.Torso, At(new Vector3(-0.3f, 0.5f, 0f)), new Vector3(0.1f, 0.55f, 0.4f), C("#C0283D"), 6, 10); // cape
+            foreach (float z in new[] { -0.34f, 0.34f })
+            {
+                AddEllipsoid(p.Torso, At(new Vector3(0.02f, 0.74f, z)), new Vector3(0.2f, 0.13f, 0.18f), C("#DCE3EA"), 6, 10); // pauldrons
+            }
 
-    /// <summary>The meshes of body <paramref name="index"/>, by bone name.</summary>
+            AddBox(p.Torso, At(new Vector3(0.33f, 0.45f, -0.02f)), new Vector3(0.05f, 0.3f, 0.08f), C("#F2C230")); // cross
+            AddBox(p.Torso, At(new Vector3(0.33f, 0.5f, -0.02f)), new Vector3(0.05f, 0.08f, 0.26f), C("#F2C230"));
+        }),
+        ("Bear", p =>
+        {
+            Human(p, new Palette("#9B6A3F", "#9B6A3F", "#8A5C35", "#6B4528"));
+            AddEllipsoid(p.Torso, At(new Vector3(0.14f, 0.36f, -0.05f)), new Vector3(0.25f, 0.32f, 0.28f), C("#E0B98C"), 8, 12);
+            AddEllipsoid(p.Head, Face(0.42f, -0.1f, 0f), new Vector3(0.2f, 0.17f, 0.24f), C("#E0B98C"), 6, 10); // muzzle
+            AddEllipsoid(p.Head, Face(0.6f, -0.02f, 0f), new Vector3(0.07f, 0.06f, 0.09f), C("#1E1F26"), 4, 8); // nose
+            foreach (float z in new[] { -0.36f, 0.36f })
+            {
+                AddEllipsoid(p.Head, At(new Vector3(-0.05f, 0.4f, z)), new Vector3(0.16f, 0.16f, 0.09f), C("#9B6A3F"), 6, 10);
+                AddEllipsoid(p.Head, At(new Vector3(-0.02f, 0.4f, z * 1.08f)), new Vector3(0.09f, 0.09f, 0.05f), C("#E0B98C"), 4, 8);
+            }
+        }));
+
+    public static IReadOnlyList<string> Names => Looks.Names;
+
+    public static int Count => Looks.Count;
+
+    /// <summary>The meshes of body <paramref name="index"/> (0 … 7), by bone name; another number is logged and gets the first body.</summary>
     public static IReadOnlyDictionary<string, Mesh> Build(int index)
     {
+        var (body, make) = Looks.At(index);
         var p = new Parts();
-        switch (index)
-        {
-            case 0:
-                Human(p, new Palette("#FFD2A8", "#FFC83D", "#2F6FD6", "#E8423F"));
-                AddEllipsoid(p.Head, At(new Vector3(-0.1f, 0.1f, 0f)), new Vector3(0.5f, 0.47f, 0.575f), C("#7A4A26"), 10, 16); // hair
-                AddEllipsoid(p.Head, At(new Vector3(0.28f, 0.4f, 0.05f), new Vector3(0, 0, -30)), new Vector3(0.16f, 0.08f, 0.2f), C("#7A4A26"), 4, 8); // fringe
-                AddEllipsoid(p.Torso, At(new Vector3(0.3f, 0.5f, -0.22f)), new Vector3(0.1f), C("#E8423F"), 4, 8); // badge
-                Cheeks(p, "#FF9C8A");
-                break;
-            case 1:
-                Human(p, new Palette("#B9C4D0", "#8D99A8", "#555D6B", "#3A3F4B"), eyes: false);
-                AddEllipsoid(p.Head, Face(0.42f, 0.1f, 0f), new Vector3(0.18f, 0.14f, 0.42f), C("#35E6F2"), 6, 12); // visor
-                AddCylinder(p.Head, At(new Vector3(0f, 0f, -0.52f), new Vector3(90, 0, 0)), 0.14f, 0.12f, C("#F2B829"), 10);
-                AddCylinder(p.Head, At(new Vector3(0f, 0f, 0.4f), new Vector3(90, 0, 0)), 0.14f, 0.12f, C("#F2B829"), 10);
-                AddBox(p.Torso, At(new Vector3(0.3f, 0.42f, -0.05f)), new Vector3(0.14f, 0.34f, 0.4f), C("#3A3F4B"));
-                AddEllipsoid(p.Torso, At(new Vector3(0.38f, 0.5f, -0.12f)), new Vector3(0.08f), C("#FF3B3B"), 4, 8);
-                AddEllipsoid(p.Torso, At(new Vector3(0.38f, 0.36f, -0.12f)), new Vector3(0.08f), C("#3FCB5A"), 4, 8);
-                break;
-            case 2:
-                Human(p, new Palette("#262833", "#262833", "#1B1D25", "#1B1D25"), eyes: false);
-                AddEllipsoid(p.Head, Face(0.38f, 0.1f, 0f), new Vector3(0.2f, 0.12f, 0.4f), C("#F3C9A2"), 6, 12); // eye slit
-                Eyes(p, 0.12f);
-                AddTorus(p.Head, At(new Vector3(0f, 0.24f, 0f), new Vector3(0, 0, 0)), 0.52f, 0.06f, C("#E8423F"), 20, 6);
-                AddEllipsoid(p.Head, At(new Vector3(-0.6f, 0.2f, 0.05f), new Vector3(0, 0, 30)), new Vector3(0.22f, 0.05f, 0.08f), C("#E8423F"), 4, 8); // knot tails
-                AddTorus(p.Torso, At(new Vector3(0f, 0.12f, 0f)), 0.34f, 0.05f, C("#E8423F"), 18, 6);
-                break;
-            case 3:
-                Human(p, new Palette("#F4F6FA", "#F4F6FA", "#E6EAF0", "#FF8A2A"), eyes: false);
-                AddEllipsoid(p.Head, Face(0.3f, 0.02f, 0f), new Vector3(0.3f, 0.36f, 0.44f), C("#1F3A6B"), 8, 14); // visor
-                AddEllipsoid(p.Head, Face(0.48f, 0.18f, 0.12f), new Vector3(0.08f, 0.08f, 0.1f), C("#9CC8FF"), 4, 8); // glint
-                AddBox(p.Torso, At(new Vector3(-0.38f, 0.45f, 0f)), new Vector3(0.3f, 0.6f, 0.5f), C("#C5CCD6")); // backpack
-                AddBox(p.Torso, At(new Vector3(0.34f, 0.5f, -0.08f)), new Vector3(0.06f, 0.16f, 0.26f), C("#FF8A2A"));
-                AddTorus(p.Head, At(new Vector3(0f, -0.42f, 0f)), 0.36f, 0.07f, C("#FF8A2A"), 18, 6); // collar
-                break;
-            case 4:
-                Human(p, new Palette("#F0C096", "#F4F4F4", "#2A2D3A", "#5A3A2A"), stripes: "#E8423F");
-                AddEllipsoid(p.Head, Face(0.3f, -0.3f, 0f), new Vector3(0.28f, 0.24f, 0.36f), C("#6B3E1F"), 6, 12); // beard
-                var patch = Face(0.5f, 0.1f, -0.2f);
-                AddEllipsoid(p.Head, patch, new Vector3(0.06f, 0.13f, 0.13f), C("#1E1F26"), 4, 10);
-                AddTorus(p.Head, At(Vector3.Zero, new Vector3(-20, 0, 18)), 0.555f, 0.025f, C("#1E1F26"), 24, 4);
-                AddEllipsoid(p.Head, Face(0.5f, 0.1f, 0.2f), new Vector3(0.07f, 0.1f, 0.07f), C("#1E1F26"), 4, 8);
-                break;
-            case 5:
-                Human(p, new Palette("#58C24A", "#58C24A", "#4AA83E", "#4AA83E"), eyes: false);
-                AddEllipsoid(p.Torso, At(new Vector3(0.14f, 0.38f, -0.05f)), new Vector3(0.26f, 0.34f, 0.28f), C("#F2E36B"), 8, 12); // belly
-                foreach (float z in new[] { -0.24f, 0.24f })
-                {
-                    var eye = Face(0.22f, 0.38f, z);
-                    AddEllipsoid(p.Head, eye, new Vector3(0.2f, 0.2f, 0.2f), C("#58C24A"), 8, 10);
-                    AddEllipsoid(p.Head, eye * Matrix4x4.CreateTranslation(Dir(0.14f, 0.02f, z * 0.2f)), new Vector3(0.1f, 0.12f, 0.12f), C("#FFFFFF"), 6, 8);
-                    AddEllipsoid(p.Head, eye * Matrix4x4.CreateTranslation(Dir(0.21f, 0.02f, z * 0.25f)), new Vector3(0.05f, 0.07f, 0.07f), C("#1E1F26"), 4, 8);
-                }
-
-                AddTorus(p.Head, Face(0.02f, -0.1f, 0f) * Matrix4x4.CreateScale(1f, 0.4f, 1f), 0.5f, 0.025f, C("#2A6E22"), 24, 4); // grin
-                Cheeks(p, "#FF8FB0");
-                break;
-            case 6:
-                Human(p, new Palette("#C9D3DD", "#AEB9C6", "#8D99A8", "#5B6370"), eyes: false);
-                AddBox(p.Head, Face(0.5f, 0.08f, 0f), new Vector3(0.08f, 0.07f, 0.5f), C("#1E1F26")); // visor slit
-                AddBox(p.Head, Face(0.52f, -0.12f, 0f), new Vector3(0.06f, 0.2f, 0.05f), C("#5B6370"));
-                AddEllipsoid(p.Torso, At(new Vector3(-0.3f, 0.5f, 0f)), new Vector3(0.1f, 0.55f, 0.4f), C("#C0283D"), 6, 10); // cape
-                foreach (float z in new[] { -0.34f, 0.34f })
-                {
-                    AddEllipsoid(p.Torso, At(new Vector3(0.02f, 0.74f, z)), new Vector3(0.2f, 0.13f, 0.18f), C("#DCE3EA"), 6, 10); // pauldrons
-                }
-
-                AddBox(p.Torso, At(new Vector3(0.33f, 0.45f, -0.02f)), new Vector3(0.05f, 0.3f, 0.08f), C("#F2C230")); // cross
-                AddBox(p.Torso, At(new Vector3(0.33f, 0.5f, -0.02f)), new Vector3(0.05f, 0.08f, 0.26f), C("#F2C230"));
-                break;
-            default:
-                Human(p, new Palette("#9B6A3F", "#9B6A3F", "#8A5C35", "#6B4528"));
-                AddEllipsoid(p.Torso, At(new Vector3(0.14f, 0.36f, -0.05f)), new Vector3(0.25f, 0.32f, 0.28f), C("#E0B98C"), 8, 12);
-                AddEllipsoid(p.Head, Face(0.42f, -0.1f, 0f), new Vector3(0.2f, 0.17f, 0.24f), C("#E0B98C"), 6, 10); // muzzle
-                AddEllipsoid(p.Head, Face(0.6f, -0.02f, 0f), new Vector3(0.07f, 0.06f, 0.09f), C("#1E1F26"), 4, 8); // nose
-                foreach (float z in new[] { -0.36f, 0.36f })
-                {
-                    AddEllipsoid(p.Head, At(new Vector3(-0.05f, 0.4f, z)), new Vector3(0.16f, 0.16f, 0.09f), C("#9B6A3F"), 6, 10);
-                    AddEllipsoid(p.Head, At(new Vector3(-0.02f, 0.4f, z * 1.08f)), new Vector3(0.09f, 0.09f, 0.05f), C("#E0B98C"), 4, 8);
-                }
-
-                break;
-        }
-
-        return p.Meshes(index);
+        make(p);
+        return p.Meshes(body);
     }
 
     /// <summary>The shared figure: torso, head with eyes, arms with hands, legs with shoes.</summary>

@@ -29,7 +29,7 @@ public sealed class Emoji : Component
     public Vector3 dir;
 
     /// <summary>The main camera, fetched again when the cached one went with its scene.</summary>
-    public Camera? MainCamera => mainCamera is { IsDestroyed: false } ? mainCamera : mainCamera = Camera.Main;
+    public Camera? MainCamera => Lookup.Live(ref mainCamera, static () => Camera.Main);
 
     /// <summary>The scale the bubble rests at: mirrored for the player's side.</summary>
     public Vector3 RestScale => new(flip ? -1f : 1f, 1f, 1f);

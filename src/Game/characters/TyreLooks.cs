@@ -11,91 +11,95 @@ namespace Korvane;
 /// </summary>
 public static class TyreLooks
 {
-    public static readonly IReadOnlyList<string> Names =
-    [
-        "Classic", "Mud", "Slick", "Chevron", "Knobby", "Dotty", "Spiky", "Whitewall", "Candy", "Blocks",
-        "Flame", "Tractor", "Gold ring",
-    ];
+    private static readonly LookTable<Action<MeshBuilder>> Looks = new(
+        "tyre",
+        "tyres",
+        0,
+        ("Classic", b =>
+        {
+            Tyre(b, C("#2E3038"), (row, _) => row == 1 ? C("#5A5F6B") : C("#2E3038"));
+            Lugs(b, 16, new Vector3(0.1f, 0.6f, 0.16f), C("#26282F"));
+        }),
+        ("Mud", b =>
+        {
+            Tyre(b, C("#4A3424"));
+            Lugs(b, 12, new Vector3(0.16f, 0.34f, 0.26f), C("#3A281B"), stagger: 0.17f);
+        }),
+        ("Slick", b => Tyre(b, C("#1F4E8C"), (row, _) => row is 1 or 2 ? C("#F4F6FA") : C("#1F4E8C"))),
+        ("Chevron", b =>
+        {
+            Tyre(b, C("#7A1F2B"));
+            Lugs(b, 14, new Vector3(0.09f, 0.34f, 0.14f), C("#5C1520"), stagger: 0.16f, twist: 32f);
+        }),
+        ("Knobby", b =>
+        {
+            Tyre(b, C("#2F6B3A"));
+            for (int i = 0; i < 22; i++)
+            {
+                float a = i * MathF.Tau / 22f;
+                foreach (float y in new[] { -0.2f, 0.2f })
+                {
+                    float shift = y > 0 ? MathF.PI / 22f : 0f;
+                    AddEllipsoid(b, At(new Vector3(MathF.Cos(a + shift) * 1.0f, y, MathF.Sin(a + shift) * 1.0f)), new Vector3(0.1f), C("#245430"), 4, 6);
+                }
+            }
+        }),
+        ("Dotty", b =>
+        {
+            Tyre(b, C("#6B4BA1"), (row, a) => row == 1 && ((int)(a * 24)) % 2 == 0 ? C("#FFD23A") : C("#6B4BA1"));
+            Lugs(b, 12, new Vector3(0.08f, 0.6f, 0.12f), C("#573B87"));
+        }),
+        ("Spiky", b =>
+        {
+            Tyre(b, C("#E0B43A"));
+            for (int i = 0; i < 12; i++)
+            {
+                float a = i * MathF.Tau / 12f;
+                AddCylinder(b, At(new Vector3(MathF.Cos(a) * 0.95f, 0f, MathF.Sin(a) * 0.95f), new Vector3(0, -a * 180f / MathF.PI, -90)), 0.1f, 0.28f, C("#3A3A3A"), 6, 0.01f);
+            }
+        }),
+        ("Whitewall", b =>
+        {
+            Tyre(b, C("#202228"), (row, _) => row is 1 ? C("#F4F4F4") : C("#202228"));
+            Lugs(b, 20, new Vector3(0.06f, 0.6f, 0.1f), C("#1A1B20"));
+        }),
+        ("Candy", b => Tyre(b, C("#FF6FB5"), (_, a) => ((int)(a * 16)) % 2 == 0 ? C("#FF6FB5") : C("#FFF0F7"))),
+        ("Blocks", b =>
+        {
+            Tyre(b, C("#2A6F77"));
+            Lugs(b, 10, new Vector3(0.14f, 0.26f, 0.3f), C("#1F565D"), stagger: 0.17f);
+            Lugs(b, 10, new Vector3(0.14f, 0.26f, 0.3f), C("#1F565D"), stagger: -0.17f, phase: 0.5f);
+        }),
+        ("Flame", b =>
+        {
+            Tyre(b, C("#2A2424"), (row, a) => row == 1 ? Flame(a) : C("#2A2424"));
+            Lugs(b, 14, new Vector3(0.08f, 0.6f, 0.14f), C("#E8541F"));
+        }),
+        ("Tractor", b =>
+        {
+            Tyre(b, C("#4A4F5A"));
+            Lugs(b, 9, new Vector3(0.22f, 0.36f, 0.2f), C("#3A3E47"), stagger: 0.18f, twist: 40f);
+        }),
+        ("Gold ring", b =>
+        {
+            Tyre(b, C("#1C1C22"), (row, _) => row == 1 ? C("#F2C230") : C("#1C1C22"));
+            Lugs(b, 18, new Vector3(0.07f, 0.6f, 0.12f), C("#F2C230"));
+        }));
 
-    private static readonly Lazy<Mesh[]> All = new(() => [.. Enumerable.Range(0, 13).Select(Build)]);
+    private static readonly Lazy<Mesh[]> All = new(() => [.. Enumerable.Range(0, Looks.Count).Select(Build)]);
 
-    public static int Count => Names.Count;
+    public static IReadOnlyList<string> Names => Looks.Names;
+
+    public static int Count => Looks.Count;
 
     /// <summary>The shared tyre meshes, indexed by wheel skin index.</summary>
     public static Mesh[] Meshes() => All.Value;
 
-    public static Mesh Build(int index) => LookMeshes.Build("Tyre" + index, b => Draw(b, index));
-
-    private static void Draw(MeshBuilder b, int index)
+    /// <summary>The mesh of tyre <paramref name="index"/> (0 … 12); another number is logged and gets the first tyre.</summary>
+    public static Mesh Build(int index)
     {
-        switch (index)
-        {
-            case 0:
-                Tyre(b, C("#2E3038"), (row, _) => row == 1 ? C("#5A5F6B") : C("#2E3038"));
-                Lugs(b, 16, new Vector3(0.1f, 0.6f, 0.16f), C("#26282F"));
-                break;
-            case 1:
-                Tyre(b, C("#4A3424"));
-                Lugs(b, 12, new Vector3(0.16f, 0.34f, 0.26f), C("#3A281B"), stagger: 0.17f);
-                break;
-            case 2:
-                Tyre(b, C("#1F4E8C"), (row, _) => row is 1 or 2 ? C("#F4F6FA") : C("#1F4E8C"));
-                break;
-            case 3:
-                Tyre(b, C("#7A1F2B"));
-                Lugs(b, 14, new Vector3(0.09f, 0.34f, 0.14f), C("#5C1520"), stagger: 0.16f, twist: 32f);
-                break;
-            case 4:
-                Tyre(b, C("#2F6B3A"));
-                for (int i = 0; i < 22; i++)
-                {
-                    float a = i * MathF.Tau / 22f;
-                    foreach (float y in new[] { -0.2f, 0.2f })
-                    {
-                        float shift = y > 0 ? MathF.PI / 22f : 0f;
-                        AddEllipsoid(b, At(new Vector3(MathF.Cos(a + shift) * 1.0f, y, MathF.Sin(a + shift) * 1.0f)), new Vector3(0.1f), C("#245430"), 4, 6);
-                    }
-                }
-
-                break;
-            case 5:
-                Tyre(b, C("#6B4BA1"), (row, a) => row == 1 && ((int)(a * 24)) % 2 == 0 ? C("#FFD23A") : C("#6B4BA1"));
-                Lugs(b, 12, new Vector3(0.08f, 0.6f, 0.12f), C("#573B87"));
-                break;
-            case 6:
-                Tyre(b, C("#E0B43A"));
-                for (int i = 0; i < 12; i++)
-                {
-                    float a = i * MathF.Tau / 12f;
-                    AddCylinder(b, At(new Vector3(MathF.Cos(a) * 0.95f, 0f, MathF.Sin(a) * 0.95f), new Vector3(0, -a * 180f / MathF.PI, -90)), 0.1f, 0.28f, C("#3A3A3A"), 6, 0.01f);
-                }
-
-                break;
-            case 7:
-                Tyre(b, C("#202228"), (row, _) => row is 1 ? C("#F4F4F4") : C("#202228"));
-                Lugs(b, 20, new Vector3(0.06f, 0.6f, 0.1f), C("#1A1B20"));
-                break;
-            case 8:
-                Tyre(b, C("#FF6FB5"), (_, a) => ((int)(a * 16)) % 2 == 0 ? C("#FF6FB5") : C("#FFF0F7"));
-                break;
-            case 9:
-                Tyre(b, C("#2A6F77"));
-                Lugs(b, 10, new Vector3(0.14f, 0.26f, 0.3f), C("#1F565D"), stagger: 0.17f);
-                Lugs(b, 10, new Vector3(0.14f, 0.26f, 0.3f), C("#1F565D"), stagger: -0.17f, phase: 0.5f);
-                break;
-            case 10:
-                Tyre(b, C("#2A2424"), (row, a) => row == 1 ? Flame(a) : C("#2A2424"));
-                Lugs(b, 14, new Vector3(0.08f, 0.6f, 0.14f), C("#E8541F"));
-                break;
-            case 11:
-                Tyre(b, C("#4A4F5A"));
-                Lugs(b, 9, new Vector3(0.22f, 0.36f, 0.2f), C("#3A3E47"), stagger: 0.18f, twist: 40f);
-                break;
-            default:
-                Tyre(b, C("#1C1C22"), (row, _) => row == 1 ? C("#F2C230") : C("#1C1C22"));
-                Lugs(b, 18, new Vector3(0.07f, 0.6f, 0.12f), C("#F2C230"));
-                break;
-        }
+        var (tyre, draw) = Looks.At(index);
+        return LookMeshes.Build("Tyre" + tyre, draw);
     }
 
     // A tyre ring: rows 0 … 7 run over the camera-side wall (rows 1 and 2 are its visible band), the tread, and the back wall.

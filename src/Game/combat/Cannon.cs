@@ -37,7 +37,7 @@ public abstract class Cannon : CartPart
 
     protected Cannon() => type = CartPieceType.Cannon;
 
-    public PoolManager? PoolManager => poolManager is { IsDestroyed: false } ? poolManager : poolManager = PoolManager.Instance;
+    public PoolManager? PoolManager => Lookup.Live(ref poolManager, static () => PoolManager.Instance);
 
     /// <summary>Whether the firing routine runs.</summary>
     public bool IsShooting => shootRoutine is { IsRunning: true };

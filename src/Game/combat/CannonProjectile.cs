@@ -19,7 +19,7 @@ public class CannonProjectile : Component, ICollisionEnter2D, ITriggerEnter2D
     public float thresholdAttack = 4f;
     private PoolManager? poolManager;
 
-    public PoolManager? PoolManager => poolManager is { IsDestroyed: false } ? poolManager : poolManager = PoolManager.Instance;
+    public PoolManager? PoolManager => Lookup.Live(ref poolManager, static () => PoolManager.Instance);
 
     /// <summary>Pushes the projectile by <paramref name="force"/> as an impulse, N·s.</summary>
     public virtual void AddForce(Vector2 force) => rb?.AddForce(force, ForceMode2D.Impulse);

@@ -23,7 +23,7 @@ public sealed class CriticalPS : Component
     public Vector3 pos;
     public Vector3 dir;
 
-    public Camera? MainCamera => mainCamera is { IsDestroyed: false } ? mainCamera : mainCamera = Camera.Main;
+    public Camera? MainCamera => Lookup.Live(ref mainCamera, static () => Camera.Main);
 
     /// <summary>The point the effect floats at for a target at <paramref name="target"/> seen from <paramref name="camera"/>.</summary>
     public static Vector3 Place(Vector3 target, Vector3 camera, out Vector3 dir)

@@ -49,7 +49,7 @@ public sealed class Seat : CartPart, ITakeDamage, ICollisionEnter2D, ITriggerEnt
 
     public bool IsAttachedWeapon => weapon is { IsDestroyed: false };
 
-    public EventManager? EventManager => eventManager is { IsDestroyed: false } ? eventManager : eventManager = EventManager.Instance;
+    public EventManager? EventManager => Lookup.Live(ref eventManager, static () => EventManager.Instance);
 
     public override Transform Center => Transform;
 

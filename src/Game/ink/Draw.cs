@@ -63,9 +63,9 @@ public sealed class Draw : Component, IEventListenersWithData
 
     private UpgradeData? UpgradeData => upgradeData ??= DataManager.Instance?.Data.upgradeData;
 
-    private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
-    private Camera? MainCamera => mainCamera ??= Camera.Main;
+    private Camera? MainCamera => Lookup.Live(ref mainCamera, static () => Camera.Main);
 
     /// <summary>A new level on <paramref name="cart"/>: drawing on, the full budget, the fight not yet allowed.</summary>
     public void Setup(Cart cart)

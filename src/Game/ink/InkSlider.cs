@@ -41,7 +41,7 @@ public sealed class InkSlider : Component
 
     private UpgradeData? UpgradeData => upgradeData ??= DataManager.Instance?.Data.upgradeData;
 
-    private AudioManager? AudioManager => audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     /// <summary>Shows <paramref name="draw"/>'s ink from now on (the value follows every physics step), at its budget and ink level at once.</summary>
     public void Init(Draw draw)

@@ -47,7 +47,7 @@ public sealed class DrawingCameraStandIn : Component, IEventListeners
     protected override void Start()
     {
         standingIn = GameObject.Runtime.FindObjectOfType<CameraController>() is null;
-        mainCamera ??= Camera.Main;
+        Lookup.Live(ref mainCamera, static () => Camera.Main);
         if (!standingIn)
         {
             return;

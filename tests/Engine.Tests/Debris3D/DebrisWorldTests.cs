@@ -10,6 +10,20 @@ public sealed class DebrisWorldTests : EngineFixture
     private DebrisWorld World => DebrisWorld.Of(Runtime);
 
     [Fact]
+    public void InARunNobodySeesFragmentsStayWhereTheyBrokeOff()
+    {
+        Runtime.ShowsCosmetics = false;
+        Ground();
+        var probe = Fragment(new Vector3(0, 1, 0));
+
+        Runtime.RunFor(1);
+
+        Assert.Equal(1f, probe.Transform.Position.Y, 4);
+        Assert.Empty(probe.Events);
+        Assert.Equal(0, World.StepCount);
+    }
+
+    [Fact]
     public void FragmentsFallOntoTheGroundAndReportItOnce()
     {
         var ground = Ground();

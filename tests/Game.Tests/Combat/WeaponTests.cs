@@ -85,18 +85,18 @@ public sealed class WeaponTests : CombatFixture
         Assert.All(weapon.GetComponentsInChildren<Collider2D>(), c => Assert.Equal((int)LayerType.WeaponBot, c.GameObject.Layer));
     }
 
-    /// <summary>Weapon velocity along x, whether the hit sparks.</summary>
-    public static TheoryData<float, bool> Drives => new()
+    /// <summary>Weapon velocity along x, the ball's wear after the hit, whether the hit sparks.</summary>
+    public static TheoryData<float, float, bool> Drives => new()
     {
-        { 10f, true },
-        { -10f, false },
-        { 6f, true },
-        { 5f, false },
+        { 10f, 1f, true },
+        { -10f, 1f, false },
+        { 6f, 0.6f, true },
+        { 5f, 0.5f, false },
     };
 
     [Theory]
     [MemberData(nameof(Drives))]
-    public void ABladeDrivenIntoABallWearsItEitherWayButSparksOnlyAboveFiveTowardsPlusX(float velocity, bool sparks)
+    public void ABladeDrivenIntoABallWearsItEitherWayButSparksOnlyAboveFiveTowardsPlusX(float velocity, float wear, bool sparks)
     {
         // The blade leads: the sword points the way it drives.
         float sign = MathF.Sign(velocity);
@@ -114,7 +114,7 @@ public sealed class WeaponTests : CombatFixture
         Runtime.Tick();
         Runtime.Tick();
 
-        Assert.Equal(MathF.Abs(velocity) * 0.1f, ball.crackValue, 4);
+        Assert.Equal(wear, ball.crackValue, 4);
         Assert.Equal(sparks, weapon.attackPS!.IsPlaying);
         if (sparks)
         {

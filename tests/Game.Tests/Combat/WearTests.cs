@@ -6,18 +6,20 @@ namespace Game.Tests.Combat;
 
 public sealed class WearTests : CombatFixture
 {
-    /// <summary>Hits in order, whether the shield is off the body after them.</summary>
-    public static TheoryData<float[], bool> ShieldHits => new()
+    /// <summary>Hits in order; the wear and crack opacity after them; whether the shield is off the body.</summary>
+    public static TheoryData<float[], float, float, bool> ShieldHits => new()
     {
-        { [2.5f, 2.5f], true },
-        { [2f, 2.99f], false },
-        { [-3f, 2f], true },
-        { [5f], true },
+        { [2.5f, 2.5f], 5f, 1f, true },
+        { [2f, 2.99f], 4.99f, 1f, false },
+        { [-3f, 2f], 5f, 1f, true },
+        { [5f], 5f, 1f, true },
+        { [0.5f], 0.5f, 0.25f, false },
+        { [1.2f, -0.4f], 1.6f, 0.8f, false },
     };
 
     [Theory]
     [MemberData(nameof(ShieldHits))]
-    public void AShieldCracksWithHalfItsWearAndComesOffAtExactlyFive(float[] hits, bool off)
+    public void AShieldCracksWithHalfItsWearAndComesOffAtExactlyFive(float[] hits, float wear, float opacity, bool off)
     {
         var shield = PartBuilder.Shield(Tuning, 1f);
         var ball = Weld(shield);
@@ -28,9 +30,8 @@ public sealed class WearTests : CombatFixture
             shield.TakeDamage(hit);
         }
 
-        float wear = hits.Sum(MathF.Abs);
         Assert.Equal(wear, shield.crackValue, 4);
-        Assert.Equal(Math.Clamp(wear * 0.5f, 0f, 1f), shield.meshRenderer!.Material.OverlayOpacity, 4);
+        Assert.Equal(opacity, shield.meshRenderer!.Material.OverlayOpacity, 4);
         Assert.Equal(!off, IsWelded(ball, CartPieceType.Shield));
         Assert.Equal(Enumerable.Repeat("Shielded", hits.Length), Sounds.OneShots);
     }
@@ -45,18 +46,18 @@ public sealed class WearTests : CombatFixture
         Assert.Equal((Tag.CartPiece, (int)LayerType.CartPiece), (shield.GameObject.Tag, shield.GameObject.Layer));
     }
 
-    /// <summary>Hits in order, whether the wheel is cracked after them.</summary>
-    public static TheoryData<float[], bool> WheelHits => new()
+    /// <summary>Hits in order; whether the wheel is cracked after them and the crack's opacity.</summary>
+    public static TheoryData<float[], bool, float> WheelHits => new()
     {
-        { [1f, 1f, 1f], true },
-        { [2.999f], false },
-        { [1.5f, -1.5f], true },
-        { [0.5f, 1f], false },
+        { [1f, 1f, 1f], true, 1f },
+        { [2.999f], false, 0.9997f },
+        { [1.5f, -1.5f], true, 1f },
+        { [0.5f, 1f], false, 0.5f },
     };
 
     [Theory]
     [MemberData(nameof(WheelHits))]
-    public void AWheelCracksAtExactlyThreeAndThenNeverTurnsOrPushesAgain(float[] hits, bool cracked)
+    public void AWheelCracksAtExactlyThreeAndThenNeverTurnsOrPushesAgain(float[] hits, bool cracked, float opacity)
     {
         var wheel = PartBuilder.Wheel(Tuning, 0.6f);
         var ball = Weld(wheel);
@@ -68,10 +69,9 @@ public sealed class WearTests : CombatFixture
             wheel.TakeDamage(hit);
         }
 
-        float wear = hits.Sum(MathF.Abs);
         Assert.Equal(cracked, wheel.isCracked);
         Assert.Equal(!cracked, IsWelded(ball, CartPieceType.Wheel));
-        Assert.Equal(Math.Clamp(wear / 3f, 0f, 1f), wheel.wheelSkin!.TireMR[0].Material.OverlayOpacity, 4);
+        Assert.Equal(opacity, wheel.wheelSkin!.TireMR[0].Material.OverlayOpacity, 4);
 
         wheel.Rotate(4f);
         wheel.AddForce(new Vector2(3f, 0f));

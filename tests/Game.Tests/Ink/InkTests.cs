@@ -6,28 +6,25 @@ namespace Game.Tests.Draw;
 /// <summary>Strokes drawn through the input layer: spacing, ink cost, running dry, the fight threshold, the ink upgrade and the drawing sound.</summary>
 public sealed class InkTests : GameFixture
 {
-    private const float InkPerPoint = 0.005f;
-
     // Open sky above the cart: no part is touched, so only the ink rule is at work.
     private static readonly Vector2 Sky = DrawLevel.OnCart(-3f, 4f);
 
     /// <summary>
     /// The finger goes down at the first position (no point), then each move is a sample point when it
-    /// is more than √0.1 from the last: the first costs the factor, each further one the factor squared
-    /// times its distance ÷ 0.1.
+    /// is more than √0.1 from the last: the first costs the factor (0.005 here), each further one the
+    /// factor squared times its distance ÷ 0.1 (0.000025 × 3.5 for points 0.35 apart).
     /// </summary>
     [Theory]
-    [InlineData(0.35f, 6, 5)]
-    [InlineData(0.3f, 3, 1)]
-    [InlineData(0.32f, 3, 2)]
-    public void SamplePointsAreSpacedOnTheSquaredDistanceAndCostInkByDistance(float apart, int positions, int expectedPoints)
+    [InlineData(0.35f, 6, 5, 0.00535f)]
+    [InlineData(0.3f, 3, 1, 0.005f)]
+    [InlineData(0.32f, 3, 2, 0.00508f)]
+    public void SamplePointsAreSpacedOnTheSquaredDistanceAndCostInkByDistance(float apart, int positions, int expectedPoints, float expectedSpent)
     {
         using var level = new DrawLevel(Runtime, 1).WithDefaults();
         var stroke = Enumerable.Range(0, positions).Select(i => Sky + new Vector2(i * apart, 0f)).ToList();
         level.Stroke(stroke, lift: false);
 
         Assert.Equal(expectedPoints, level.Draw.PointCount);
-        float expectedSpent = InkPerPoint + ((expectedPoints - 1) * InkPerPoint * InkPerPoint * (apart / 0.1f));
         Assert.Equal(expectedSpent, level.Draw.InkToDraw - level.Draw.CurrentInk, 5e-6f);
         var points = level.Draw.lineHandler.PointsData;
         for (int i = 1; i < points.Count; i++)
@@ -92,13 +89,14 @@ public sealed class InkTests : GameFixture
     {
         using var level = new DrawLevel(Runtime, 1);
         level.Listen(EventID.CanFight);
-        float perPoint = level.Draw.inkPerPoint;
+        Assert.Equal(0.076f, level.Draw.inkPerPoint);
         Assert.Equal(0.25f, level.Draw.activeFightThreshold);
 
         List<Vector2> Row(float y, int n) => [.. Enumerable.Range(0, n).Select(i => Sky + new Vector2(i * 0.35f, y))];
         level.DrawAndBuild(Row(0f, 4));
         float spent = level.Draw.InkToDraw - level.Draw.CurrentInk;
-        Assert.Equal(perPoint + (2 * perPoint * perPoint * 3.5f), spent, 1e-4f);
+        // Three points: 0.076 for the first, 0.076² × 3.5 for each of the other two.
+        Assert.Equal(0.116432f, spent, 1e-4f);
         Assert.Equal(0, level.CountOf("CanFight"));
 
         level.Stroke(Row(-0.8f, 6));
@@ -113,10 +111,10 @@ public sealed class InkTests : GameFixture
 
     /// <summary>Each ink level adds 10 % to the budget and keeps what was spent; the advert's refill is a tenth of the budget whatever was left.</summary>
     [Theory]
-    [InlineData(1, 0.4f, 1.1f, 0.7f)]
-    [InlineData(5, 0.4f, 1.5f, 1.1f)]
-    [InlineData(3, 0f, 1.3f, 1.3f)]
-    public void AnInkUpgradeRaisesTheBudgetAndKeepsTheInkSpent(int levels, float spent, float budget, float left)
+    [InlineData(1, 0.4f, 1.1f, 0.7f, 5f, 0.11f)]
+    [InlineData(5, 0.4f, 1.5f, 1.1f, 25f, 0.15f)]
+    [InlineData(3, 0f, 1.3f, 1.3f, 15f, 0.13f)]
+    public void AnInkUpgradeRaisesTheBudgetAndKeepsTheInkSpent(int levels, float spent, float budget, float left, float gaugeGrows, float refill)
     {
         using var level = new DrawLevel(Runtime, 1, withData: true);
         var draw = level.Draw;
@@ -134,14 +132,14 @@ public sealed class InkTests : GameFixture
         Assert.Equal(budget, draw.InkToDraw, 1e-5f);
         Assert.Equal(left, draw.CurrentInk, 1e-5f);
         Assert.Equal(budget, slider.slider!.MaxValue, 1e-5f);
-        Assert.Equal(height + (5f * levels), slider.rt.SizeDelta.Y, 1e-3f);
+        Assert.Equal(height + gaugeGrows, slider.rt.SizeDelta.Y, 1e-3f);
 
         // The other upgrades leave the ink alone.
         EventManager.Instance!.Notify(new EventData<UpgradeType>(EventID.Upgrade, UpgradeType.Armor));
         Assert.Equal(left, draw.CurrentInk, 1e-5f);
 
         draw.RecoverInk();
-        Assert.Equal(budget * 0.1f, draw.CurrentInk, 1e-5f);
+        Assert.Equal(refill, draw.CurrentInk, 1e-5f);
         Assert.Equal(InkSlider.InkLabel, slider.inkText!.Value);
     }
 

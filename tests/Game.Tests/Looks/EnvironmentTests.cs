@@ -218,7 +218,6 @@ public sealed class EnvironmentTests : GameFixture
     [Fact]
     public void TheWaterRollsAndGlitters()
     {
-        Runtime.HasWindow = true;
         environment.SetBattle();
         var mesh = environment.Water!.meshRenderer!.Mesh!;
         var before = mesh.Vertices.ToArray();

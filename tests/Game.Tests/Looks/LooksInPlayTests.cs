@@ -69,6 +69,8 @@ public sealed class LooksInPlayTests : LaunchFixture
             Assert.InRange(s.Y, 0, Camera.ScreenSize.Y);
         }
 
+        // Let go of the hold: a match with a result already set takes no other.
+        GameManager.EndGame = false;
         Bus.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
         Assert.Equal(((int)PosType.Win, false), (LiveView, CameraRig.mainCamera.Orthographic));
         Runtime.RunFor(0.2f);

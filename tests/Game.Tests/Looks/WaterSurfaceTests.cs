@@ -34,15 +34,15 @@ public sealed class WaterSurfaceTests : GameFixture
     }
 
     [Fact]
-    public void WithoutAWindowTheSurfaceIsLeftAlone()
+    public void InARunNobodySeesTheSurfaceIsLeftAlone()
     {
-        Runtime.HasWindow = false;
+        Runtime.ShowsCosmetics = false;
         int version = mesh.Version;
 
         Runtime.RunFor(0.5f);
 
         Assert.Equal(version, mesh.Version);
-        Runtime.HasWindow = true;
+        Runtime.ShowsCosmetics = true;
         Runtime.Tick();
         Assert.NotEqual(version, mesh.Version);
     }

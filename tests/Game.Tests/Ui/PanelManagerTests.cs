@@ -75,8 +75,8 @@ public sealed class PanelManagerTests : UiFixture
             shownOnHome += Ui.overlayHistory.Count;
         }
 
-        // One time in three on average; a fair run of 30 visits lands well inside these bounds.
-        Assert.InRange(shownOnHome, 1, 29);
+        // One time in three on average: the runtime's seed 1 draws it 8 times in these 30 visits.
+        Assert.Equal(8, shownOnHome);
 
         while (Ui.overlayHistory.Count == 0)
         {

@@ -60,8 +60,7 @@ public sealed class LightningStrike : Component
             }
         }
 
-        cameraController ??= GameObject.Runtime.FindObjectOfType<CameraController>();
-        cameraController?.Shake(0.12f, 0.35f);
+        Lookup.Live(ref cameraController, this, static self => self.GameObject.Runtime.FindObjectOfType<CameraController>())?.Shake(0.12f, 0.35f);
         Show(1f);
     }
 

@@ -41,8 +41,8 @@ public sealed class WaterSurface : Component
     {
         var mesh = Mesh;
 
-        // Nobody sees the water without a window, and nothing in a fight reads it.
-        if (mesh is null || !GameObject.Runtime.HasWindow)
+        // Nobody sees the water of a headless run, and nothing in a fight reads it.
+        if (mesh is null || !GameObject.Runtime.ShowsCosmetics)
         {
             return;
         }

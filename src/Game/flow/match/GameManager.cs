@@ -108,9 +108,19 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         BaseHome();
     }
 
-    /// <summary>Records the result and runs the end-of-game rules.</summary>
+    /// <summary>
+    /// Records the result and runs the end-of-game rules, once per match: the first result delivered is
+    /// the match's result, and any later one is ignored until <see cref="Home"/> or <see cref="Replay"/>
+    /// starts the level again. So when both drivers are struck in the same tick, the side whose
+    /// <see cref="EventID.Die"/> arrives first has lost, and the other driver's knock-out changes nothing.
+    /// </summary>
     public void SetEndGame(bool isWin)
     {
+        if (EndGame)
+        {
+            return;
+        }
+
         EndGame = true;
         IsWin = isWin;
         dataManager?.IncreaseLevelTemp();

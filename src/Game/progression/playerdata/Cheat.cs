@@ -13,7 +13,7 @@ public sealed class Cheat : Component
     private SkinData? skinData;
 
     private DataManager DataManager =>
-        dataManager is { IsDestroyed: false } ? dataManager : dataManager = DataManager.Instance ?? throw new InvalidOperationException("The developer panel needs a DataManager.");
+        Lookup.Live(ref dataManager, static () => DataManager.Instance) ?? throw new InvalidOperationException("The developer panel needs a DataManager.");
 
     public void OnClick_MoreCoinsButton() => DataManager.AddCoinAndSave(MoreCoins);
 

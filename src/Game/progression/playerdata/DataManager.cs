@@ -43,11 +43,11 @@ public sealed class DataManager : Component, IEventListenersWithData
     private DataController Controller =>
         dataController ?? throw new InvalidOperationException("The DataManager has not been initialised: its object must be active.");
 
-    private EventManager? Events => eventManager is { IsDestroyed: false } ? eventManager : eventManager = EventManager.Instance;
+    private EventManager? Events => Lookup.Live(ref eventManager, static () => EventManager.Instance);
 
-    private VibrationManager? Vibration => vibrationManager is { IsDestroyed: false } ? vibrationManager : vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
+    private VibrationManager? Vibration => Lookup.Live(ref vibrationManager, static () => Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration));
 
-    private AudioManager? Audio => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? Audio => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     public bool Save() => Controller.Save();
 

@@ -16,7 +16,7 @@ public sealed class ItemStatus : Component, IEventListenersWithData
 
     private DataManager? dataManager;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     /// <summary>The amount as the counter shows it: plain below 1000, then 1.5K, 2M …</summary>
     public static string Format(int amount) => Utilities.FormatCurrency((long)amount);

@@ -12,7 +12,7 @@ public sealed class KeyStatus : Component, IEventListenersWithData
 
     private DataManager? dataManager;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     public void SetKey(int amount)
     {

@@ -6,11 +6,7 @@ public sealed class ButtonEffect : Component
 {
     public AudioManager? audioManager;
 
-    public void Click() => audioManager?.PlaySound(SoundType.ButtonClick);
+    public void Click() => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio))?.PlaySound(SoundType.ButtonClick);
 
-    protected override void Start()
-    {
-        audioManager ??= Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
-        GetComponent<Button>()?.OnClick.AddListener(Click);
-    }
+    protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(Click);
 }

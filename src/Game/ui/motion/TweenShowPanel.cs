@@ -66,7 +66,7 @@ public sealed class TweenShowPanel : Component
         }
     }
 
-    private RectTransform? Rect => rectTransform is { IsDestroyed: false } ? rectTransform : rectTransform = GetComponent<RectTransform>();
+    private RectTransform? Rect => Lookup.Live(ref rectTransform, this, static self => self.GetComponent<RectTransform>());
 
     /// <summary>One whole own width or height beside the resting place; the resting place itself for an unknown kind.</summary>
     private static Vector2 OffScreen(RectTransform rt, ShowType type) => type switch

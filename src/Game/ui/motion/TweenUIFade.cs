@@ -27,7 +27,7 @@ public sealed class TweenUIFade : Component
 
     public void Fade(float endValue)
     {
-        var target = image is { IsDestroyed: false } ? image : image = GetComponent<Image>();
+        var target = Lookup.Live(ref image, this, static self => self.GetComponent<Image>());
         if (target is null)
         {
             return;

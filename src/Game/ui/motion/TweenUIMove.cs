@@ -21,7 +21,7 @@ public sealed class TweenUIMove : Component
 
     public void Move()
     {
-        var rt = rectTransform is { IsDestroyed: false } ? rectTransform : rectTransform = GetComponent<RectTransform>();
+        var rt = Lookup.Live(ref rectTransform, this, static self => self.GetComponent<RectTransform>());
         if (rt is null)
         {
             return;

@@ -28,11 +28,11 @@ public sealed class NavbarView : Component
     /// <summary>The tab being switched to.</summary>
     public static int comingIndex = HomeIndex;
 
-    private UIManager? UIManager => uiManager is { IsDestroyed: false } ? uiManager : uiManager = Korvane.UIManager.Instance;
+    private UIManager? UIManager => Lookup.Live(ref uiManager, static () => Korvane.UIManager.Instance);
 
-    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     /// <summary>An open tab was touched: nothing for the current tab; otherwise highlight it, play the sound and show its page.</summary>
     public void ItemViewSelectCallback(int index)

@@ -12,7 +12,7 @@ public sealed class NavbarViewListeners : Component, IEventListenersWithData
 
     private UIManager? uiManager;
 
-    public UIManager? UIManager => uiManager is { IsDestroyed: false } ? uiManager : uiManager = Korvane.UIManager.Instance;
+    public UIManager? UIManager => Lookup.Live(ref uiManager, static () => Korvane.UIManager.Instance);
 
     public void EventUpdate<T>(EventData<T> eventData)
     {

@@ -10,7 +10,7 @@ public sealed class UpgradeNotify : NavItemNotify, IEventListenersWithData
     private UpgradeData? upgradeData;
     private Routine? pending;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     public override void UpdateNotify()
     {

@@ -45,7 +45,7 @@ public sealed class HomeCanvas : NavPanel, IEventListeners
 
     public InkSlider? InkSlider => inkSlider;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     private bool IsDrawTutorial => DataManager?.IsDrawTutorial ?? false;
 

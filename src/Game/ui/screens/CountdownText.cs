@@ -21,7 +21,7 @@ public sealed class CountdownText : Component
 
     private AudioManager? audioManager;
 
-    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     /// <summary>Shows the whole part of <paramref name="seconds"/>, ticking down each second while it is above 0 (5 shows 5…1; 3.5 shows 3…0).</summary>
     public void StartCountdown(float seconds)

@@ -31,7 +31,7 @@ public sealed class EndGameCanvas : Panel
 
     private bool nextPressed;
 
-    private AudioManager? AudioManager => audioManager is { IsDestroyed: false } ? audioManager : audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
+    private AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<AudioManager>(ServiceType.Audio));
 
     /// <summary>The placement of Next: "PanelWin_Next" or "PanelLose_Next".</summary>
     public static string NextPlacement(bool isWin) => "Panel" + (isWin ? "Win" : "Lose") + "_Next";

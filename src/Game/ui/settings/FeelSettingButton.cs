@@ -40,7 +40,7 @@ public sealed class FeelSettingButton : Component
         }
     }
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     public void OnClickSwitchButton()
     {

@@ -19,7 +19,7 @@ public sealed class PlayerNameInputField : Component
 
     private DataManager? dataManager;
 
-    private DataManager? DataManager => dataManager is { IsDestroyed: false } ? dataManager : dataManager = Korvane.DataManager.Instance;
+    private DataManager? DataManager => Lookup.Live(ref dataManager, static () => Korvane.DataManager.Instance);
 
     private string SavedName => DataManager?.Data.PlayerName ?? string.Empty;
 

@@ -61,6 +61,36 @@ public sealed class GameManagerTests : LaunchFixture
         Assert.Equal(levelAfter, Data.Data.levelIndex);
     }
 
+    [Theory]
+    [InlineData(CartType.Bot, CartType.Player, true, 5)]
+    [InlineData(CartType.Player, CartType.Bot, false, 4)]
+    public void TheFirstDieOfAMatchIsItsOnlyResult(CartType first, CartType second, bool isWin, int levelAfter)
+    {
+        Data.Data.levelIndex = 4;
+
+        // Both drivers struck in the same tick: two Die events, one after the other.
+        Bus.Notify(new EventData<CartType>(EventID.Die, first));
+        Bus.Notify(new EventData<CartType>(EventID.Die, second));
+
+        Assert.Equal(isWin, GameManager.IsWin);
+        Assert.Equal(levelAfter, Data.Data.levelIndex);
+        Assert.Single(timeline.Entries, e => e.StartsWith("analytics Level_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AReplayArmsTheMatchForANewResult()
+    {
+        Data.Data.levelIndex = 4;
+        Bus.Notify(new EventData<CartType>(EventID.Die, CartType.Player));
+
+        Bus.Notify(EventID.Replay);
+        Bus.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
+
+        Assert.True(GameManager.IsWin);
+        Assert.Equal(5, Data.Data.levelIndex);
+        Assert.Equal(["analytics Level_Failed Level=4 @4", "analytics Level_Completed Level=5 @5"], timeline.Entries.Where(e => e.StartsWith("analytics", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ADieWithAnotherPayloadIsIgnored()
     {

@@ -1,0 +1,60 @@
+namespace Engine.Tests.Logging;
+
+/// <summary>A sink that throws must not take the log, or the other sinks, down with it.</summary>
+public sealed class LogTests : IDisposable
+{
+    private readonly MemoryLogSink before = new();
+    private readonly ThrowingSink broken = new();
+    private readonly MemoryLogSink after = new();
+
+    public LogTests()
+    {
+        Log.AddSink(before);
+        Log.AddSink(broken);
+        Log.AddSink(after);
+    }
+
+    [Fact]
+    public void EveryOtherSinkGetsTheLineAndTheFaultIsReportedOnce()
+    {
+        Log.Info("first");
+        Log.Warning("second");
+
+        // Both healthy sinks, on either side of the broken one, see both lines and one report between them.
+        string[] expected = ["Info first", "Error The log sink ThrowingSink failed (InvalidOperationException: disk gone); its later failures are not reported.", "Warning second"];
+        Assert.Equal(expected, Lines(before));
+        Assert.Equal(expected, Lines(after));
+        Assert.Equal(2, broken.Calls);
+    }
+
+    [Fact]
+    public void ASinkAddedAgainAfterItsRemovalIsReportedAfresh()
+    {
+        Log.Info("one");
+        Log.RemoveSink(broken);
+        Log.AddSink(broken);
+        Log.Info("two");
+
+        Assert.Equal(2, Lines(after).Count(l => l.StartsWith("Error The log sink ThrowingSink failed", StringComparison.Ordinal)));
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(before);
+        Log.RemoveSink(broken);
+        Log.RemoveSink(after);
+    }
+
+    private static string[] Lines(MemoryLogSink sink) => [.. sink.Entries.Select(e => $"{e.Level} {e.Message}")];
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public int Calls { get; private set; }
+
+        public void Write(LogEntry entry)
+        {
+            Calls++;
+            throw new InvalidOperationException("disk gone");
+        }
+    }
+}
