@@ -125,6 +125,42 @@ public sealed class RateManagerTests : ServicesFixture
         Assert.False(Prompt.IsShow);
     }
 
+    [Theory]
+    [InlineData(5, 0, true)]
+    [InlineData(6, 0, false)]
+    [InlineData(2, -1, true)]
+    [InlineData(9, 2, true)]
+    [InlineData(8, 2, false)]
+    [InlineData(1, 2, true)]
+    public void TheLevelConditionCountsIntervalsFromTheRemoteLevel(int level, int interval, bool shown)
+    {
+        StartServices();
+        RatePromptBuilder.Build();
+        Runtime.Tick();
+
+        Assert.Equal(shown, Prompt.ShowPopupWithLevelCondition(level, interval));
+        Assert.Equal(shown, Prompt.IsShow);
+
+        GameStorage.Preferences.SetInt(RateManager.IsRatedKey, 1);
+        Assert.False(Prompt.ShowPopupWithLevelCondition(5, -1));
+    }
+
+    [Fact]
+    public void AStarGrowsWhileHeldAndShrinksBackWhenReleased()
+    {
+        Show();
+        var star = Prompt.starButtons[0].Transform;
+        var at = UiTestInput.CentreOf(Runtime, star.GameObject.GetComponent<RectTransform>()!);
+
+        Runtime.Input.FeedPointer(at, true);
+        Runtime.RunFor(0.2f);
+        Assert.Equal(1.15f, star.LocalScale.X, 3);
+
+        Runtime.Input.FeedPointer(at, false);
+        Runtime.RunFor(0.2f);
+        Assert.Equal(1f, star.LocalScale.X, 3);
+    }
+
     private void Show()
     {
         StartServices();

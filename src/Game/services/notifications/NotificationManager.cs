@@ -68,7 +68,8 @@ public sealed class NotificationManager : Component
             return;
         }
 
-        var content = texts[Rand.Range(0, texts.Count)];
+        // Not the run's seeded random: reminders must not shift the fights a seed replays.
+        var content = texts[Random.Shared.Next(texts.Count)];
         helper.SendNotification(content.Tittle, content.Des, fireTime - now);
     }
 

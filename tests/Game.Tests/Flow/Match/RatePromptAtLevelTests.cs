@@ -24,6 +24,8 @@ public sealed class RatePromptAtLevelTests : LaunchFixture
         manager.SetEndGame(true);
         Assert.False(prompt.IsShow);
 
+        // Each call plays the end of another fight.
+        GameManager.EndGame = false;
         manager.SetEndGame(true);
         Assert.Equal(5, data.levelIndex);
         Assert.True(prompt.IsShow);
@@ -32,7 +34,9 @@ public sealed class RatePromptAtLevelTests : LaunchFixture
         prompt.HidePopup();
         Runtime.RunFor(0.3f);
         data.levelIndex = 4;
+        GameManager.EndGame = false;
         manager.SetEndGame(true);
+        GameManager.EndGame = false;
         manager.SetEndGame(false);
 
         Assert.Equal(5, data.levelIndex);
