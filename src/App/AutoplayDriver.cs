@@ -32,6 +32,10 @@ internal sealed class AutoplayDriver
     // Real seconds the offline panel may hold the run before it is given up.
     private const float MaxOfflineSeconds = 10f;
 
+    // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
+    // after that while the same popup is still open (one whose answer takes a step more).
+    private const int PopupTicks = 30;
+
     private readonly int levels;
     private readonly TextWriter output;
     // The stroke still to draw, in world units on the drawing plane.
@@ -44,6 +48,7 @@ internal sealed class AutoplayDriver
     private CartManager? cartManager;
     private BotManager? botManager;
     private int played;
+    private readonly HashSet<int> levelsPlayed = [];
     private int won;
     private int stuck;
     private int strokes;
@@ -59,6 +64,8 @@ internal sealed class AutoplayDriver
     private bool replayed;
     private float? offlineSince;
     private float notBefore;
+    private Popup? popupSeen;
+    private int popupSeenAt;
 
     public AutoplayDriver(int levels, TextWriter output)
     {
@@ -68,6 +75,9 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
     public float? ReplayAfter { get; init; }
+
+    /// <summary>Let the native libraries print their own messages in the window (--verbose).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
     public bool HoldEnd { get; init; }
@@ -102,17 +112,20 @@ internal sealed class AutoplayDriver
         }
         else
         {
-            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick });
+            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick, Verbose = Verbose });
         }
 
         if (!Done)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} levels ({runtime.Clock.FrameCount} ticks)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} matches ({runtime.Clock.FrameCount} ticks)"));
             return 1;
         }
 
         return ExitCode;
     }
+
+    /// <summary>Plays on <paramref name="game"/> under a host of the caller's, which calls <see cref="BeforeTick"/> before each tick (tests).</summary>
+    internal void Attach(Runtime game) => runtime = game;
 
     /// <summary>Feeds this tick's pointer and moves the level along; true once every level is played.</summary>
     public bool BeforeTick()
@@ -132,7 +145,7 @@ internal sealed class AutoplayDriver
         }
 
         // A fight that just ended is reported first, so its line comes before any dialog's.
-        if (!(phase == Phase.Fighting && GameManager.EndGame) && AnswerServiceDialogs())
+        if (!(phase == Phase.Fighting && GameManager.EndGame) && (AnswerServiceDialogs() || AnswerPopup()))
         {
             return Done;
         }
@@ -185,6 +198,7 @@ internal sealed class AutoplayDriver
 
         gameManager = manager;
         levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
+        levelsPlayed.Add(levelIndex);
         strokes = 0;
         PlanStroke(cart, draw);
         Enter(Phase.Drawing);
@@ -383,14 +397,14 @@ internal sealed class AutoplayDriver
         if (played >= levels)
         {
             output.WriteLine(stats.Summary());
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
             runtime.Quit();
             return;
         }
 
         // The end screen's Next: the gameplay scene again, the next level after a win, the same after a
-        // loss. A popup over the board (the chest) would take the tap, so then it goes on as Next does.
+        // loss. Popups are answered before this (AnswerPopup); without the end screen it goes on as Next does.
         var ui = UIManager.Instance;
         if (ui is { currentPopup: null } && Tap(ui.GetCurrentPanel<EndGameCanvas>()?.nextButton))
         {
@@ -463,6 +477,32 @@ internal sealed class AutoplayDriver
 
         offlineSince = null;
         return false;
+    }
+
+    // Any open popup is answered through its default action (PopupTable), so no dialog holds the run;
+    // the level waits under it, as the game does.
+    private bool AnswerPopup()
+    {
+        if (UIManager.Instance?.currentPopup is not { IsDestroyed: false } popup)
+        {
+            popupSeen = null;
+            return false;
+        }
+
+        int tick = runtime.Clock.FrameCount;
+        if (popup != popupSeen)
+        {
+            popupSeen = popup;
+            popupSeenAt = tick;
+            Release();
+        }
+        else if (tick - popupSeenAt >= PopupTicks)
+        {
+            popupSeenAt = tick;
+            PopupTable.Answer(popup);
+        }
+
+        return true;
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>

@@ -32,6 +32,9 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Show every log line in the terminal, and the sound libraries' own messages.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
 
@@ -55,9 +58,9 @@ public static class CommandLine
     public static readonly IReadOnlyList<CommandOption> Options =
     [
         new("--data-dir", "DIR", ["where saves, preferences, logs and analytics go", "(default: $XDG_DATA_HOME/inkbrawl or ~/.local/share/inkbrawl)"], (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
-        new("--headless", null, ["no window, no audio (also when there is no display)"], (o, _) => o with { Headless = true }),
+        new("--headless", null, ["no window, no audio (without a display the game asks for it)"], (o, _) => o with { Headless = true }),
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
-        new("--levels", "N", ["with --autoplay: play N levels, print one line per level (level,", "result, cause of the end, seconds, balls, bot), then exit", "(1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
+        new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
         new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) (development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
@@ -68,6 +71,7 @@ public static class CommandLine
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
         new("--preview", "DIALOG", ["once home, bring up a services dialog for a screenshot:", "\"rate\", \"rate-star\", \"feedback\", \"review\" or \"toast\"", "(development only)"], (o, v) => o with { ServicesPreview = Preview(v) }),
+        new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];
 

@@ -51,7 +51,7 @@ internal sealed class ServicesPreview(Runtime runtime, string dialog)
                 _ = new ReviewManager().LaunchReviewFlow(new ReviewManager().RequestReviewFlow().Result.Info!);
                 break;
             case "toast":
-                var text = NotificationConfig.Shared.NotiContents[0];
+                var text = Korvane.Content.Notifications.NotiContents[0];
                 NotificationCentre.Current.Send(NotificationHelper.channelID, text.Tittle, text.Des, GameClock.Now);
                 break;
             default:

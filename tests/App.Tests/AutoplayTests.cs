@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine;
 using Korvane;
-using Sdk.Analytics;
 
 namespace App.Tests;
 
@@ -35,7 +34,8 @@ public sealed partial class AutoplayTests : IDisposable
         }
 
         int wins = levels.Count(m => m.Groups["result"].Value == "win");
-        Assert.Equal($"autoplay: 3 levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
+        int levelsPlayed = levels.Select(m => m.Groups["index"].Value).Distinct().Count();
+        Assert.Equal($"autoplay: 3 matches on {levelsPlayed} levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
         Assert.StartsWith("autoplay cost: ", lines[^2], StringComparison.Ordinal);
         Assert.Equal(5, lines.Length);
 
@@ -46,14 +46,39 @@ public sealed partial class AutoplayTests : IDisposable
         Assert.Equal(wins, saved.levelIndex);
     }
 
+    [Fact]
+    public void A_popup_over_the_level_is_answered_through_its_default_action_and_the_level_plays_on()
+    {
+        Directory.CreateDirectory(folder);
+        var output = new StringWriter();
+        using var runtime = new Runtime(1);
+        GameLauncher.Run(runtime, new LaunchOptions(new DataFolder(folder)) { FastStart = true });
+        var driver = new AutoplayDriver(1, output);
+        driver.Attach(runtime);
+        bool opened = false;
+
+        // The settings popup opens over the home page as the level becomes drawable; nobody closes it but the driver.
+        Engine.Desktop.HeadlessHost.Run(runtime, new Engine.Desktop.HostOptions { Frames = 20_000 }, () =>
+        {
+            if (!opened && UIManager.Instance is { } ui && ui.GetCurrentPanel<HomeCanvas>() is not null && runtime.FindObjectOfType<Draw>() is { enableDraw: true })
+            {
+                ui.ShowPopup<SettingCanvas>(false);
+                opened = true;
+            }
+
+            return driver.BeforeTick();
+        });
+
+        string text = output.ToString();
+        Assert.True(opened);
+        Assert.True(driver.Done, $"the run did not finish:\n{text}");
+        Assert.Null(UIManager.Instance?.currentPopup);
+        Assert.Matches(LevelLine(), text.Split('\n')[0].Trim());
+    }
+
     public void Dispose()
     {
-        AnalyticsJournal.Shared.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
-        SaveFiles.Configure(null);
-        GameManager.EndGame = false;
-        GameManager.IsWin = false;
-        Static.IsInGame = false;
+        ProcessState.Reset();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);

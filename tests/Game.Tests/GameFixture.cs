@@ -2,11 +2,12 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>A fresh runtime per test and a log the test can read.</summary>
+/// <summary>A fresh runtime per test, the game's statics as a fresh process has them, and a log the test can read.</summary>
 public abstract class GameFixture : IDisposable
 {
     protected GameFixture()
     {
+        Korvane.ProcessState.Reset();
         Runtime = new Runtime(seed: 1);
         Log.AddSink(Logs);
     }
@@ -19,6 +20,7 @@ public abstract class GameFixture : IDisposable
     {
         Log.RemoveSink(Logs);
         Runtime.Dispose();
+        Korvane.ProcessState.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -26,7 +26,7 @@ public static class BotSceneBuilder
     public static BotManager Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
-        var manager = Build(BotContent.Installed, CartPosition, [.. SkinKinds.Select(kind => CharacterLooks.Catalogues[kind])]);
+        var manager = Build(Content.Bots, CartPosition, [.. SkinKinds.Select(kind => CharacterLooks.Catalogues[kind])]);
         gameManager.botManager = manager;
         return manager;
     }

@@ -10,8 +10,6 @@ namespace Korvane;
 /// </summary>
 public static class CharacterLooks
 {
-    private static readonly Lazy<HatProfileSO> HatProfile = new(HatProfileContent.Load);
-    private static readonly Lazy<IReadOnlyDictionary<SkinType, SkinProfileSO>> SkinCatalogues = new(SkinCatalogueContent.Load);
     private static readonly Lazy<Sprite[]> Flags = new(() => [.. Enumerable.Range(1, Korvane.FlagPictures.Count).Select(Korvane.FlagPictures.Build)]);
     private static readonly Lazy<Mesh> Pole = new(() => Meshes.Cylinder(0.045f, DriverTemplate.PoleHeight, 8));
     private static readonly Lazy<Mesh> SwordMesh = new(MakeSword);
@@ -26,10 +24,10 @@ public static class CharacterLooks
     public static readonly Material KnobMaterial = CartLooks.Glossy("FlagKnob", Color.FromHex("#F2C230"), 0.9f);
 
     /// <summary>The installed hat profile (a bad file throws a <see cref="ContentException"/> naming it).</summary>
-    public static HatProfileSO Hats => HatProfile.Value;
+    public static HatProfileSO Hats => Content.Hats;
 
-    /// <summary>The installed skins catalogues by kind, with their icons (read on first use).</summary>
-    public static IReadOnlyDictionary<SkinType, SkinProfileSO> Catalogues => SkinCatalogues.Value;
+    /// <summary>The installed skins catalogues by kind, with their icons.</summary>
+    public static IReadOnlyDictionary<SkinType, SkinProfileSO> Catalogues => Content.SkinCatalogues;
 
     /// <summary>Flag pictures, index = flag index − 1.</summary>
     public static Sprite[] FlagPictures => Flags.Value;
@@ -42,7 +40,7 @@ public static class CharacterLooks
 
     public static Mesh Shield => ShieldMesh.Value;
 
-    /// <summary>Reads and makes everything now, so a bad content file stops the start rather than a match.</summary>
+    /// <summary>Makes the hat profile and the flag pictures now, before anything is timed or shown (the gallery, benchmarks).</summary>
     public static void Preload()
     {
         _ = Hats;

@@ -11,8 +11,6 @@ namespace Korvane;
 /// </summary>
 public readonly struct ContentNode
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     private ContentNode(JsonElement element, string file, string place)
     {
         Element = element;
@@ -26,40 +24,8 @@ public readonly struct ContentNode
 
     public string Place { get; }
 
-    /// <summary>Reads and parses an installed content file; the document lives as long as the returned nodes are used.</summary>
-    public static ContentNode Load(string path, out JsonDocument document)
-    {
-        var name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(name, "the file", $"cannot be read ({e.Message})", e);
-        }
-
-        return Parse(text, name, out document);
-    }
-
-    /// <summary>Parses <paramref name="json"/>, the text of <paramref name="file"/>.</summary>
-    public static ContentNode Parse(string json, string file, out JsonDocument document)
-    {
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            string place = e.LineNumber is { } line
-                ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, byte {e.BytePositionInLine + 1}")
-                : "the file";
-            throw new ContentException(file, place, $"is not valid JSON ({FirstSentence(e.Message)})", e);
-        }
-
-        return new ContentNode(document.RootElement, file, "the top level");
-    }
+    /// <summary>The top of a parsed file (<see cref="ContentJson"/> reads and parses it).</summary>
+    public static ContentNode Root(JsonElement element, string file) => new(element, file, "the top level");
 
     public ContentException Error(string problem) => new(File, Place, problem);
 
@@ -227,10 +193,4 @@ public readonly struct ContentNode
     };
 
     private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
-
-    private static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message.TrimEnd('.') : message[..end];
-    }
 }

@@ -10,6 +10,13 @@ public static class GameStorage
 
     public static DataFolder? Folder { get; private set; }
 
+    /// <summary>Closed again, as before <see cref="Open"/> (<see cref="Korvane.ProcessState.Reset"/>); nothing is saved.</summary>
+    internal static void Close()
+    {
+        preferences = null;
+        Folder = null;
+    }
+
     /// <summary>Whether <see cref="Open"/> or <see cref="Use"/> has run.</summary>
     public static bool IsOpen => preferences is not null;
 

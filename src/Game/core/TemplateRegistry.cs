@@ -19,6 +19,9 @@ public static class TemplateRegistry
 
     public static bool Unregister(string name) => Templates.Remove(name);
 
+    /// <summary>None registered (<see cref="Korvane.ProcessState.Reset"/>).</summary>
+    internal static void Clear() => Templates.Clear();
+
     /// <summary>The template of that name, or null when none is registered.</summary>
     public static Template? Load(string name) => Templates.GetValueOrDefault(name);
 }

@@ -22,11 +22,6 @@ public static class DrawingSceneSection
     /// <summary>Where the drawing camera looks from: a little above the cart, in front of it.</summary>
     public static readonly Vector3 DrawCameraPosition = PlayerCartPosition + new Vector3(0f, 0.8f, -20f);
 
-    private static DrawingContent? installed;
-
-    /// <summary>The installed content, loaded once per process (a bad file throws the first time).</summary>
-    public static DrawingContent Installed => installed ??= DrawingContent.Load();
-
     /// <summary>
     /// The gameplay scene's drawing, called once by the scene builder after the match driver exists:
     /// everything of <see cref="Build(DrawingContent, Scene)"/>, with the cart manager handed to the
@@ -35,7 +30,7 @@ public static class DrawingSceneSection
     public static DrawingSection Build(GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
-        var section = Build(Installed, gameManager.GameObject.Scene);
+        var section = Build(Content.Drawing, gameManager.GameObject.Scene);
         gameManager.cartManager = section.CartManager;
         return section;
     }

@@ -58,7 +58,7 @@ public sealed record DrawingTuning
 
     public static DrawingTuning Load(string path)
     {
-        var root = ContentNode.Load(path, out var document);
+        var root = ContentJson.Load(path, out var document);
         using (document)
         {
             return Parse(root);

@@ -39,6 +39,9 @@ public sealed class AdsManager : Component
     /// <summary>Raised when a rewarded advert is asked for without a connection.</summary>
     public static event Action? OnDisconnected;
 
+    /// <summary>No listeners (<see cref="Korvane.ProcessState.Reset"/>).</summary>
+    internal static void ResetEvents() => OnDisconnected = null;
+
     public static AdsManager? Instance => Live.Current;
 
     /// <summary>Interstitials may show at all (the stored gate).</summary>

@@ -7,6 +7,9 @@ public sealed class FirebaseInitialize : Component
     /// <summary>Raised once the services report every dependency available. Not raised again for late subscribers.</summary>
     public static event Action? OnInitDone;
 
+    /// <summary>No listeners (<see cref="Korvane.ProcessState.Reset"/>).</summary>
+    internal static void ResetEvents() => OnInitDone = null;
+
     protected override void Start() =>
         SdkApp.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
         {

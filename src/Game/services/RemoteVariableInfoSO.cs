@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Korvane;
 
 /// <summary>
 /// The authored list of remote variables (content: remote_variables.json). Loading validates it:
@@ -27,41 +27,17 @@ public sealed class RemoteVariableInfoSO
     /// <summary>Loads the installed content file.</summary>
     public static RemoteVariableInfoSO Load() => Load(ContentFiles.PathOf(FileName));
 
-    public static RemoteVariableInfoSO Load(string path)
-    {
-        var name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(name, "the file", $"cannot be read ({e.Message})", e);
-        }
-
-        return Parse(text, name);
-    }
+    public static RemoteVariableInfoSO Load(string path) => Parse(ContentJson.Load(path, out var document), document);
 
     /// <summary>Validates and builds the list from the text of <paramref name="fileName"/>.</summary>
-    public static RemoteVariableInfoSO Parse(string json, string fileName)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            string place = e.LineNumber is { } line
-                ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, byte {e.BytePositionInLine + 1}")
-                : "the file";
-            throw new ContentException(fileName, place, $"is not valid JSON ({FirstSentence(e.Message)})", e);
-        }
+    public static RemoteVariableInfoSO Parse(string json, string fileName) => Parse(ContentJson.Parse(json, fileName, out var document), document);
 
+    private static RemoteVariableInfoSO Parse(ContentNode top, JsonDocument document)
+    {
+        var fileName = top.File;
         using (document)
         {
-            var root = document.RootElement;
+            var root = top.Element;
             if (root.ValueKind != JsonValueKind.Object)
             {
                 throw new ContentException(fileName, "the top level", $"must be an object with \"remoteVariables\", not a {Describe(root.ValueKind)}");

@@ -25,7 +25,7 @@ public static class ServicesTemplate
         UpdatePopupBuilder.Build(LookObjects.Child(root, "InAppUpdateManager"));
         PanelNoInternetBuilder.Build(LookObjects.Child(root, "PanelNoInternet"));
         LookObjects.Child(root, "NotificationHelper").AddComponent<NotificationHelper>();
-        LookObjects.Child(root, "NotificationManager").AddComponent(new NotificationManager { _data = NotificationConfig.Shared });
+        LookObjects.Child(root, "NotificationManager").AddComponent(new NotificationManager { _data = Korvane.Content.Notifications });
 
         // Last, so its ready signal finds every listener above subscribed.
         LookObjects.Child(root, "FirebaseInitialize").AddComponent<FirebaseInitialize>();

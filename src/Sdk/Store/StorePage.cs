@@ -29,6 +29,15 @@ public static class StorePage
     /// <summary>The last address that passed the checks (opened or, without a player, only logged).</summary>
     public static string? LastOpened { get; private set; }
 
+    /// <summary>Back to a fresh process: default settings, no player at the window, the real browser, nothing opened.</summary>
+    public static void Reset()
+    {
+        settings = new StoreSettings();
+        CanLaunch = false;
+        Launcher = LaunchBrowser;
+        LastOpened = null;
+    }
+
     /// <summary>The store's web page of the game.</summary>
     public static string DetailsAddress => $"https://{settings.Host}/store/apps/details?id={Uri.EscapeDataString(settings.AppId)}";
 

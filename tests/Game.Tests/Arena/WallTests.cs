@@ -28,7 +28,6 @@ public sealed class WallTests : GameFixture, IEventListenersWithData
         Runtime.Tick();
         bus.Subscribe(EventID.QuestUpdate, this);
         bus.Subscribe(EventID.Die, this);
-        GameManager.EndGame = false;
     }
 
     private Wall Left => walls.leftWall!;
@@ -37,11 +36,7 @@ public sealed class WallTests : GameFixture, IEventListenersWithData
 
     void IEventListenersWithData.EventUpdate<T>(EventData<T> eventData) => heard.Add(eventData.data!);
 
-    public override void Dispose()
-    {
-        GameManager.EndGame = false;
-        base.Dispose();
-    }
+    public override void Dispose() => base.Dispose();
 
     [Fact]
     public void InitHidesBothWallsLoweredAtTheirRestingPlaces()

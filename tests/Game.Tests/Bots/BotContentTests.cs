@@ -46,7 +46,7 @@ public sealed class BotContentTests
     [InlineData("""{"name": "B", "parts": [{"type": "Wheel", "position": [0, 0]}, {"type": "Seat", "position": [0, 0]}], "strokes": [[[0, 0], [1, 0]]], "tutorial": {}}""", "has the unknown field \"tutorial\"")]
     public void ABadBotNamesTheFileThePlaceAndTheProblem(string json, string expected)
     {
-        var error = Assert.Throws<ContentException>(() => BotDefinition.Parse(ContentNode.Parse(json, "bad.json", out _), "bad", Weapons));
+        var error = Assert.Throws<ContentException>(() => BotDefinition.Parse(ContentJson.Parse(json, "bad.json", out _), "bad", Weapons));
         Assert.StartsWith("bad.json: ", error.Message);
         Assert.Contains(expected, error.Message);
     }

@@ -25,7 +25,7 @@ public sealed class BotInGameTests : LaunchFixture
         var game = Runtime.FindObjectOfType<GameManager>()!;
         Assert.Same(Bots, game.botManager);
         var bot = Bots.CurrentCartBot!;
-        Assert.Equal("Bot_" + BotContent.Installed.FirstBots[0].Id, Bots.botFactory!.CurrentTemplate!.Name);
+        Assert.Equal("Bot_" + Content.Bots.FirstBots[0].Id, Bots.botFactory!.CurrentTemplate!.Name);
         Assert.Equal("Training Bot 1", Bots.botPreview!.ShownName);
         Assert.Equal(RigidbodyType2D.Static, bot.Cart!.seat!.rb!.BodyType);
         Assert.NotEmpty(bot.Cart.balls);
@@ -40,7 +40,7 @@ public sealed class BotInGameTests : LaunchFixture
         Bus.Notify(EventID.Replay);
         Runtime.Tick();
         Assert.True(bot.IsDestroyed);
-        Assert.Equal("Bot_" + BotContent.Installed.FirstBots[0].Id, Bots.botFactory.CurrentTemplate!.Name);
+        Assert.Equal("Bot_" + Content.Bots.FirstBots[0].Id, Bots.botFactory.CurrentTemplate!.Name);
         Assert.Equal(RigidbodyType2D.Static, Bots.CurrentCartBot!.Cart!.seat!.rb!.BodyType);
         Assert.Equal("Training Bot 1", Bots.botPreview.ShownName);
 
@@ -82,7 +82,7 @@ public sealed class BotInGameTests : LaunchFixture
 
         Assert.Equal([1000, 2000, 3000, 4000, 5000], Bots.skinIDs.Select(id => id / 1000 * 1000));
         var info = GameProfileSO.Shared.botInfo;
-        Assert.Contains(info.name, BotContent.Installed.BotNames);
+        Assert.Contains(info.name, Content.Bots.BotNames);
         Assert.Same(CharacterLooks.Catalogues[SkinType.Character].GetIcon(Bots.skinIDs[1]), info.avatar);
         Assert.NotNull(info.avatar);
     }

@@ -40,7 +40,7 @@ public sealed class CartContentTests
     [InlineData("{\"name\": \"A\",, }", "line 1, byte 14: is not valid JSON")]
     public void ABadCartNamesTheFileThePlaceAndTheProblem(string json, string expected)
     {
-        var error = Assert.Throws<ContentException>(() => CartDefinition.Parse(ContentNode.Parse(json, "bad.json", out _), "bad", Weapons));
+        var error = Assert.Throws<ContentException>(() => CartDefinition.Parse(ContentJson.Parse(json, "bad.json", out _), "bad", Weapons));
         Assert.StartsWith("bad.json: ", error.Message);
         Assert.Contains(expected, error.Message);
     }
@@ -73,7 +73,7 @@ public sealed class CartContentTests
     public void ABadWeaponShapeIsRefused(string shape, string expected)
     {
         var json = "{\"weapons\": [{\"id\": \"w\", \"base\": [0, 0], \"shapes\": [" + shape + "]}]}";
-        var error = Assert.Throws<ContentException>(() => WeaponContent.Parse(ContentNode.Parse(json, "w.json", out _)));
+        var error = Assert.Throws<ContentException>(() => WeaponContent.Parse(ContentJson.Parse(json, "w.json", out _)));
         Assert.Contains("weapons[0].shapes[0]", error.Message);
         Assert.Contains(expected, error.Message);
     }

@@ -17,7 +17,6 @@ public abstract class CombatFixture : PlayerDataFixture, IEventListenersWithData
     protected CombatFixture()
     {
         Launch();
-        GameManager.EndGame = false;
         CollisionRules.Apply(Physics2D.World);
         Physics2D.Gravity = Vector2.Zero;
         foreach (var id in new[] { EventID.Die, EventID.Plop, EventID.Hide, EventID.QuestUpdate })
@@ -86,7 +85,6 @@ public abstract class CombatFixture : PlayerDataFixture, IEventListenersWithData
 
     public override void Dispose()
     {
-        GameManager.EndGame = false;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -123,7 +123,7 @@ public sealed class SkinAndCatalogueTests : CombatFixture
     {
         var json = $$"""{ "weapons": [ { "id": "bad", "base": [0, 0], "shapes": [ {{shape}} ] } ] }""";
 
-        var error = Assert.Throws<ContentException>(() => WeaponContent.Parse(ContentNode.Parse(json, "w.json", out _)));
+        var error = Assert.Throws<ContentException>(() => WeaponContent.Parse(ContentJson.Parse(json, "w.json", out _)));
 
         Assert.Contains(problem, error.Message, StringComparison.Ordinal);
         Assert.Contains("w.json", error.Message, StringComparison.Ordinal);

@@ -28,7 +28,7 @@ public sealed class GamePlayDrawingTests : LaunchFixture
         Assert.False(manager.cartController!.Enabled);
 
         var camera = Camera.Main!;
-        var hint = DrawingSceneSection.Installed.Carts[0].Tutorial.Points;
+        var hint = Content.Drawing.Carts[0].Tutorial.Points;
         var origin = cart.Transform.Position;
         var path = new List<Vector2>();
         for (int i = 0; i + 1 < hint.Count; i++)

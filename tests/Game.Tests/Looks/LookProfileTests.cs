@@ -27,7 +27,7 @@ public sealed class LookProfileTests
     public void ABrokenEnvironmentProfileNamesTheFileAndThePlace(string because, string json, string place)
     {
         const string file = EnvironmentProfileSO.FileName;
-        var e = Assert.Throws<ContentException>(() => EnvironmentProfileSO.Validate(LooksJson.Parse<EnvironmentProfileSO>(json, file), file));
+        var e = Assert.Throws<ContentException>(() => EnvironmentProfileSO.Validate(ContentJson.Parse<EnvironmentProfileSO>(json, file), file));
         Assert.Equal(file, e.File);
         Assert.True(e.Place.StartsWith(place, StringComparison.Ordinal), $"{because}: reported at '{e.Place}' ({e.Message})");
     }

@@ -17,6 +17,7 @@ public abstract class PlayerDataFixture : IDisposable
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(FolderPath);
         Log.AddSink(Logs);
+        ProcessState.Reset();
     }
 
     protected string FolderPath { get; }
@@ -100,7 +101,7 @@ public abstract class PlayerDataFixture : IDisposable
             Runtime.Dispose();
         }
 
-        SaveFiles.Configure(null);
+        ProcessState.Reset();
         Log.RemoveSink(Logs);
         Directory.Delete(FolderPath, recursive: true);
         GC.SuppressFinalize(this);

@@ -44,44 +44,37 @@ public sealed class NotificationTests : ServicesFixture
     public void EveryLaunchReplacesTheScheduleFileWithThirtyAndADueOneIsShown()
     {
         GameClock.Set(() => LaunchOn30January);
-        try
-        {
-            NotificationCentre.Current = new NotificationCentre(Folder, () => GameClock.Now);
-            StartServices();
-            Runtime.Tick();
-            Runtime.Tick();
-            Assert.True(NotificationHelper.Instance!.IsPermissionGranted());
+        NotificationCentre.Current = new NotificationCentre(Folder, () => GameClock.Now);
+        StartServices();
+        Runtime.Tick();
+        Runtime.Tick();
+        Assert.True(NotificationHelper.Instance!.IsPermissionGranted());
 
-            NextLaunch();
-            var centre = new NotificationCentre(Folder, () => GameClock.Now);
-            Assert.Equal(30, centre.Scheduled.Count);
-            NotificationCentre.Current = centre;
-            StartServices();
-            Runtime.Tick();
+        NextLaunch();
+        var centre = new NotificationCentre(Folder, () => GameClock.Now);
+        Assert.Equal(30, centre.Scheduled.Count);
+        NotificationCentre.Current = centre;
+        StartServices();
+        Runtime.Tick();
 
-            var reread = new NotificationCentre(Folder).Scheduled;
-            Assert.Equal(30, reread.Count);
-            Assert.Equal(NotificationManager.FireTimes(LaunchOn30January), reread.Select(n => n.fireTime));
-            var texts = NotificationConfig.Shared.NotiContents.Select(c => (c.Tittle, c.Des)).ToList();
-            Assert.All(reread, n => Assert.Contains((n.title, n.text), texts));
-            Assert.All(reread, n => Assert.Equal(NotificationHelper.channelID, n.channelId));
+        var reread = new NotificationCentre(Folder).Scheduled;
+        Assert.Equal(30, reread.Count);
+        Assert.Equal(NotificationManager.FireTimes(LaunchOn30January), reread.Select(n => n.fireTime));
+        var texts = Korvane.Content.Notifications.NotiContents.Select(c => (c.Tittle, c.Des)).ToList();
+        Assert.All(reread, n => Assert.Contains((n.title, n.text), texts));
+        Assert.All(reread, n => Assert.Equal(NotificationHelper.channelID, n.channelId));
 
-            // A day later the first is due: shown in the window, gone from the schedule.
-            GameClock.Set(() => LaunchOn30January.AddDays(1).AddHours(1));
-            Runtime.RunFor(1.1f);
-            Assert.NotNull(NotificationToast.Current);
-            Assert.Equal(reread[0].title, NotificationToast.Current!.Title);
-            Assert.Equal(29, centre.Scheduled.Count);
-            Assert.Equal(29, new NotificationCentre(Folder).Scheduled.Count);
+        // A day later the first is due: shown in the window, gone from the schedule.
+        GameClock.Set(() => LaunchOn30January.AddDays(1).AddHours(1));
+        Runtime.RunFor(1.1f);
+        Assert.NotNull(NotificationToast.Current);
+        Assert.Equal(reread[0].title, NotificationToast.Current!.Title);
+        Assert.Equal(29, centre.Scheduled.Count);
+        Assert.Equal(29, new NotificationCentre(Folder).Scheduled.Count);
 
-            UiTestInput.Click(Runtime, NotificationToast.Current.CardButton.GetComponent<RectTransform>()!);
-            Runtime.Tick();
-            Assert.True(NotificationHelper.Instance!.AppWasOpenFromNotification());
-        }
-        finally
-        {
-            GameClock.Reset();
-        }
+        UiTestInput.Click(Runtime, NotificationToast.Current.CardButton.GetComponent<RectTransform>()!);
+        Runtime.Tick();
+        Assert.True(NotificationHelper.Instance!.AppWasOpenFromNotification());
     }
 
     [Fact]

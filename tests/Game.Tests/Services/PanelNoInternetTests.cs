@@ -5,12 +5,6 @@ namespace Game.Tests.Services;
 
 public sealed class PanelNoInternetTests : ServicesFixture
 {
-    public override void Dispose()
-    {
-        NetworkStatus.Override = null;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
@@ -42,13 +36,6 @@ public sealed class PanelNoInternetTests : ServicesFixture
     {
         NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         NetworkStatus.Configure(SettingsFile.Parse("""{"network": {"forceOffline": true}}""", "settings.json"));
-        try
-        {
-            Assert.Equal(NetworkReachability.NotReachable, NetworkStatus.Reachability);
-        }
-        finally
-        {
-            NetworkStatus.ForceOffline = false;
-        }
+        Assert.Equal(NetworkReachability.NotReachable, NetworkStatus.Reachability);
     }
 }

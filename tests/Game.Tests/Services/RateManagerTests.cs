@@ -8,18 +8,15 @@ namespace Game.Tests.Services;
 public sealed class RateManagerTests : ServicesFixture
 {
     private readonly List<string> opened = [];
-    private readonly Func<string, bool> browser = StorePage.Launcher;
 
     public RateManagerTests()
     {
-        StorePage.Settings = new StoreSettings();
         StorePage.CanLaunch = true;
         StorePage.Launcher = address =>
         {
             opened.Add(address);
             return true;
         };
-        ReviewManager.Simulation = ReviewSimulation.None;
     }
 
     public static TheoryData<ReviewSimulation, bool> ReviewOutcomes => new()
@@ -30,14 +27,6 @@ public sealed class RateManagerTests : ServicesFixture
     };
 
     private static RateManager Prompt => RateManager.I!;
-
-    public override void Dispose()
-    {
-        StorePage.CanLaunch = false;
-        StorePage.Launcher = browser;
-        ReviewManager.Simulation = ReviewSimulation.None;
-        base.Dispose();
-    }
 
     [Fact]
     public void ThreeStarsOpenTheFeedbackViewAndClosingStillCountsAsOffered()

@@ -18,11 +18,11 @@ public abstract class ServicesFixture : GameFixture
     {
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-tests-" + Guid.NewGuid().ToString("N"));
         Folder = new DataFolder(FolderPath);
-        ResetProcessState();
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);
         AnalyticsServices.UseJournal(Journal);
         RemoteConfigService.DefaultInstance = new RemoteConfigService();
+        UseQuickServices();
     }
 
     protected string FolderPath { get; }
@@ -61,7 +61,7 @@ public abstract class ServicesFixture : GameFixture
         }
 
         Runtime.Tick();
-        ResetProcessState();
+        ForgetThisLaunch();
         GameStorage.Open(Folder);
         AnalyticsServices.Attribution = new JournalAttributionService(Journal);
         RemoteConfigService.DefaultInstance = new RemoteConfigService(settings);
@@ -70,7 +70,6 @@ public abstract class ServicesFixture : GameFixture
     public override void Dispose()
     {
         Journal.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
         base.Dispose();
         try
         {
@@ -83,14 +82,21 @@ public abstract class ServicesFixture : GameFixture
         GC.SuppressFinalize(this);
     }
 
-    private static void ResetProcessState()
+    // The attribution answer on the next frame and a connected machine, whatever the test box has.
+    private static void UseQuickServices()
+    {
+        AttributionSettings.Current = new AttributionSettings { DelaySeconds = 0f };
+        NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    // What a new launch of the same process starts without; the store and journal stay the test's.
+    private static void ForgetThisLaunch()
     {
         RemoteConfigControl.ResetRun();
         AppsFlyerManager.ResetRun();
         AttributionManager.ResetRun();
-        AttributionSettings.Current = new AttributionSettings { DelaySeconds = 0f };
         NotificationCentre.Current = new NotificationCentre(null);
-        NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        UseQuickServices();
         SdkApp.SimulatedStatus = DependencyStatus.Available;
         TemplateRegistry.Unregister(Bootstrapper3rd.TemplateName);
     }

@@ -1,6 +1,5 @@
 using Engine;
 using Sdk.Analytics;
-using Sdk.RemoteConfig;
 
 namespace Game.Tests.Services;
 
@@ -8,13 +7,6 @@ public sealed class StartupTests : GameFixture
 {
     private readonly string folderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-startup-" + Guid.NewGuid().ToString("N"));
     private readonly string contentFolder = ContentFiles.Folder;
-
-    public StartupTests()
-    {
-        RemoteConfigControl.ResetRun();
-        TemplateRegistry.Unregister(Bootstrapper3rd.TemplateName);
-        TemplateRegistry.Unregister(Global.TemplateName);
-    }
 
     [Fact]
     public void BeforeTheFirstSceneBothPersistentRootsExistAndTheServicesStart()
@@ -56,6 +48,38 @@ public sealed class StartupTests : GameFixture
         Assert.Empty(Runtime.Scenes.Persistent.RootObjects);
     }
 
+    // One broken file of each installed set: the start stops on it, naming it by its place under the content folder.
+    [Theory]
+    [InlineData("drawing.json")]
+    [InlineData("weapons/WeaponProfileSO.json")]
+    [InlineData("carts/classic.json")]
+    [InlineData("landscapes/beach.json")]
+    [InlineData("bots/axeman.json")]
+    [InlineData("characters/HatProfileSO.json")]
+    [InlineData("characters/SkinProfileSO.json")]
+    [InlineData("looks/CameraProfileSO.json")]
+    [InlineData("looks/EnvironmentProfileSO.json")]
+    public void AnyBrokenInstalledFileStopsTheStartWithItsNameAndPlace(string file)
+    {
+        var copy = Path.Combine(folderPath, "content");
+        foreach (var source in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(contentFolder, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(source, target);
+        }
+
+        File.WriteAllText(Path.Combine(copy, file), "{\n  \"oops\": [1, 2\n");
+        ContentFiles.Folder = copy;
+
+        var error = Assert.Throws<ContentException>(() => GameStartup.BeforeFirstScene(new DataFolder(folderPath)));
+
+        Assert.Equal(file, error.File);
+        Assert.StartsWith("line 3", error.Place, StringComparison.Ordinal);
+        Assert.StartsWith("is not valid JSON", error.Problem, StringComparison.Ordinal);
+        Assert.Empty(Runtime.Scenes.Persistent.RootObjects);
+    }
+
     [Fact]
     public void WithoutTheServicesTemplateTheGameRunsOnAndSaysWhy()
     {
@@ -65,10 +89,6 @@ public sealed class StartupTests : GameFixture
 
     public override void Dispose()
     {
-        ContentFiles.Folder = contentFolder;
-        AnalyticsJournal.Shared.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
-        RemoteConfigService.DefaultInstance = new RemoteConfigService();
         base.Dispose();
         try
         {

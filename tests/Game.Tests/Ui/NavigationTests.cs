@@ -67,6 +67,28 @@ public sealed class NavigationTests : UiFixture
     }
 
     [Fact]
+    public void EveryPageOfTheTableIsATabWithItsTitleAndBadgeThatShowsItsOwnPage()
+    {
+        StartLevel(30);
+
+        Assert.Equal(PageTable.Rows.Count, Navbar.navItems.Count);
+        foreach (var row in PageTable.Rows)
+        {
+            var item = Tab(row.Tab);
+            Assert.Equal(row.Title, item.titleText!.Value);
+            Assert.Equal(row.Badge is not null, item.notify is not null);
+
+            Click(Tab(row.Tab == NavType.Home ? NavType.Shop : NavType.Home));
+            Click(item);
+            var page = Assert.IsAssignableFrom<NavPanel>(Ui.currentPanel);
+            Assert.Equal((int)row.Tab, page.index);
+            Assert.Same(page, Ui.panels.Single(p => p is NavPanel n && n.index == (int)row.Tab));
+        }
+
+        Assert.Equal([0, 0, 10, 0, 0, 30], DataManager.LevelUnlockFeatures);
+    }
+
+    [Fact]
     public void TheCurrencyPlusButtonsOpenTheShop()
     {
         StartLevel(12);

@@ -48,6 +48,19 @@ public sealed class SettingsTests : UiFixture
         Assert.Contains(EventID.UpdatePlayerName, Events.Raised);
     }
 
+    [Fact]
+    public void EscClosesThePopupAsItsCloseButtonDoesAndOnlyWithAPopupOpen()
+    {
+        Field.Text = "Bo";
+
+        Assert.True(Runtime.HandleBack());
+        Runtime.Tick();
+
+        Assert.Null(Ui.currentPopup);
+        Assert.Equal("Bo", Data.Data.PlayerName);
+        Assert.False(Runtime.HandleBack());
+    }
+
     public static TheoryData<string, string> Names() => new()
     {
         { "  Ada  ", "Ada" },

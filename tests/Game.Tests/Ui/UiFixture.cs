@@ -2,7 +2,6 @@ using Engine;
 using Game.Tests.Match;
 using Game.Tests.Scenes;
 using Korvane;
-using Korvane.Shop;
 using Sdk.Ads;
 using Sdk.Analytics;
 
@@ -19,8 +18,10 @@ public abstract class UiFixture : LaunchFixture
     {
         Timeline = new MatchTimeline(() => DataManager.Instance?.Data.levelIndex ?? -1);
         AudioSystem.Of(Runtime).Backend = Timeline;
-        AdNetwork.Reset(new AdsSettings { RewardedSeconds = 1f });
         Launch(fastStart: true);
+
+        // After the launch, which starts the network afresh; the advert length is read as one shows.
+        AdNetwork.Settings = new AdsSettings { RewardedSeconds = 1f };
         RunUntilScene(GameScenes.GamePlayName, 2f);
         AnalyticsServices.Analytics = Timeline;
         Global.Instance!.GetService<VibrationManager>(ServiceType.Vibration)!.UseFacility(Timeline);
@@ -78,11 +79,7 @@ public abstract class UiFixture : LaunchFixture
 
     public override void Dispose()
     {
-        AdNetwork.Reset();
         Utilities.SetTimeScale(1f);
-        ShopManager.AllowAdGetCoin = true;
-        GameProfileSO.Shared.playerInfo = default;
-        GameProfileSO.Shared.botInfo = default;
         base.Dispose();
     }
 }

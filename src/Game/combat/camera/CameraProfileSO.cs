@@ -19,31 +19,31 @@ public sealed class CameraProfileSO
 
     public Blends blends = new();
 
-    public static CameraProfileSO Load() => Validate(LooksJson.Load<CameraProfileSO>(FileName), FileName);
+    public static CameraProfileSO Load() => Validate(ContentJson.Load<CameraProfileSO>(FileName), FileName);
 
     public static CameraProfileSO Validate(CameraProfileSO p, string file)
     {
-        LooksJson.Numbers(p.draw.position, 3, file, "draw.position");
-        LooksJson.Numbers(p.draw.rotation, 3, file, "draw.rotation");
-        LooksJson.Within(p.draw.orthographicSize, 0.5f, 200f, file, "draw.orthographicSize");
-        LooksJson.Numbers(p.battle.rotation, 3, file, "battle.rotation");
-        LooksJson.Numbers(p.battle.offset, 3, file, "battle.offset");
-        LooksJson.Within(p.battle.fieldOfView, 5f, 120f, file, "battle.fieldOfView");
-        LooksJson.Within(p.battle.fill, 0.1f, 1f, file, "battle.fill");
-        LooksJson.Within(p.battle.hardFill, p.battle.fill, 1f, file, "battle.hardFill");
-        LooksJson.RangeOf(p.battle.distance, 1f, 500f, file, "battle.distance");
-        LooksJson.Within(p.battle.centerDamping, 0f, 10f, file, "battle.centerDamping");
-        LooksJson.Within(p.battle.zoomOutDamping, 0f, 10f, file, "battle.zoomOutDamping");
-        LooksJson.Within(p.battle.zoomInDamping, 0f, 10f, file, "battle.zoomInDamping");
-        LooksJson.Within(p.win.fieldOfView, 5f, 120f, file, "win.fieldOfView");
-        LooksJson.Numbers(p.win.followOffset, 3, file, "win.followOffset");
-        LooksJson.Numbers(p.win.lookAtOffset, 3, file, "win.lookAtOffset");
-        LooksJson.Within(p.win.positionDamping, 0f, 10f, file, "win.positionDamping");
-        LooksJson.Within(p.win.aimDamping, 0f, 10f, file, "win.aimDamping");
-        LooksJson.Within(p.blends.defaultSeconds, 0f, 10f, file, "blends.defaultSeconds");
-        LooksJson.Within(p.blends.drawToBattle, 0f, 10f, file, "blends.drawToBattle");
-        LooksJson.Within(p.blends.battleToWin, 0f, 10f, file, "blends.battleToWin");
-        LooksJson.Within(p.blends.toDraw, 0f, 10f, file, "blends.toDraw");
+        ContentChecks.Numbers(p.draw.position, 3, file, "draw.position");
+        ContentChecks.Numbers(p.draw.rotation, 3, file, "draw.rotation");
+        ContentChecks.Within(p.draw.orthographicSize, 0.5f, 200f, file, "draw.orthographicSize");
+        ContentChecks.Numbers(p.battle.rotation, 3, file, "battle.rotation");
+        ContentChecks.Numbers(p.battle.offset, 3, file, "battle.offset");
+        ContentChecks.Within(p.battle.fieldOfView, 5f, 120f, file, "battle.fieldOfView");
+        ContentChecks.Within(p.battle.fill, 0.1f, 1f, file, "battle.fill");
+        ContentChecks.Within(p.battle.hardFill, p.battle.fill, 1f, file, "battle.hardFill");
+        ContentChecks.RangeOf(p.battle.distance, 1f, 500f, file, "battle.distance");
+        ContentChecks.Within(p.battle.centerDamping, 0f, 10f, file, "battle.centerDamping");
+        ContentChecks.Within(p.battle.zoomOutDamping, 0f, 10f, file, "battle.zoomOutDamping");
+        ContentChecks.Within(p.battle.zoomInDamping, 0f, 10f, file, "battle.zoomInDamping");
+        ContentChecks.Within(p.win.fieldOfView, 5f, 120f, file, "win.fieldOfView");
+        ContentChecks.Numbers(p.win.followOffset, 3, file, "win.followOffset");
+        ContentChecks.Numbers(p.win.lookAtOffset, 3, file, "win.lookAtOffset");
+        ContentChecks.Within(p.win.positionDamping, 0f, 10f, file, "win.positionDamping");
+        ContentChecks.Within(p.win.aimDamping, 0f, 10f, file, "win.aimDamping");
+        ContentChecks.Within(p.blends.defaultSeconds, 0f, 10f, file, "blends.defaultSeconds");
+        ContentChecks.Within(p.blends.drawToBattle, 0f, 10f, file, "blends.drawToBattle");
+        ContentChecks.Within(p.blends.battleToWin, 0f, 10f, file, "blends.battleToWin");
+        ContentChecks.Within(p.blends.toDraw, 0f, 10f, file, "blends.toDraw");
         return p;
     }
 

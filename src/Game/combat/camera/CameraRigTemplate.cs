@@ -14,7 +14,7 @@ public static class CameraRigTemplate
 
     public static CameraController Instantiate(CameraProfileSO? profile = null, Transform? parent = null)
     {
-        profile ??= CameraProfileSO.Load();
+        profile ??= Content.Camera;
         return new Template("CameraRig", () => Build(profile)).Instantiate<CameraController>(parent);
     }
 

@@ -19,8 +19,8 @@ public static class DrawBackdrop
     public static GameObject Build(GameObject parent, EnvironmentProfileSO.BackdropLook look, string file)
     {
         var size = EnvironmentProfileSO.V2(look.size);
-        var top = LooksJson.ColorOf(look.top, file, "drawBackground.top");
-        var bottom = LooksJson.ColorOf(look.bottom, file, "drawBackground.bottom");
+        var top = ContentChecks.ColorOf(look.top, file, "drawBackground.top");
+        var bottom = ContentChecks.ColorOf(look.bottom, file, "drawBackground.bottom");
         var paper = LookObjects.Unlit("Sketch Paper", Color.White, doubleSided: true);
         var quad = LookObjects.MeshObject(parent, "Draw Background", Paper(size, top, bottom), paper, EnvironmentProfileSO.V3(look.center));
         return quad.GameObject;

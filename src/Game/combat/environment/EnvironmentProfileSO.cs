@@ -26,12 +26,12 @@ public sealed class EnvironmentProfileSO
 
     public ConfettiLook confetti = new();
 
-    public static EnvironmentProfileSO Load() => Validate(LooksJson.Load<EnvironmentProfileSO>(FileName), FileName);
+    public static EnvironmentProfileSO Load() => Validate(ContentJson.Load<EnvironmentProfileSO>(FileName), FileName);
 
     public static EnvironmentProfileSO Validate(EnvironmentProfileSO p, string f)
     {
-        LooksJson.Within(p.water.waveHeight, 0, 2, f, "water.waveHeight");
-        LooksJson.Within(p.water.splashLift, -2, 5, f, "water.splashLift");
+        ContentChecks.Within(p.water.waveHeight, 0, 2, f, "water.waveHeight");
+        ContentChecks.Within(p.water.splashLift, -2, 5, f, "water.splashLift");
         if (p.water.materials.Length == 0)
         {
             throw new ContentException(f, "water.materials", "needs at least one look of the water");
@@ -40,35 +40,35 @@ public sealed class EnvironmentProfileSO
         for (int i = 0; i < p.water.materials.Length; i++)
         {
             var m = p.water.materials[i];
-            LooksJson.ColorOf(m.color, f, $"water.materials[{i}].color");
-            LooksJson.ColorOf(m.foam, f, $"water.materials[{i}].foam");
-            LooksJson.Within(m.glossiness, 0, 1, f, $"water.materials[{i}].glossiness");
+            ContentChecks.ColorOf(m.color, f, $"water.materials[{i}].color");
+            ContentChecks.ColorOf(m.foam, f, $"water.materials[{i}].foam");
+            ContentChecks.Within(m.glossiness, 0, 1, f, $"water.materials[{i}].glossiness");
         }
 
-        LooksJson.Numbers(p.drawBackground.center, 3, f, "drawBackground.center");
-        LooksJson.Size(p.drawBackground.size, 2, f, "drawBackground.size");
-        LooksJson.ColorOf(p.drawBackground.top, f, "drawBackground.top");
-        LooksJson.ColorOf(p.drawBackground.bottom, f, "drawBackground.bottom");
-        LooksJson.Numbers(p.wind.leftPos, 3, f, "wind.leftPos");
-        LooksJson.Numbers(p.wind.rightPos, 3, f, "wind.rightPos");
-        LooksJson.Numbers(p.wind.leftRot, 3, f, "wind.leftRot");
-        LooksJson.Numbers(p.wind.rightRot, 3, f, "wind.rightRot");
-        LooksJson.Size(p.wind.area, 2, f, "wind.area");
-        LooksJson.Numbers(p.rain.center, 3, f, "rain.center");
-        LooksJson.Size(p.rain.area, 2, f, "rain.area");
-        LooksJson.Within(p.rain.dropsPerSecond, 0, 5000, f, "rain.dropsPerSecond");
-        LooksJson.Size(p.rain.landArea, 2, f, "rain.landArea");
-        LooksJson.Within(p.lightning.yPosOnLand, -50, 50, f, "lightning.yPosOnLand");
-        LooksJson.Within(p.lightning.yPosOnWater, -50, 50, f, "lightning.yPosOnWater");
-        LooksJson.Numbers(p.lightning.landCenter, 2, f, "lightning.landCenter");
-        LooksJson.Within(p.lightning.landRadius, 0, 500, f, "lightning.landRadius");
-        LooksJson.RangeOf(p.lightning.delayShowTime, 0.05f, 600, f, "lightning.delayShowTime");
-        LooksJson.Numbers(p.tornado.center, 3, f, "tornado.center");
-        LooksJson.Size(p.tornado.size, 2, f, "tornado.size");
-        LooksJson.RangeOf(p.tornado.moveSpeed, 0, 100, f, "tornado.moveSpeed");
-        LooksJson.RangeOf(p.tornado.yScale, 0.05f, 20, f, "tornado.yScale");
-        LooksJson.RangeOf(p.tornado.changeDirTime, 0.05f, 600, f, "tornado.changeDirTime");
-        LooksJson.Numbers(p.confetti.localPosition, 3, f, "confetti.localPosition");
+        ContentChecks.Numbers(p.drawBackground.center, 3, f, "drawBackground.center");
+        ContentChecks.Size(p.drawBackground.size, 2, f, "drawBackground.size");
+        ContentChecks.ColorOf(p.drawBackground.top, f, "drawBackground.top");
+        ContentChecks.ColorOf(p.drawBackground.bottom, f, "drawBackground.bottom");
+        ContentChecks.Numbers(p.wind.leftPos, 3, f, "wind.leftPos");
+        ContentChecks.Numbers(p.wind.rightPos, 3, f, "wind.rightPos");
+        ContentChecks.Numbers(p.wind.leftRot, 3, f, "wind.leftRot");
+        ContentChecks.Numbers(p.wind.rightRot, 3, f, "wind.rightRot");
+        ContentChecks.Size(p.wind.area, 2, f, "wind.area");
+        ContentChecks.Numbers(p.rain.center, 3, f, "rain.center");
+        ContentChecks.Size(p.rain.area, 2, f, "rain.area");
+        ContentChecks.Within(p.rain.dropsPerSecond, 0, 5000, f, "rain.dropsPerSecond");
+        ContentChecks.Size(p.rain.landArea, 2, f, "rain.landArea");
+        ContentChecks.Within(p.lightning.yPosOnLand, -50, 50, f, "lightning.yPosOnLand");
+        ContentChecks.Within(p.lightning.yPosOnWater, -50, 50, f, "lightning.yPosOnWater");
+        ContentChecks.Numbers(p.lightning.landCenter, 2, f, "lightning.landCenter");
+        ContentChecks.Within(p.lightning.landRadius, 0, 500, f, "lightning.landRadius");
+        ContentChecks.RangeOf(p.lightning.delayShowTime, 0.05f, 600, f, "lightning.delayShowTime");
+        ContentChecks.Numbers(p.tornado.center, 3, f, "tornado.center");
+        ContentChecks.Size(p.tornado.size, 2, f, "tornado.size");
+        ContentChecks.RangeOf(p.tornado.moveSpeed, 0, 100, f, "tornado.moveSpeed");
+        ContentChecks.RangeOf(p.tornado.yScale, 0.05f, 20, f, "tornado.yScale");
+        ContentChecks.RangeOf(p.tornado.changeDirTime, 0.05f, 600, f, "tornado.changeDirTime");
+        ContentChecks.Numbers(p.confetti.localPosition, 3, f, "confetti.localPosition");
         return p;
     }
 

@@ -13,7 +13,7 @@ public static class EnvironmentTemplate
 {
     public static EnvironmentController Instantiate(EnvironmentProfileSO? profile = null, GameObject? boundary = null, Transform? mainCamera = null, Transform? parent = null)
     {
-        profile ??= EnvironmentProfileSO.Load();
+        profile ??= Content.Environment;
         var environment = new Template("Environment", () => Build(profile, boundary, mainCamera)).Instantiate<EnvironmentController>(parent);
         environment.SetDraw();
         return environment;

@@ -14,7 +14,7 @@ public static class WaterLooks
     public static Sprite GlintSprite => glint ??= Sprites.Star(48, 4, 0.28f, roundness: 0.4f);
 
     public static Material Material(EnvironmentProfileSO.WaterMaterial look, string file, int index) =>
-        new($"Water {look.name}", LooksJson.ColorOf(look.color, file, $"water.materials[{index}].color"))
+        new($"Water {look.name}", ContentChecks.ColorOf(look.color, file, $"water.materials[{index}].color"))
         {
             Glossiness = look.glossiness,
         };
@@ -39,7 +39,7 @@ public static class WaterLooks
         waves.meshRenderer = surface;
         waves.waveHeight = look.waveHeight;
 
-        var foam = LooksJson.ColorOf(look.materials[0].foam, file, "water.materials[0].foam");
+        var foam = ContentChecks.ColorOf(look.materials[0].foam, file, "water.materials[0].foam");
         Glints(surface.GameObject, foam);
         Shore(surface.GameObject, foam);
 

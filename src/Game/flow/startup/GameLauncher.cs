@@ -18,6 +18,9 @@ public static class GameLauncher
             throw new InvalidOperationException("The game starts on the running engine: the runtime given is not Runtime.Current.");
         }
 
+        // A launch starts from a fresh process's statics, also when it is not the process's first (tests).
+        ProcessState.Reset();
+
         // One read of settings.json serves the save files and the remote configuration server.
         var settings = SettingsFile.Load(options.DataFolder);
         SaveFiles.Configure(options.DataFolder, settings);

@@ -18,16 +18,10 @@ public static class GameStartup
         RemoteConfigService.DefaultInstance = new RemoteConfigService(remoteConfig ?? RemoteConfigSettings.From(SettingsFile.Load(folder)));
 
         // Content first: nothing is instantiated from a half-valid set of files.
-        var remoteVariables = RemoteVariableInfoSO.Load();
-        _ = NotificationConfig.Shared;
-        Korvane.ArenaSceneBuilder.LoadContent();
-        _ = Korvane.DrawingSceneSection.Installed;
-        Korvane.CharacterLooks.Preload();
-        Korvane.BotContent.Preload();
-        Korvane.LooksSceneBuilder.LoadContent();
+        Korvane.Content.LoadAll();
 
         GlobalTemplate.Register();
-        ServicesTemplate.Register(remoteVariables);
+        ServicesTemplate.Register(Korvane.Content.RemoteVariables);
         Global.LoadGlobal();
         Bootstrapper3rd.Execute();
     }

@@ -12,8 +12,8 @@ namespace Korvane;
 /// </summary>
 public sealed class DataManager : Component, IEventListenersWithData
 {
-    /// <summary>Level index from which each navigation feature opens, by navigation item: Shop, Skins, Quests, Home, Upgrade, League.</summary>
-    public static readonly IReadOnlyList<int> LevelUnlockFeatures = [0, 0, 10, 0, 0, 30];
+    /// <summary>Level index from which each navigation feature opens, by tab index (the pages' unlock levels in <see cref="PageTable"/>).</summary>
+    public static readonly IReadOnlyList<int> LevelUnlockFeatures = PageTable.UnlockLevels;
 
     private static readonly SingleInstance<DataManager> Live = new();
 

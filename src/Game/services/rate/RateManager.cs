@@ -82,6 +82,13 @@ public sealed class RateManager : Component
     /// <summary>Shown and done sliding in: its buttons take clicks.</summary>
     public bool IsSettled => IsShow && canvasGroup is { Alpha: >= 1f };
 
+    /// <summary>Forgets this run's listeners and flag (a fresh process).</summary>
+    internal static void ResetRun()
+    {
+        OnHide = null;
+        IsHideBannerByRate = false;
+    }
+
     /// <summary>The end-of-game offer: once per install, never over itself.</summary>
     public void CheckShowRate()
     {

@@ -5,20 +5,10 @@ namespace Korvane;
 
 /// <summary>
 /// The base panel: the top bar (coins and skipits with their "+" buttons, the level, the settings
-/// gear) and the bottom navigation bar with its six tabs, their lock badges and count badges.
+/// gear) and the bottom navigation bar with a tab per page of <see cref="PageTable"/>, their lock badges and count badges.
 /// </summary>
 internal static class BasePanelBuilder
 {
-    private static readonly (NavType Tab, string Title, Func<Sprite> Icon)[] Tabs =
-    [
-        (NavType.Shop, "SHOP", static () => UiIcons.Shop),
-        (NavType.Skins, "SKINS", static () => UiIcons.Skins),
-        (NavType.Quests, "QUESTS", static () => UiIcons.Quests),
-        (NavType.Home, "FIGHT", static () => UiIcons.Sword),
-        (NavType.Upgrade, "UPGRADE", static () => UiIcons.Upgrade),
-        (NavType.League, "LEAGUE", static () => UiIcons.League),
-    ];
-
     public static BaseCanvas Build(Transform root)
     {
         var rt = UiStyle.CreateScreen("BaseCanvas", root);
@@ -88,17 +78,18 @@ internal static class BasePanelBuilder
         layout.Padding = new Edges(10, 10, 8, 8);
 
         var view = bar.GameObject.AddComponent<NavbarView>();
-        foreach (var (tab, title, icon) in Tabs)
+        foreach (var page in PageTable.Rows)
         {
-            view.navItems.Add(CreateItem(items.Transform, tab, title, icon()));
+            view.navItems.Add(CreateItem(items.Transform, page));
         }
 
         bar.GameObject.AddComponent(new NavbarViewListeners { navbarView = view });
         return view;
     }
 
-    private static NavItemView CreateItem(Transform parent, NavType tab, string title, Sprite icon)
+    private static NavItemView CreateItem(Transform parent, PageRow page)
     {
+        var (tab, title, icon) = (page.Tab, page.Title, page.Icon());
         var rt = UiFactory.CreateRect(tab + "Item", parent);
         var element = rt.GameObject.AddComponent(new LayoutElement { FlexibleWidth = NavItemView.OriginWidth, MinWidth = 100 });
 
@@ -135,12 +126,7 @@ internal static class BasePanelBuilder
         var shake = lockRt.GameObject.AddComponent(new TweenShake { duration = 0.4f, strength = new Vector3(14, 0, 0), vibrato = 14, randomness = 0 });
         lockRt.GameObject.SetActive(false);
 
-        NavItemNotify? notify = tab switch
-        {
-            NavType.Skins or NavType.Quests => CreateBadge<NavItemNotify>(rt.Transform),
-            NavType.Upgrade => CreateBadge<UpgradeNotify>(rt.Transform),
-            _ => null,
-        };
+        var notify = page.Badge?.Invoke(rt.Transform);
 
         var item = rt.GameObject.AddComponent(new NavItemView
         {
@@ -157,8 +143,8 @@ internal static class BasePanelBuilder
         return item;
     }
 
-    // A red dot with a count, in the tab's top-right corner; hidden until its tab's count says otherwise.
-    private static T CreateBadge<T>(Transform parent)
+    /// <summary>A red dot with a count, in the tab's top-right corner; hidden until its tab's count says otherwise.</summary>
+    public static T Badge<T>(Transform parent)
         where T : NavItemNotify, new()
     {
         var rt = UiFactory.CreateRect("Notify", parent);

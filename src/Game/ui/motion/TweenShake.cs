@@ -9,6 +9,9 @@ public sealed class TweenShake : Component
 {
     private static int seedCounter;
 
+    /// <summary>Shakes count their seeds from the start again (<see cref="Korvane.ProcessState.Reset"/>).</summary>
+    internal static void ResetSeeds() => seedCounter = 0;
+
     /// <summary>Seconds.</summary>
     public float duration = 0.5f;
 

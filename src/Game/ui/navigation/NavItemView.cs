@@ -43,6 +43,9 @@ public sealed class NavItemView : Component
     /// <summary>Raised with the tab index when an open tab is touched.</summary>
     public static event Action<int>? OnSelectEvent;
 
+    /// <summary>No listeners (<see cref="ProcessState.Reset"/>).</summary>
+    internal static void ResetEvents() => OnSelectEvent = null;
+
     /// <summary>Whether the lock badge is up.</summary>
     public bool IsLocked => lockObject.gameObject is { IsDestroyed: false, ActiveSelf: true };
 

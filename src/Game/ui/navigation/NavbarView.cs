@@ -4,7 +4,7 @@ using Korvane.Audio;
 namespace Korvane;
 
 /// <summary>
-/// The bottom navigation bar: six tabs in <see cref="NavType"/> order. Built with the scene it locks
+/// The bottom navigation bar: a tab per page of <see cref="PageTable"/>, in <see cref="NavType"/> order. Built with the scene it locks
 /// the pages the player's level has not opened yet; selecting a tab highlights it, plays the
 /// transition sound and shows its page, which slides in like a carousel.
 /// </summary>
@@ -85,28 +85,7 @@ public sealed class NavbarView : Component
             return;
         }
 
-        switch ((NavType)index)
-        {
-            case NavType.Shop:
-                manager.ShowPanel<ShopCanvas>(true, false);
-                break;
-            case NavType.Skins:
-                manager.ShowPanel<SkinsCanvas>(true, false);
-                break;
-            case NavType.Quests:
-                manager.ShowPanel<QuestsCanvas>(true, false);
-                break;
-            case NavType.Home:
-                manager.ShowPanel<HomeCanvas>(true, false);
-                break;
-            case NavType.Upgrade:
-                manager.ShowPanel<UpgradeCanvas>(true, false);
-                break;
-            case NavType.League:
-                manager.ShowPanel<LeagueCanvas>(true, false);
-                break;
-        }
-
+        PageTable.Of(index)?.Show(manager);
         manager.CheckBubble(index == HomeIndex);
     }
 

@@ -1,6 +1,5 @@
 using Engine;
 using Korvane;
-using Sdk.Analytics;
 using Sdk.RemoteConfig;
 
 namespace Game.Tests.Scenes;
@@ -16,6 +15,7 @@ public abstract class LaunchFixture : IDisposable
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-launch-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(FolderPath);
         Log.AddSink(Logs);
+        ProcessState.Reset();
         Runtime = new Runtime(seed: 1);
     }
 
@@ -45,12 +45,7 @@ public abstract class LaunchFixture : IDisposable
     public virtual void Dispose()
     {
         Runtime.Dispose();
-        AnalyticsJournal.Shared.Dispose();
-        AnalyticsServices.UseJournal(new AnalyticsJournal());
-        SaveFiles.Configure(null);
-        GameManager.EndGame = false;
-        GameManager.IsWin = false;
-        Static.IsInGame = false;
+        ProcessState.Reset();
         Log.RemoveSink(Logs);
         Directory.Delete(FolderPath, recursive: true);
         GC.SuppressFinalize(this);

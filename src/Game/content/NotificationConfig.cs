@@ -13,12 +13,7 @@ public sealed class NotificationConfig
     private readonly NotiContent[] _notiContents;
 #pragma warning restore IDE1006
 
-    private static NotificationConfig? shared;
-
     public NotificationConfig(IEnumerable<NotiContent> contents) => _notiContents = [.. contents];
-
-    /// <summary>The installed texts, loaded on first use (start-up loads them with the other content).</summary>
-    public static NotificationConfig Shared => shared ??= Load();
 
     public IReadOnlyList<NotiContent> NotiContents => _notiContents;
 

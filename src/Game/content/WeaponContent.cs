@@ -9,7 +9,7 @@ public static class WeaponContent
 
     public static List<WeaponDefinition> Load(string path)
     {
-        var root = ContentNode.Load(path, out var document);
+        var root = ContentJson.Load(path, out var document);
         using (document)
         {
             return Parse(root);

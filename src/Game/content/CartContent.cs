@@ -15,7 +15,7 @@ public static class CartContent
 
     public static List<CartDefinition> Load(string folder, ISet<string> weaponIds)
     {
-        var root = ContentNode.Load(Path.Combine(folder, ProfileFile), out var document);
+        var root = ContentJson.Load(Path.Combine(folder, ProfileFile), out var document);
         using (document)
         {
             root.Object("carts");
@@ -49,7 +49,7 @@ public static class CartContent
 
     public static CartDefinition LoadCart(string path, string id, ISet<string> weaponIds)
     {
-        var root = ContentNode.Load(path, out var document);
+        var root = ContentJson.Load(path, out var document);
         using (document)
         {
             return CartDefinition.Parse(root, id, weaponIds);

@@ -1,62 +1,14 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Korvane;
 
 /// <summary>
-/// Reads the authored look profiles (camera, environment, skins) strictly: an unknown field is a
-/// typing mistake, a missing or out-of-range value is reported with the file and the place in it,
-/// as a <see cref="ContentException"/> that stops the start.
+/// Checks of the values in a typed profile (<see cref="ContentJson.Load{T}"/>): a missing or
+/// out-of-range value is reported with the file and the place in it, as a <see cref="ContentException"/>
+/// that stops the start.
 /// </summary>
-public static class LooksJson
+public static class ContentChecks
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        IncludeFields = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectRequiredConstructorParameters = true,
-        RespectNullableAnnotations = true,
-    };
-
-    /// <summary>Reads the installed content file <paramref name="relativePath"/> (under the content folder).</summary>
-    public static T Load<T>(string relativePath)
-        where T : class
-    {
-        var path = ContentFiles.PathOf(relativePath);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(relativePath, "the file", $"cannot be read ({e.Message})", e);
-        }
-
-        return Parse<T>(text, relativePath);
-    }
-
-    public static T Parse<T>(string json, string file)
-        where T : class
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException(file, "the top level", "is null; it must be an object");
-        }
-        catch (JsonException e)
-        {
-            string place = e.Path is { Length: > 1 } p ? p.TrimStart('$', '.') : e.LineNumber is { } line
-                ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}")
-                : "the file";
-            string message = e.Message.Split(". Path:", 2)[0].Split(" Path:", 2)[0];
-            throw new ContentException(file, place, $"cannot be read: {message}", e);
-        }
-    }
-
     /// <summary>A vector of exactly <paramref name="count"/> finite numbers.</summary>
     public static float[] Numbers(float[]? values, int count, string file, string place)
     {

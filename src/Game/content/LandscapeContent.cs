@@ -35,7 +35,7 @@ public static class LandscapeContent
 
     public static LandscapeSet Load(string folder)
     {
-        var root = ContentNode.Load(Path.Combine(folder, ListFile), out var document);
+        var root = ContentJson.Load(Path.Combine(folder, ListFile), out var document);
         using (document)
         {
             root.Object(ListFields);
@@ -59,7 +59,7 @@ public static class LandscapeContent
 
     public static LandscapeDefinition LoadLandscape(string path, string id)
     {
-        var root = ContentNode.Load(path, out var document);
+        var root = ContentJson.Load(path, out var document);
         using (document)
         {
             return Parse(root, id);

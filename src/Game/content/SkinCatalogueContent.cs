@@ -21,9 +21,9 @@ public static class SkinCatalogueContent
         _ => FlagPictures.Count + 1,
     };
 
-    public static IReadOnlyDictionary<SkinType, SkinProfileSO> Load() => FromFile(LooksJson.Load<CatalogueFile>(FileName), FileName);
+    public static IReadOnlyDictionary<SkinType, SkinProfileSO> Load() => FromFile(ContentJson.Load<CatalogueFile>(FileName), FileName);
 
-    public static IReadOnlyDictionary<SkinType, SkinProfileSO> Parse(string json, string file) => FromFile(LooksJson.Parse<CatalogueFile>(json, file), file);
+    public static IReadOnlyDictionary<SkinType, SkinProfileSO> Parse(string json, string file) => FromFile(ContentJson.Parse<CatalogueFile>(json, file), file);
 
     private static Dictionary<SkinType, SkinProfileSO> FromFile(CatalogueFile content, string file)
     {

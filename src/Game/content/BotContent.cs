@@ -18,8 +18,6 @@ public sealed class BotContent
 
     private static readonly string[] Lists = ["firstBots", "normalBots", "hardBots", "bossBots"];
 
-    private static BotContent? installed;
-
     private BotContent(DrawingContent drawing, IReadOnlyDictionary<string, IReadOnlyList<BotDefinition>> lists, IReadOnlyList<string> names)
     {
         Drawing = drawing;
@@ -46,19 +44,13 @@ public sealed class BotContent
     /// <summary>Every template of the four lists, in list order (a template listed twice appears twice).</summary>
     public IEnumerable<BotDefinition> All => FirstBots.Concat(NormalBots).Concat(HardBots).Concat(BossBots);
 
-    /// <summary>The installed content, read once per run; a bad file throws here.</summary>
-    public static BotContent Installed => installed ??= Load(DrawingContent.Load());
-
-    /// <summary>Reads and checks the installed bots now, so a bad file stops the start before any scene.</summary>
-    public static void Preload() => _ = Installed;
-
     public static BotContent Load(DrawingContent drawing) => Load(ContentFiles.PathOf(Folder), drawing);
 
     public static BotContent Load(string folder, DrawingContent drawing)
     {
         ArgumentNullException.ThrowIfNull(drawing);
         var weaponIds = drawing.Weapons.Select(w => w.Id).ToHashSet(StringComparer.Ordinal);
-        var root = ContentNode.Load(Path.Combine(folder, ProfileFile), out var document);
+        var root = ContentJson.Load(Path.Combine(folder, ProfileFile), out var document);
         using (document)
         {
             root.Object([.. Lists, "botNames"]);
@@ -81,7 +73,7 @@ public sealed class BotContent
 
     public static BotDefinition LoadBot(string path, string id, ISet<string> weaponIds)
     {
-        var root = ContentNode.Load(path, out var document);
+        var root = ContentJson.Load(path, out var document);
         using (document)
         {
             return BotDefinition.Parse(root, id, weaponIds);

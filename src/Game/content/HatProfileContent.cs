@@ -9,9 +9,9 @@ public static class HatProfileContent
 {
     public const string FileName = "characters/HatProfileSO.json";
 
-    public static HatProfileSO Load() => FromFile(LooksJson.Load<HatFile>(FileName), FileName);
+    public static HatProfileSO Load() => FromFile(ContentJson.Load<HatFile>(FileName), FileName);
 
-    public static HatProfileSO Parse(string json, string file) => FromFile(LooksJson.Parse<HatFile>(json, file), file);
+    public static HatProfileSO Parse(string json, string file) => FromFile(ContentJson.Parse<HatFile>(json, file), file);
 
     private static HatProfileSO FromFile(HatFile content, string file)
     {
@@ -31,14 +31,14 @@ public static class HatProfileContent
                 throw new ContentException(file, place + ".name", $"is '{h.name}', but hat {i + 1} is '{HatMeshes.Names[i]}' (the entries follow the hats' order)");
             }
 
-            var rotation = LooksJson.Numbers(h.rotation, 4, file, place + ".rotation");
+            var rotation = ContentChecks.Numbers(h.rotation, 4, file, place + ".rotation");
             float length = MathF.Sqrt(rotation.Sum(r => r * r));
             if (length < 1e-4f)
             {
                 throw new ContentException(file, place + ".rotation", "is all zero; no rotation is (1, 0, 0, 0)");
             }
 
-            var scale = LooksJson.Numbers(h.scale, 3, file, place + ".scale");
+            var scale = ContentChecks.Numbers(h.scale, 3, file, place + ".scale");
             if (scale.Any(s => MathF.Abs(s) < 1e-4f))
             {
                 throw new ContentException(file, place + ".scale", "has a zero, which would make the hat vanish");
@@ -46,7 +46,7 @@ public static class HatProfileContent
 
             placements[i] = new SerializedTransform
             {
-                Position = LooksJson.Numbers(h.position, 3, file, place + ".position"),
+                Position = ContentChecks.Numbers(h.position, 3, file, place + ".position"),
                 Rotation = [.. rotation.Select(r => r / length)],
                 Scale = scale,
             };
