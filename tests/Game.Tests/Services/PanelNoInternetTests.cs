@@ -32,6 +32,24 @@ public sealed class PanelNoInternetTests : ServicesFixture
     }
 
     [Fact]
+    public void APopupOpenUnderThePanelKeepsTheGamePausedWhenTheConnectionIsBack()
+    {
+        UseServer("""{"offline_play_on_off": true}""");
+        StartServices();
+        Runtime.RunFor(0.1f);
+        var ui = new GameObject("UIManager").AddComponent<Korvane.UIManager>();
+        ui.currentPopup = new GameObject("Popup").AddComponent<Korvane.Popup>();
+
+        NetworkStatus.Override = NetworkReachability.NotReachable;
+        Runtime.Tick();
+        NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Runtime.Tick();
+
+        Assert.False(Runtime.FindObjectOfType<PanelNoInternet>()!.IsShow);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
     public void TheSettingForcesOfflineWhateverThePlatformSays()
     {
         NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;

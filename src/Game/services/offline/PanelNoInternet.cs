@@ -27,7 +27,8 @@ public sealed class PanelNoInternet : Component
 
     public void OnHide()
     {
-        Utilities.SetTimeScale(1f);
+        // A popup that was open under the panel keeps the game paused.
+        Utilities.SetTimeScale(Korvane.UIManager.Instance?.currentPopup is { IsDestroyed: false } ? 0f : 1f);
         _isShow = false;
         _content?.SetActive(false);
     }
