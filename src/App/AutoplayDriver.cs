@@ -64,6 +64,8 @@ internal sealed class AutoplayDriver
     private bool replayed;
     private float? offlineSince;
     private float notBefore;
+    private AutoplayShopper shopper = new();
+    private GameManager? shoppedFor;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -84,6 +86,16 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
+    public string? ShopHold
+    {
+        get => shopper.Hold;
+        init => shopper = new AutoplayShopper { Hold = value };
+    }
+
+    /// <summary>Daily deals the autoplay took in the Shop.</summary>
+    public int DealsTaken => shopper.DealsTaken;
 
     private enum Phase
     {
@@ -145,7 +157,7 @@ internal sealed class AutoplayDriver
         }
 
         // A fight that just ended is reported first, so its line comes before any dialog's.
-        if (!(phase == Phase.Fighting && GameManager.EndGame) && (AnswerServiceDialogs() || AnswerPopup()))
+        if (!(phase == Phase.Fighting && GameManager.EndGame) && (AnswerServiceDialogs() || shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup())))
         {
             return Done;
         }
@@ -178,6 +190,18 @@ internal sealed class AutoplayDriver
     {
         var manager = runtime.FindObjectOfType<GameManager>();
         if (manager is null || manager.IsDestroyed || manager == gameManager || !Static.IsInGame || GameManager.EndGame || Now < notBefore)
+        {
+            return;
+        }
+
+        // A new level: first the Shop's free gifts, as a player takes them.
+        if (shoppedFor != manager)
+        {
+            shoppedFor = manager;
+            shopper.NewLevel();
+        }
+
+        if (shopper.Busy(runtime, Tap))
         {
             return;
         }
@@ -396,6 +420,7 @@ internal sealed class AutoplayDriver
         played++;
         if (played >= levels)
         {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;

@@ -50,7 +50,7 @@ public sealed partial class CommandLineTests
         { "--draw -1", "--draw takes a number of 0 or more, not -1." },
         { "--autoplay --replay-after -1", "--replay-after takes a number of seconds of 0 or more, not '-1'." },
         { "--autoplay --replay-after NaN", "--replay-after takes a number of seconds of 0 or more, not 'NaN'." },
-        { "--autoplay --hold middle", "--hold takes fight or end, not 'middle'." },
+        { "--autoplay --hold middle", "--hold takes fight, end, shop, shop-taken, store, coins or shortage, not 'middle'." },
         { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
         { "--preview shop", "--preview shows rate, rate-star, feedback, review, toast, not 'shop'." },

@@ -20,6 +20,7 @@ public static class GlobalTemplate
         // the root, each registered with global.AddService under its ServiceType.
         global.AddService(ServiceType.Vibration, LookObjects.Child(root, "VibrationManager").AddComponent<VibrationManager>());
         global.AddService(ServiceType.Audio, LookObjects.Child(root, "AudioManager").AddComponent<AudioManager>());
+        global.AddService(ServiceType.Shop, LookObjects.Child(root, "ShopManager").AddComponent<Korvane.Shop.ShopManager>());
         return root;
     }
 }

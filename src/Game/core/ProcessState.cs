@@ -50,6 +50,13 @@ public static class ProcessState
         static () => AdNetwork.Reset(),
         static () => SdkApp.SimulatedStatus = DependencyStatus.Available,
         static () => RemoteConfigService.DefaultInstance = new RemoteConfigService(),
+        static () => IAPSettings.Current = new IAPSettings(),
+        static () => Sdk.Store.Purchasing.Reset(),
+        static () => IAPManager.m_StoreController = null,
+        static () => IAPManager.m_StoreExtensionProvider = null,
+        static () => Velmo.Utility.TaxesPath = ContentFiles.PathOf(Velmo.Utility.TaxesFileName),
+        Velmo.Utility.ResetTaxes,
+        static () => Velmo.UtilityObject.LookupHandler = null,
         static () =>
         {
             AnalyticsJournal.Shared.Dispose();
@@ -59,7 +66,7 @@ public static class ProcessState
         AttributionManager.ResetRun,
         VM.Rate.RateManager.ResetRun,
         static () => Sdk.Attribution.AttributionSettings.Current = new Sdk.Attribution.AttributionSettings(),
-        Sdk.Store.StorePage.Reset,
+        Sdk.Web.StorePage.Reset,
         static () => (Sdk.Network.NetworkStatus.ForceOffline, Sdk.Network.NetworkStatus.Override) = (false, null),
         static () => Sdk.Review.ReviewManager.Simulation = Sdk.Review.ReviewSimulation.None,
         static () =>

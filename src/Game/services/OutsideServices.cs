@@ -4,7 +4,7 @@ using Sdk.Attribution;
 using Sdk.Network;
 using Sdk.Notifications;
 using Sdk.Review;
-using Sdk.Store;
+using Sdk.Web;
 
 /// <summary>
 /// Start-up of the desktop forms of the outside services from the one settings file: the attribution
@@ -19,7 +19,7 @@ public static class OutsideServices
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(folder);
         AttributionSettings.Current = AttributionSettings.From(settings);
-        StorePage.Settings = StoreSettings.From(settings);
+        StorePage.Settings = StorePageSettings.From(settings);
         StorePage.CanLaunch = playerAtWindow;
         NetworkStatus.Configure(settings);
         ReviewManager.Configure(settings);

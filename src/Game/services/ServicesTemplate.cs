@@ -20,6 +20,8 @@ public static class ServicesTemplate
         LookObjects.Child(root, "AnalyticsManager").AddComponent<AnalyticsManager>();
         LookObjects.Child(root, "GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
         LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
+        LookObjects.Child(root, "IAPConfig").AddComponent(new IAPConfig { _iAPInfoSOs = Korvane.Shop.ShopContent.CreateProducts() });
+        LookObjects.Child(root, "IAPManager").AddComponent(new IAPManager { _useFakeStore = IAPSettings.Current.UseFakeStore });
         LookObjects.Child(root, "AppsFlyerManager").AddComponent<AppsFlyerManager>();
         LookObjects.Child(root, "AttributionManager").AddComponent<AttributionManager>();
         UpdatePopupBuilder.Build(LookObjects.Child(root, "InAppUpdateManager"));

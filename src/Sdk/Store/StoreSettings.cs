@@ -1,41 +1,56 @@
-using System.Text.RegularExpressions;
 using Engine;
 
 namespace Sdk.Store;
 
-/// <summary>The store the game's page lives on: its web host and the game's application identifier there.</summary>
-public sealed partial record StoreSettings
+/// <summary>
+/// How the desktop store behaves: which catalogue it sells, and the failures it is told to give, so
+/// every answer of a real store can be tried. Read from settings.json; tests set them directly.
+/// </summary>
+public sealed record StoreSettings
 {
-    public const string DefaultHost = "play.google.com";
-    public const string DefaultAppId = "com.korvane.inkbrawl";
+    /// <summary>The catalogue file (products, prices, currencies); empty: the store sells nothing.</summary>
+    public string CatalogueFile { get; init; } = string.Empty;
 
-    /// <summary>The only host whose pages the game opens.</summary>
-    public string Host { get; init; } = DefaultHost;
+    /// <summary>Where the store remembers what the player owns (non-consumables, subscriptions); empty: in memory only.</summary>
+    public string OwnedFile { get; init; } = string.Empty;
 
-    /// <summary>The game's identifier on the store (letters, digits, dots and underscores).</summary>
-    public string AppId { get; init; } = DefaultAppId;
+    /// <summary>When set, the store's start fails with this reason.</summary>
+    public InitializationFailureReason? InitFailure { get; init; }
 
-    /// <summary>Reads "store.host" and "store.appId"; a value of the wrong shape is logged and its default used.</summary>
-    public static StoreSettings From(SettingsFile settings)
+    /// <summary>When set, every confirmed purchase fails with this reason instead of going through.</summary>
+    public PurchaseFailureReason? PurchaseFailure { get; init; }
+
+    /// <summary>
+    /// Reads "store.catalogueFile" (default <paramref name="defaultCatalogue"/>), "store.initFailure" and
+    /// "store.purchaseFailure" (a reason's name; empty for none). An unknown name is logged and ignored.
+    /// </summary>
+    public static StoreSettings From(SettingsFile settings, string defaultCatalogue, string ownedFile)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var host = settings.GetString("store.host", DefaultHost).Trim();
-        if (Uri.CheckHostName(host) is not (UriHostNameType.Dns or UriHostNameType.IPv4))
+        return new StoreSettings
         {
-            Log.Warning($"{settings.SourceName}: \"store.host\" is not a host name ({host}); using {DefaultHost}.");
-            host = DefaultHost;
-        }
-
-        var appId = settings.GetString("store.appId", DefaultAppId).Trim();
-        if (!AppIdPattern().IsMatch(appId))
-        {
-            Log.Warning($"{settings.SourceName}: \"store.appId\" should be letters, digits, dots and underscores ({appId}); using {DefaultAppId}.");
-            appId = DefaultAppId;
-        }
-
-        return new StoreSettings { Host = host, AppId = appId };
+            CatalogueFile = settings.GetString("store.catalogueFile", defaultCatalogue ?? string.Empty),
+            OwnedFile = ownedFile ?? string.Empty,
+            InitFailure = ReadReason<InitializationFailureReason>(settings, "store.initFailure"),
+            PurchaseFailure = ReadReason<PurchaseFailureReason>(settings, "store.purchaseFailure"),
+        };
     }
 
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z0-9_]+)*$")]
-    private static partial Regex AppIdPattern();
+    private static T? ReadReason<T>(SettingsFile settings, string key)
+        where T : struct, Enum
+    {
+        string text = settings.GetString(key, string.Empty);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        if (Enum.TryParse<T>(text.Trim(), ignoreCase: true, out var reason) && Enum.IsDefined(reason))
+        {
+            return reason;
+        }
+
+        Log.Warning($"{settings.SourceName}: \"{key}\" is \"{text}\", not one of {string.Join(", ", Enum.GetNames<T>())}; the store behaves normally.");
+        return null;
+    }
 }

@@ -48,7 +48,7 @@ public sealed class InAppUpdateManagerTests : ServicesFixture
         Runtime.Tick();
 
         Assert.False(manager.IsPopupShown);
-        Assert.Equal(Sdk.Store.StorePage.DetailsAddress, Sdk.Store.StorePage.LastOpened);
+        Assert.Equal(Sdk.Web.StorePage.DetailsAddress, Sdk.Web.StorePage.LastOpened);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Engine;
 using Sdk.Review;
-using Sdk.Store;
+using Sdk.Web;
 using VM.Rate;
 
 namespace Game.Tests.Services;

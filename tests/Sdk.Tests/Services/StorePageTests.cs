@@ -1,4 +1,4 @@
-using Sdk.Store;
+using Sdk.Web;
 
 namespace Sdk.Tests.Services;
 
@@ -9,7 +9,7 @@ public sealed class StorePageTests : IDisposable
 
     public StorePageTests()
     {
-        StorePage.Settings = new StoreSettings();
+        StorePage.Settings = new StorePageSettings();
         StorePage.Launcher = address =>
         {
             launched.Add(address);
@@ -36,7 +36,7 @@ public sealed class StorePageTests : IDisposable
     {
         StorePage.Launcher = browser;
         StorePage.CanLaunch = false;
-        StorePage.Settings = new StoreSettings();
+        StorePage.Settings = new StorePageSettings();
     }
 
     [Theory]
@@ -57,11 +57,11 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void TheDetailsPageFollowsTheSettingsAndBadValuesFallBack()
     {
-        StorePage.Settings = StoreSettings.From(Engine.SettingsFile.Parse("""{"store": {"host": "store.example.org", "appId": "org.example.game"}}""", "settings.json"));
+        StorePage.Settings = StorePageSettings.From(Engine.SettingsFile.Parse("""{"storePage": {"host": "store.example.org", "appId": "org.example.game"}}""", "settings.json"));
         Assert.Equal("https://store.example.org/store/apps/details?id=org.example.game", StorePage.DetailsAddress);
         Assert.False(StorePage.IsAllowed("https://play.google.com/store/apps/details?id=org.example.game", out _));
 
-        var bad = StoreSettings.From(Engine.SettingsFile.Parse("""{"store.host": "a b/c", "store.appId": "x&y=1"}""", "settings.json"));
-        Assert.Equal(new StoreSettings(), bad);
+        var bad = StorePageSettings.From(Engine.SettingsFile.Parse("""{"storePage.host": "a b/c", "storePage.appId": "x&y=1"}""", "settings.json"));
+        Assert.Equal(new StorePageSettings(), bad);
     }
 }

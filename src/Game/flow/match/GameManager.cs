@@ -256,6 +256,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Subscribe(EventID.Replay, (IEventListeners)this);
         Events?.Subscribe(EventID.UpdateMusic, (IEventListeners)this);
 
+        Global.Instance?.GetService<ShopManager>(ServiceType.Shop)?.TryNewDay();
+
         Home();
         Static.IsInGame = true;
     }

@@ -26,6 +26,7 @@ public static class GameLauncher
         SaveFiles.Configure(options.DataFolder, settings);
         GameClock.Configure(settings);
         OutsideServices.Configure(settings, options.DataFolder, options.PlayerAtWindow);
+        IAPSettings.Configure(settings, options.DataFolder);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
         settings.ReportUnknownKeys();
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);

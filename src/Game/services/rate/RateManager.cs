@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Sdk;
 using Sdk.Review;
-using Sdk.Store;
+using Sdk.Web;
 
 namespace VM.Rate;
 

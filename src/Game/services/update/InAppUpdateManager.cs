@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Engine;
-using Sdk.Store;
+using Sdk.Web;
 
 /// <summary>
 /// The forced update: after a successful remote fetch, force_update_game_info may name a minimum

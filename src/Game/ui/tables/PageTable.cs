@@ -11,7 +11,7 @@ public static class PageTable
 {
     public static readonly IReadOnlyList<PageRow> Rows = InTabOrder(
     [
-        PageRow.Of(NavType.Shop, "SHOP", static () => UiIcons.Shop, 0, null, static root => TitlePageBuilder.Build<ShopCanvas>(root, NavType.Shop, "SHOP", UiIcons.Shop, UiStyle.Orange)),
+        PageRow.Of(NavType.Shop, "SHOP", static () => UiIcons.Shop, 0, null, ShopPageBuilder.Build),
         PageRow.Of(NavType.Skins, "SKINS", static () => UiIcons.Skins, 0, BasePanelBuilder.Badge<NavItemNotify>, static root => TitlePageBuilder.Build<SkinsCanvas>(root, NavType.Skins, "SKINS", UiIcons.Skins, UiStyle.Purple)),
         PageRow.Of(NavType.Quests, "QUESTS", static () => UiIcons.Quests, 10, BasePanelBuilder.Badge<NavItemNotify>, static root => TitlePageBuilder.Build<QuestsCanvas>(root, NavType.Quests, "QUESTS", UiIcons.Quests, UiStyle.Green)),
         PageRow.Of(NavType.Home, "FIGHT", static () => UiIcons.Sword, 0, null, HomePageBuilder.Build),

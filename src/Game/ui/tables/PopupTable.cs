@@ -12,6 +12,7 @@ public static class PopupTable
     public static readonly IReadOnlyList<PopupRow> Rows =
     [
         PopupRow.Of<SettingCanvas>("SettingCanvas", SettingPopupBuilder.Build, static p => p.Hide()),
+        PopupRow.Of<Korvane.Shop.NeedMoreCoinCanvas>("NeedMoreCoinCanvas", ShopPopupBuilder.BuildNeedMoreCoin, static p => p.Hide()),
     ];
 
     /// <summary>

@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Engine;
 
-namespace Sdk.Store;
+namespace Sdk.Web;
 
 /// <summary>
 /// Opens the game's store page in the system browser. Only an https:// address on the store host of
@@ -12,9 +12,9 @@ namespace Sdk.Store;
 /// </summary>
 public static class StorePage
 {
-    private static StoreSettings settings = new();
+    private static StorePageSettings settings = new();
 
-    public static StoreSettings Settings
+    public static StorePageSettings Settings
     {
         get => settings;
         set => settings = value ?? throw new ArgumentNullException(nameof(value));
@@ -32,7 +32,7 @@ public static class StorePage
     /// <summary>Back to a fresh process: default settings, no player at the window, the real browser, nothing opened.</summary>
     public static void Reset()
     {
-        settings = new StoreSettings();
+        settings = new StorePageSettings();
         CanLaunch = false;
         Launcher = LaunchBrowser;
         LastOpened = null;
