@@ -63,6 +63,7 @@ internal sealed class AutoplayDriver
     private Vector2? releaseAt;
     private bool replayed;
     private float? offlineSince;
+    private readonly AutoplayMetaGame metaGame;
     private float notBefore;
     private AutoplayShopper shopper = new();
     private GameManager? shoppedFor;
@@ -73,6 +74,7 @@ internal sealed class AutoplayDriver
     {
         this.levels = levels;
         this.output = output;
+        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
@@ -156,8 +158,10 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        // A fight that just ended is reported first, so its line comes before any dialog's.
-        if (!(phase == Phase.Fighting && GameManager.EndGame) && (AnswerServiceDialogs() || shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup())))
+        // A fight that just ended is reported first, so its line comes before any dialog's; the league's
+        // popups are answered as a player would (and reported) before the rest by their defaults.
+        if (!(phase == Phase.Fighting && GameManager.EndGame)
+            && (AnswerServiceDialogs() || shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup())))
         {
             return Done;
         }
@@ -201,7 +205,8 @@ internal sealed class AutoplayDriver
             shopper.NewLevel();
         }
 
-        if (shopper.Busy(runtime, Tap))
+        // Then quests to claim, before the level is drawn.
+        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
             return;
         }
@@ -418,6 +423,11 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        if (played % 10 == 0)
+        {
+            output.WriteLine(metaGame.Summary(played));
+        }
+
         if (played >= levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));

@@ -151,6 +151,8 @@ internal static class Launcher
             int code = options.Autoplay
                 ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", ShopHold = options.Hold is "fight" or "end" ? null : options.Hold }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Open is { } screen
+                ? ScreenOpener.Run(runtime, screen, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null

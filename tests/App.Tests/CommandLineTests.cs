@@ -35,6 +35,7 @@ public sealed partial class CommandLineTests
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
+        { "--open league-end --fast-start", None with { Open = "league-end", FastStart = true } },
     };
 
     public static TheoryData<string, string> Bad => new()
@@ -54,6 +55,7 @@ public sealed partial class CommandLineTests
         { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
         { "--preview shop", "--preview shows rate, rate-star, feedback, review, toast, not 'shop'." },
+        { "--open shop", "--open shows quests, league, league-end, league-info, not 'shop'." },
         { "--headless=yes", "--headless takes no value (got 'yes')." },
         { "--fly", "Unknown option '--fly'." },
         { "level3", "Unexpected argument 'level3'." },

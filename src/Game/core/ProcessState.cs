@@ -33,6 +33,7 @@ public static class ProcessState
         static () => NavbarView.currentIndex = NavbarView.HomeIndex,
         static () => NavbarView.comingIndex = NavbarView.HomeIndex,
         NavItemView.ResetEvents,
+        League.LeagueEndCanvas.ResetEvents,
         TweenShake.ResetSeeds,
         static () => ShopManager.AllowAdGetCoin = true,
 
