@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Desktop;
 using Korvane;
+using Korvane.Chest;
 
 namespace App;
 
@@ -59,6 +60,17 @@ internal sealed class AutoplayDriver
     private bool fingerDown;
     private float nextLift;
 
+    // Real seconds between two taps in the chest popup (its clock is stopped under the popup).
+    private const float ChestTapSeconds = 0.35f;
+
+    // The chest popup on screen and when the next tap on it may come.
+    private ChestCanvas? chestSeen;
+    private float chestNextTap;
+    private int chestsOpened;
+    private int skipitRefills;
+    private int advertsWatched;
+    private ChestCanvas? advertChest;
+
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
@@ -88,6 +100,12 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Development: in the last level's chest, open the chests but never press continue, so screenshots can show it.</summary>
+    public bool HoldChest { get; init; }
+
+    /// <summary>Development: the gold keys the player is given when the last level starts (none: untouched).</summary>
+    public int? KeysAtLastLevel { get; init; }
 
     /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
     public string? ShopHold
@@ -158,10 +176,26 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        // A fight that just ended is reported first, so its line comes before any dialog's; the league's
-        // popups are answered as a player would (and reported) before the rest by their defaults.
-        if (!(phase == Phase.Fighting && GameManager.EndGame)
-            && (AnswerServiceDialogs() || shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup())))
+        // A fight that just ended is reported first, so its line comes before any dialog's. The
+        // services' dialogs lie above everything and go first.
+        if (!(phase == Phase.Fighting && GameManager.EndGame) && AnswerServiceDialogs())
+        {
+            return Done;
+        }
+
+        // The chest is opened as a player would, before the default answer of other popups.
+        if (ChestOnScreen() is { } chest)
+        {
+            if (!(HoldEnd && played + 1 >= levels))
+            {
+                OpenChests(chest);
+            }
+
+            return Done;
+        }
+
+        // The league's popups are answered as a player would (and reported) before the rest by their defaults.
+        if (shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -228,6 +262,11 @@ internal sealed class AutoplayDriver
         gameManager = manager;
         levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
         levelsPlayed.Add(levelIndex);
+        if (KeysAtLastLevel is { } keys && played + 1 >= levels && DataManager.Instance is { } data)
+        {
+            data.AddGoldKeyAndSave(keys - data.Data.itemsData.GoldKey);
+        }
+
         strokes = 0;
         PlanStroke(cart, draw);
         Enter(Phase.Drawing);
@@ -417,6 +456,12 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // The chest opens two real seconds after the result: wait for it, then open it as a player would.
+        if (gameManager is { IsDestroyed: false, IsChestScheduled: true })
+        {
+            return;
+        }
+
         if (HoldEnd && played + 1 >= levels)
         {
             return;
@@ -425,6 +470,10 @@ internal sealed class AutoplayDriver
         played++;
         if (played % 10 == 0)
         {
+            var items = DataManager.Instance?.Data.itemsData;
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"balance after {played,3} matches: coins {items?.Coin ?? 0,6}  skipits {items?.Skipits ?? 0,3}  keys {items?.GoldKey ?? 0,2}  chests opened {chestsOpened,3}  skipit refills {skipitRefills,2}  adverts {advertsWatched,2}"));
             output.WriteLine(metaGame.Summary(played));
         }
 
@@ -512,6 +561,76 @@ internal sealed class AutoplayDriver
 
         offlineSince = null;
         return false;
+    private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
+
+    // As a player: taps closed chests one by one while keys are left, takes three more keys when a
+    // skipit pays for them, and presses continue once every opening has finished.
+    private void OpenChests(ChestCanvas chest)
+    {
+        float now = runtime.Clock.UnscaledTime;
+        if (chest != chestSeen)
+        {
+            // Taps wait until the popup has popped in.
+            chestSeen = chest;
+            chestNextTap = now + 0.6f;
+            Release();
+        }
+
+        if (now < chestNextTap)
+        {
+            return;
+        }
+
+        // A rewarded advert for more keys runs to its end, then its close button pays.
+        if (runtime.FindObjectOfType<Sdk.Ads.RewardedAdScreen>() is { IsDestroyed: false } advert)
+        {
+            if (advert.IsWatched && Tap(advert.CloseButton))
+            {
+                advertsWatched++;
+            }
+
+            return;
+        }
+
+        chestNextTap = now + ChestTapSeconds;
+        if (chest.KeyCount < chest.keyImages.Count)
+        {
+            var closed = chest.chestViews.FirstOrDefault(v => !chest.ChestOpened.Contains(v.Index));
+            if (closed is not null && Tap(closed.button))
+            {
+                chestsOpened++;
+            }
+
+            return;
+        }
+
+        if (chest.IsOpening)
+        {
+            return;
+        }
+
+        // More keys: for a skipit when one is held, otherwise for one rewarded advert per chest.
+        bool skipit = DataManager.Instance is { } data && data.IsEnoughSkipits();
+        if (chest.IsMoreKeysOffered && (skipit || chest != advertChest) && Tap(chest.addMoreKeysButton))
+        {
+            if (skipit)
+            {
+                skipitRefills++;
+            }
+            else
+            {
+                advertChest = chest;
+            }
+
+            return;
+        }
+
+        if (HoldChest && played + 1 >= levels)
+        {
+            return;
+        }
+
+        Tap(chest.continueButton);
     }
 
     // Any open popup is answered through its default action (PopupTable), so no dialog holds the run;

@@ -18,8 +18,11 @@ public sealed record AppOptions
     /// <summary>With --autoplay: press the fight screen's replay button this many seconds into the first fight (development).</summary>
     public float? ReplayAfter { get; init; }
 
-    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen).</summary>
+    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen, "chest": in its chest, keys used, continue not pressed).</summary>
     public string? Hold { get; init; }
+
+    /// <summary>With --autoplay: the gold keys the player holds when the last level starts (development, to reach the chest).</summary>
+    public int? Keys { get; init; }
 
     public int? Frames { get; init; }
 
@@ -64,7 +67,8 @@ public static class CommandLine
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
-        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--keys", "N", ["with --autoplay: the player holds N gold keys when the last", "level starts, so it ends with the chest (development only)"], (o, v) => o with { Keys = NonNegative("--keys", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
         new("--screenshot", "FILE.png", ["save the last frame there, then exit (after --frames N,", $"or {DefaultScreenshotFrames} frames)"], (o, v) => o with { Screenshot = Png("--screenshot", v) }),
@@ -126,9 +130,9 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
-        if ((o.ReplayAfter is not null || o.Hold is not null) && !o.Autoplay)
+        if ((o.ReplayAfter is not null || o.Hold is not null || o.Keys is not null) && !o.Autoplay)
         {
-            throw new CommandLineException("--replay-after and --hold work with --autoplay.");
+            throw new CommandLineException("--replay-after, --hold and --keys work with --autoplay.");
         }
 
         if (o.Screenshot is not null && o.Headless)
@@ -156,7 +160,7 @@ public static class CommandLine
     }
 
     private static string Stage(string value) =>
-        value is "fight" or "end" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, shop, shop-taken, store, coins or shortage, not '{value}'.");
+        value is "fight" or "end" or "chest" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not '{value}'.");
 
     private static string Screen(string value) =>
         ScreenOpener.Screens.Contains(value) ? value : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens)}, not '{value}'.");

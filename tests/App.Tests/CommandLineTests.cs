@@ -19,6 +19,7 @@ public sealed partial class CommandLineTests
         { "--autoplay --replay-after 0", None with { Autoplay = true, ReplayAfter = 0f } },
         { "--autoplay --hold fight", None with { Autoplay = true, Hold = "fight" } },
         { "--autoplay --hold=end", None with { Autoplay = true, Hold = "end" } },
+        { "--autoplay --hold chest --keys 3", None with { Autoplay = true, Hold = "chest", Keys = 3 } },
         { "--seed 42", None with { Seed = 42 } },
         { "--seed -7", None with { Seed = -7 } },
         { "--frames 60", None with { Frames = 60 } },
@@ -51,7 +52,7 @@ public sealed partial class CommandLineTests
         { "--draw -1", "--draw takes a number of 0 or more, not -1." },
         { "--autoplay --replay-after -1", "--replay-after takes a number of seconds of 0 or more, not '-1'." },
         { "--autoplay --replay-after NaN", "--replay-after takes a number of seconds of 0 or more, not 'NaN'." },
-        { "--autoplay --hold middle", "--hold takes fight, end, shop, shop-taken, store, coins or shortage, not 'middle'." },
+        { "--autoplay --hold middle", "--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not 'middle'." },
         { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
         { "--preview shop", "--preview shows rate, rate-star, feedback, review, toast, not 'shop'." },
@@ -60,7 +61,9 @@ public sealed partial class CommandLineTests
         { "--fly", "Unknown option '--fly'." },
         { "level3", "Unexpected argument 'level3'." },
         { "--levels 3", "--levels works with --autoplay (the computer plays the levels)." },
-        { "--hold end", "--replay-after and --hold work with --autoplay." },
+        { "--hold end", "--replay-after, --hold and --keys work with --autoplay." },
+        { "--keys 3", "--replay-after, --hold and --keys work with --autoplay." },
+        { "--autoplay --keys -1", "--keys takes a number of 0 or more, not -1." },
         { "--headless --screenshot shot.png", "--screenshot needs a window: leave out --headless." },
     };
 
