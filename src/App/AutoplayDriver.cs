@@ -561,6 +561,8 @@ internal sealed class AutoplayDriver
 
         offlineSince = null;
         return false;
+    }
+
     private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
 
     // As a player: taps closed chests one by one while keys are left, takes three more keys when a
