@@ -77,6 +77,11 @@ internal sealed class AutoplayDriver
     private float? offlineSince;
     private readonly AutoplayMetaGame metaGame;
     private float notBefore;
+    private readonly AdvertPlayer adverts = new();
+    private GameManager? bubbleTriedIn;
+    private GameManager? touredIn;
+    private bool touring;
+    private GameManager? settingsVisitedIn;
     private AutoplayShopper shopper = new();
     private GameManager? shoppedFor;
     private Popup? popupSeen;
@@ -176,8 +181,15 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
+        // The review sheet lies above the adverts; an advert or a consent form has the screen (over a
+        // chest too): the player deals with them first.
+        if (AnswerReviewSheet() || adverts.Handle(runtime, Tap))
+        {
+            return Done;
+        }
+
         // A fight that just ended is reported first, so its line comes before any dialog's. The
-        // services' dialogs lie above everything and go first.
+        // services' dialogs lie above the game's screens and go next.
         if (!(phase == Phase.Fighting && GameManager.EndGame) && AnswerServiceDialogs())
         {
             return Done;
@@ -245,6 +257,15 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // Back from the look at the shop: the home tab, where the coin bubble may come.
+        if (touring && UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is null)
+        {
+            touring = false;
+            notBefore = Now + 0.6f;
+            TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Home));
+            return;
+        }
+
         var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var draw = FindDraw(runtime);
         bool home = UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is not null;
@@ -257,6 +278,39 @@ internal sealed class AutoplayDriver
             }
 
             return;
+        }
+
+        // Every fifth level the player looks at the shop and comes home, where the coin bubble floats
+        // by one time in three; the player takes its offer.
+        int level = DataManager.Instance?.Data.levelIndex ?? 0;
+        if (touredIn != manager && level % 5 == 4)
+        {
+            touredIn = manager;
+            if (TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Shop)))
+            {
+                touring = true;
+                return;
+            }
+        }
+
+        if (bubbleTriedIn != manager && level % 5 == 4)
+        {
+            bubbleTriedIn = manager;
+            if (adverts.TakeBubble(Tap))
+            {
+                return;
+            }
+        }
+
+        // Every tenth level the player looks into the settings (where the MREC shows); the popup is
+        // answered like any other, and closing it asks for an interstitial.
+        if (settingsVisitedIn != manager && level % 10 == 7)
+        {
+            settingsVisitedIn = manager;
+            if (Tap(runtime.FindObjectOfType<SettingButton>()?.button))
+            {
+                return;
+            }
         }
 
         gameManager = manager;
@@ -345,7 +399,10 @@ internal sealed class AutoplayDriver
 
             // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
             // screens), the fight is started as that button does.
-            if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
+            // Every third level the player watches a rewarded advert for the weapon boost, when one is ready.
+            var offer = UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home : null;
+            bool boost = levelIndex % 3 == 2 && (Sdk.Ads.AdNetwork.Primary.Rewarded.IsReady || (DataManager.Instance?.IsEnoughSkipits() ?? false));
+            if (!Tap(boost && offer?.weaponBoostButton is { } boostButton && boostButton.GameObject.ActiveInHierarchy ? boostButton : offer?.playButton))
             {
                 EventManager.Instance?.Notify(EventID.Play);
             }
@@ -479,6 +536,7 @@ internal sealed class AutoplayDriver
 
         if (played >= levels)
         {
+            output.WriteLine(adverts.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
@@ -510,17 +568,12 @@ internal sealed class AutoplayDriver
 
     /// <summary>
     /// The services' dialogs above the game, answered as a player would: five stars on the rating
-    /// prompt and on the review sheet, the forced update's one button, and OK on the offline panel,
+    /// prompt, the forced update's one button, and OK on the offline panel,
     /// which only the connection closes (a run that stays offline ends instead of waiting for ever).
     /// True when this tick went to a dialog.
     /// </summary>
     private bool AnswerServiceDialogs()
     {
-        if (Sdk.Review.ReviewDialog.Current is { IsDestroyed: false } review)
-        {
-            return review.Rating == 0 ? Tap(review.Stars[^1]) : Tap(review.SubmitButton);
-        }
-
         if (VM.Rate.RateManager.I is { IsShow: true } rate)
         {
             if (rate.IsSettled && rate.starButtons.Count > 0)
@@ -562,6 +615,11 @@ internal sealed class AutoplayDriver
         offlineSince = null;
         return false;
     }
+
+    // The store's review sheet: five stars, then Submit.
+    private bool AnswerReviewSheet() =>
+        Sdk.Review.ReviewDialog.Current is { IsDestroyed: false } review
+        && (review.Rating == 0 ? Tap(review.Stars[^1]) : Tap(review.SubmitButton));
 
     private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
 
@@ -662,9 +720,12 @@ internal sealed class AutoplayDriver
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
-    private bool Tap(Engine.Button? button)
+    private bool Tap(Engine.Button? button) => TapAt(button);
+
+    /// <summary>Touches the centre of <paramref name="target"/>'s rectangle now and lifts next tick; false when it is not on screen.</summary>
+    private bool TapAt(Engine.Component? target)
     {
-        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || button.GetComponent<Engine.RectTransform>() is not { } rect)
+        if (target is null || target.IsDestroyed || !target.GameObject.ActiveInHierarchy || target.GetComponent<Engine.RectTransform>() is not { } rect)
         {
             return false;
         }

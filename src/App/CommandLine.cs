@@ -46,6 +46,9 @@ public sealed record AppOptions
 
     /// <summary>Once home, bring up one of the services' dialogs (development, for screenshots).</summary>
     public string? ServicesPreview { get; init; }
+    /// <summary>Put one advert format or form on screen once the home page is up (development, for screenshots).</summary>
+    public string? Advert { get; init; }
+
     /// <summary>Open this page or popup once the game is home (development, for screenshots; see <see cref="ScreenOpener"/>).</summary>
     public string? Open { get; init; }
 }
@@ -77,6 +80,7 @@ public static class CommandLine
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
         new("--preview", "DIALOG", ["once home, bring up a services dialog for a screenshot:", "\"rate\", \"rate-star\", \"feedback\", \"review\" or \"toast\"", "(development only)"], (o, v) => o with { ServicesPreview = Preview(v) }),
+        new("--advert", "FORMAT", ["once the home page is up, show one advert format or form:", "interstitial, rewarded, app-open, resume, banner, mrec, native,", "bubble, consent, privacy (development only, for screenshots)"], (o, v) => o with { Advert = AdvertFormat(v) }),
         new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\" (development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
@@ -170,6 +174,8 @@ public static class CommandLine
 
     private static string Preview(string value) =>
         ServicesPreview.Names.Contains(value) ? value : throw new CommandLineException($"--preview shows {string.Join(", ", ServicesPreview.Names)}, not '{value}'.");
+    private static string AdvertFormat(string format) =>
+        AdvertStage.Formats.Contains(format) ? format : throw new CommandLineException($"--advert shows {string.Join(", ", AdvertStage.Formats)}, not '{format}'.");
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a folder, not an empty value.") : value;

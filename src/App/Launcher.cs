@@ -156,7 +156,7 @@ internal static class Launcher
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.

@@ -10,8 +10,8 @@ namespace Sdk.Notifications;
 /// </summary>
 public sealed class NotificationToast : Component
 {
-    /// <summary>Above the game and its dialogs.</summary>
-    public const int SortOrder = 30500;
+    /// <summary>Above the game, its adverts and every dialog, as the system's notifications are.</summary>
+    public const int SortOrder = 32000;
 
     public const float SlideSeconds = 0.3f;
     public const float StaySeconds = 4f;

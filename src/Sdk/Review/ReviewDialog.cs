@@ -12,8 +12,8 @@ namespace Sdk.Review;
 /// </summary>
 public sealed class ReviewDialog : Component
 {
-    /// <summary>Drawn above every screen of the game, as the system's sheet is.</summary>
-    public const int SortOrder = 30000;
+    /// <summary>Drawn above the game and its adverts, as the system's sheet is (the consent form stays on top).</summary>
+    public const int SortOrder = 30800;
 
     private static readonly Color Ink = Color.FromHex("#202124");
     private static readonly Color Muted = Color.FromHex("#5F6368");

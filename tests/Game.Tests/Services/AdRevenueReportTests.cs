@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Sdk.Ads;
 using Sdk.Analytics;
 
 namespace Game.Tests.Services;
@@ -11,14 +12,14 @@ public sealed class AdRevenueReportTests : ServicesFixture
     [Fact]
     public void ARevenueOfTheMediatedNetworkGoesToAnalyticsAndAttributionWithTheSameFields()
     {
-        AdRevenueReport.OnAdRevenuePaidEvent("inter-unit", "NetworkX", "INTER", "PanelWin_Next", 0.00123);
+        AdRevenueReport.Primary(new AdRevenue("NetworkX", "", "inter-unit", AdFormat.Interstitial, 0.00123, 1230, "USD", AdRevenue.Estimated), "PanelWin_Next");
 
         var (impression, revenue) = Reports();
         Assert.Equal(
             "ad_impression(ad_platform:string=AppLovin, ad_source:string=NetworkX, ad_unit_name:string=inter-unit, ad_format:string=INTER, placement:string=PanelWin_Next, value:double=0.00123, currency:string=USD)",
             Describe(impression));
         Assert.Equal(
-            "ad_revenue(monetization_network:string=NetworkX, mediation_network:string=applovin_max_sdk, currency:string=USD, revenue:double=0.00123, "
+            "ad_revenue(monetization_network:string=NetworkX, mediation_network:string=applovinmax, currency:string=USD, revenue:double=0.00123, "
             + "extra.ad_platform:string=AppLovin, extra.ad_source:string=NetworkX, extra.ad_unit_name:string=inter-unit, extra.ad_format:string=INTER, "
             + "extra.placement:string=PanelWin_Next, extra.value:string=0.00123, extra.currency:string=USD)",
             Describe(revenue));
@@ -27,8 +28,8 @@ public sealed class AdRevenueReportTests : ServicesFixture
     [Fact]
     public void ARevenueOfTheSecondNetworkIsMicrosInSinglePrecisionAndReachesAttributionInDollars()
     {
-        AdRevenueReport.LogAdRevenueAdmob(1230, "EUR", "Precise", "5450213213286189855", "AdMob Network");
-        AdRevenueReport.LogAdRevenueAdmob(2500, "USD", "Estimated");
+        AdmobManager.LogAdRevenueAdmob(new AdRevenue("AdMob Network", "5450213213286189855", "banner-unit", AdFormat.Banner, 0.00123, 1230, "EUR", 3));
+        AdmobManager.LogAdRevenueAdmob(new AdRevenue("AdMob Network", "5450213213286189855", "native-unit", AdFormat.Native, 0.0025, 2500, "USD", 1), withResponseInfo: false);
 
         var value = (double)(1230f / 1_000_000f);
         var records = Journal.Records;
@@ -36,7 +37,7 @@ public sealed class AdRevenueReportTests : ServicesFixture
             $"ad_impression(ad_platform:string=Admob, ad_source_id:string=5450213213286189855, ad_source_name:string=AdMob Network, value:double={Text(value)}, precision:string=Precise, currency:string=EUR)",
             Describe(records[0]));
         Assert.Equal("attribution", records[1].Service);
-        Assert.Equal(("Admob", "google_admob", "USD", value), ((string)records[1]["monetization_network"]!, (string)records[1]["mediation_network"]!, (string)records[1]["currency"]!, (double)records[1]["revenue"]!));
+        Assert.Equal(("Admob", "googleadmob", "USD", value), ((string)records[1]["monetization_network"]!, (string)records[1]["mediation_network"]!, (string)records[1]["currency"]!, (double)records[1]["revenue"]!));
         Assert.Equal(("EUR", Text(value)), ((string)records[1]["extra.currency"]!, (string)records[1]["extra.value"]!));
 
         // No adapter (the native banner): empty source texts.

@@ -1,4 +1,5 @@
 using Engine;
+using Sdk.Ads;
 using Sdk.Network;
 
 namespace Game.Tests.Services;
@@ -29,6 +30,26 @@ public sealed class PanelNoInternetTests : ServicesFixture
         Assert.False(panel.IsShow);
         Assert.False(panel._content!.ActiveSelf);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void ComingBackOnlineStartsTheAdvertNetworkThatCouldNotStartAndWithItAttribution()
+    {
+        AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds with { Online = false });
+        UseServer("""{"offline_play_on_off": true}""");
+        StartServices();
+        NetworkStatus.Override = NetworkReachability.NotReachable;
+        Runtime.RunFor(0.5f);
+        Assert.True(Runtime.FindObjectOfType<PanelNoInternet>()!.IsShow);
+        Assert.False(AdNetwork.Primary.IsStarted);
+
+        AdNetwork.Settings = AdNetwork.Settings with { Online = true };
+        NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Runtime.RunFor(0.5f);
+
+        Assert.False(Runtime.FindObjectOfType<PanelNoInternet>()!.IsShow);
+        Assert.True(AdNetwork.Primary.IsStarted);
+        Assert.Contains(Journal.Records, r => r.Service == "attribution" && r.Kind == "start");
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public sealed class RateManagerTests : ServicesFixture
     public RateManagerTests()
     {
         StorePage.CanLaunch = true;
+
+        // No interstitial fills after the prompt closes, so nothing covers what comes next.
+        Sdk.Ads.AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds with { FillRate = 0f, FallbackFillRate = 0f });
         StorePage.Launcher = address =>
         {
             opened.Add(address);

@@ -18,6 +18,8 @@ public abstract class ServicesFixture : GameFixture
     {
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-tests-" + Guid.NewGuid().ToString("N"));
         Folder = new DataFolder(FolderPath);
+        // Adverts answer at once and no consent form comes up, unless a test asks for one.
+        Sdk.Ads.AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds with { AppOpenFill = true });
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);
         AnalyticsServices.UseJournal(Journal);
@@ -96,6 +98,8 @@ public abstract class ServicesFixture : GameFixture
         AppsFlyerManager.ResetRun();
         AttributionManager.ResetRun();
         NotificationCentre.Current = new NotificationCentre(null);
+        Sdk.Ads.AdNetwork.Reset(Sdk.Ads.AdNetwork.Settings);
+        Orbel.GoogleMobileAds.GoogleMobileAdsController.ResetForNewLaunch();
         UseQuickServices();
         SdkApp.SimulatedStatus = DependencyStatus.Available;
         TemplateRegistry.Unregister(Bootstrapper3rd.TemplateName);

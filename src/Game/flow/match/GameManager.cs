@@ -280,6 +280,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             ChestCanvas.ShowSaved(uiManager, dataManager);
         }
 
+        MrecBannerController.I?.ShowSmallBanner();
         Static.IsInGame = true;
     }
 

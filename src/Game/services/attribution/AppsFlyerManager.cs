@@ -25,7 +25,7 @@ public sealed class AppsFlyerManager : Component, IAttributionCallbacks
 
     public static AppsFlyerManager? Instance { get; private set; }
 
-    /// <summary>Starts the service with this component as its callback receiver (once).</summary>
+    /// <summary>Starts the service with this component as its callback receiver (once); the advert layer calls it when its network is up.</summary>
     public void Init()
     {
         if (started)
@@ -67,9 +67,6 @@ public sealed class AppsFlyerManager : Component, IAttributionCallbacks
     internal static void ResetRun() => OnConversionDataSuccess = null;
 
     protected override void Awake() => Instance = this;
-
-    // The advert layer asks again once its network is up; the second call does nothing.
-    protected override void Start() => Init();
 
     protected override void OnDestroy()
     {

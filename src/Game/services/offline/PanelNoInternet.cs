@@ -31,6 +31,7 @@ public sealed class PanelNoInternet : Component
         Utilities.SetTimeScale(Korvane.UIManager.Instance?.currentPopup is { IsDestroyed: false } ? 0f : 1f);
         _isShow = false;
         _content?.SetActive(false);
+        AdsManager.Instance?.TryToReInit();
     }
 
     public void OnBtnOkClicked()

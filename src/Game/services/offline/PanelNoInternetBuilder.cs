@@ -6,7 +6,7 @@ using Korvane;
 public static class PanelNoInternetBuilder
 {
     /// <summary>Above the game, the rating prompt and the update popup.</summary>
-    public const int SortOrder = 2100;
+    public const int SortOrder = 2600;
 
     /// <summary>Makes the panel's content (hidden) under <paramref name="owner"/> and the panel component on it.</summary>
     public static PanelNoInternet Build(GameObject owner)

@@ -11,8 +11,8 @@ namespace VM.Rate;
 /// </summary>
 public static class RatePromptBuilder
 {
-    /// <summary>Above the game's screens and the transition, below the adverts.</summary>
-    public const int SortOrder = 1500;
+    /// <summary>Above the game's screens, the transition and the banner strip (its buttons sit at the bottom), below the adverts.</summary>
+    public const int SortOrder = 2200;
 
     public const float PanelHeight = 852f;
 

@@ -6,7 +6,7 @@ using Korvane;
 public static class UpdatePopupBuilder
 {
     /// <summary>Above every screen of the game, below the adverts.</summary>
-    public const int SortOrder = 2000;
+    public const int SortOrder = 2500;
 
     /// <summary>Makes the popup under <paramref name="owner"/> and the manager that owns it, on the same object.</summary>
     public static InAppUpdateManager Build(GameObject owner)

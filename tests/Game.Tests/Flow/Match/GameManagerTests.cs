@@ -88,7 +88,7 @@ public sealed class GameManagerTests : LaunchFixture
 
         Assert.True(GameManager.IsWin);
         Assert.Equal(5, Data.Data.levelIndex);
-        Assert.Equal(["analytics Level_Failed Level=4 @4", "analytics Level_Completed Level=5 @5"], timeline.Entries.Where(e => e.StartsWith("analytics", StringComparison.Ordinal)));
+        Assert.Equal(["analytics Level_Failed Level=4 @4", "analytics Level_Completed Level=5 @5"], timeline.Entries.Where(e => e.StartsWith("analytics Level_", StringComparison.Ordinal)));
     }
 
     [Fact]
