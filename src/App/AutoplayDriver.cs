@@ -21,6 +21,9 @@ internal sealed class AutoplayDriver
     /// <summary>Game seconds a level may take to be drawn and started.</summary>
     public const float MaxDrawSeconds = 30f;
 
+    // Rounds drawn at most when filling the ink.
+    private const int MaxFillStrokes = 12;
+
     // Game seconds the driver waits after a replay before it draws again.
     private const float SettleSeconds = 1f;
 
@@ -77,6 +80,10 @@ internal sealed class AutoplayDriver
     private float? offlineSince;
     private readonly AutoplayMetaGame metaGame;
     private float notBefore;
+    private AutoplayUpgradesAndSkins? spender;
+    private float inkUsed;
+    private float inkBudget;
+    private bool upgradesSet;
     private readonly AdvertPlayer adverts = new();
     private GameManager? bubbleTriedIn;
     private GameManager? touredIn;
@@ -105,6 +112,15 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Spend coins between levels as a player would (off for measuring a fixed set of upgrades).</summary>
+    public bool Spend { get; init; } = true;
+
+    /// <summary>Development: the upgrade levels (ink, armour, attack) the player has from the start, for measurements.</summary>
+    public (int Ink, int Armor, int Attack)? StartUpgrades { get; init; }
+
+    /// <summary>Development: keep drawing rounds until the ink runs dry, so the strokes show what the ink budget allows.</summary>
+    public bool FillInk { get; init; }
 
     /// <summary>Development: in the last level's chest, open the chests but never press continue, so screenshots can show it.</summary>
     public bool HoldChest { get; init; }
@@ -266,6 +282,19 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        if (!upgradesSet && StartUpgrades is { } preset && DataManager.Instance is { } record)
+        {
+            SetUpgrades(record, preset);
+        }
+
+        // Between levels the coins are spent first, through the pages, as a player would.
+        spender ??= Spend ? new AutoplayUpgradesAndSkins(runtime) : null;
+        if (spender is not null && spender.Step())
+        {
+            phaseStart = Now;
+            return;
+        }
+
         var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var draw = FindDraw(runtime);
         bool home = UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is not null;
@@ -390,7 +419,7 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
+        if ((draw.activeFight && !FillInk) || strokes >= (FillInk ? MaxFillStrokes : 2) || draw.CurrentInk <= 0f)
         {
             if (HoldBeforeFight && played + 1 >= levels)
             {
@@ -408,6 +437,8 @@ internal sealed class AutoplayDriver
             }
 
             fightStart = Now;
+            inkUsed = draw.InkToDraw - draw.CurrentInk;
+            inkBudget = draw.InkToDraw;
             Seat.LastKnockOut = SeatKnockOut.None;
             fingerDown = false;
             nextLift = Now + 0.5f;
@@ -532,6 +563,11 @@ internal sealed class AutoplayDriver
                 CultureInfo.InvariantCulture,
                 $"balance after {played,3} matches: coins {items?.Coin ?? 0,6}  skipits {items?.Skipits ?? 0,3}  keys {items?.GoldKey ?? 0,2}  chests opened {chestsOpened,3}  skipit refills {skipitRefills,2}  adverts {advertsWatched,2}"));
             output.WriteLine(metaGame.Summary(played));
+        }
+
+        if (played % 10 == 0 && DataManager.Instance is { } data)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} matches, at level {data.Data.levelIndex,3}: {AutoplayUpgradesAndSkins.Summary(data)}"));
         }
 
         if (played >= levels)
@@ -761,7 +797,22 @@ internal sealed class AutoplayDriver
         };
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\""));
+            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\"  ink {inkUsed:0.00}/{inkBudget:0.00}"));
+    }
+
+    // The preset levels, announced as a purchase would be, so every consumer reads them again.
+    private void SetUpgrades(DataManager data, (int Ink, int Armor, int Attack) preset)
+    {
+        upgradesSet = true;
+        var levels = data.Data.upgradeData.levelDictionary;
+        levels[UpgradeType.Ink] = preset.Ink;
+        levels[UpgradeType.Armor] = preset.Armor;
+        levels[UpgradeType.Attack] = preset.Attack;
+        data.Save();
+        foreach (var type in Enum.GetValues<UpgradeType>())
+        {
+            EventManager.Instance?.Notify(new EventData<UpgradeType>(EventID.Upgrade, type));
+        }
     }
 
     private void Fail(string why)

@@ -149,8 +149,10 @@ internal static class Launcher
         {
             // The computer plays through the input layer, in place of the mouse.
             int code = options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" ? null : options.Hold }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Open is { } page && PageOpener.Screens.Contains(page)
+                ? PageOpener.Run(runtime, page, headless, options.Frames, options.Screenshot)
                 : options.Open is { } screen
                 ? ScreenOpener.Run(runtime, screen, headless, options.Frames, options.Screenshot)
                 : headless
