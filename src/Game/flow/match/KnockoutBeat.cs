@@ -76,6 +76,12 @@ public sealed class KnockoutBeat : Component
         {
             burst = KnockoutBurst.Create(uiRoot, contact);
         }
+
+        // The moment has the screen to itself: the driving hint gives way.
+        if (UIManager.Instance?.GetCurrentPanel<GamePlayCanvas>() is { tutorialMovement: { IsDestroyed: false } hint })
+        {
+            hint.SetActive(false);
+        }
     }
 
     /// <summary>Ends the beat now: full speed back, the burst gone, the board in.</summary>

@@ -47,8 +47,12 @@ internal static class FightScreenBuilder
         hint.Place(new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(900, 300));
         var hand = UiStyle.CreateIcon("Hand", hint.Transform, UiIcons.Hand, 170, new Vector2(0, 60));
         hand.GameObject.AddComponent(new LoopMotion { scaleTo = 1f, moveBy = new Vector2(220, 0), duration = 0.7f });
-        var arrows = UiStyle.CreateLabel("Arrows", hint.Transform, "<                 >", 90, Color.White, new Vector2(700, 110));
-        arrows.RectTransform.AnchoredPosition = new Vector2(0, 60);
+        // Drawn arrows either side of the hand: left and right, the two ways a drag drives.
+        foreach (var (name, x, turn) in new[] { ("ArrowLeft", -300f, 90f), ("ArrowRight", 300f, -90f) })
+        {
+            var arrow = UiStyle.CreateIcon(name, hint.Transform, UiIcons.Upgrade, 110, new Vector2(x, 60));
+            arrow.Transform.LocalRotationZ = turn;
+        }
         var tip = UiStyle.CreateLabel("Tip", hint.Transform, "HOLD AND DRAG TO DRIVE", 58, Color.White, new Vector2(900, 80));
         tip.RectTransform.AnchoredPosition = new Vector2(0, -80);
         hint.GameObject.AddComponent(new DelayHide { delay = 4f });

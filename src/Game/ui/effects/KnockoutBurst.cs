@@ -19,7 +19,7 @@ public static class KnockoutBurst
     private const float ReferenceHeight = 1920f;
 
     // The highest centre that keeps the burst under the fight screen's name bar.
-    private const float TopmostY = 290f;
+    private const float TopmostY = 230f;
 
     public static GameObject Create(Transform uiRoot, Vector3 contact)
     {
