@@ -39,6 +39,10 @@ internal sealed class AutoplayDriver
     private readonly Queue<Vector2> strokePoints = new();
     private readonly AutoplayStats stats = new();
     private Camera? strokeCamera;
+
+    // The driver's own dice (seeded from the run's seed): the player's hands are outside the game, so
+    // they must not draw from the game's random source, or a fight could not be replayed from its inputs.
+    private Random? hands;
     private Runtime runtime = null!;
     private Phase phase = Phase.WaitLevel;
     private GameManager? gameManager;
@@ -92,6 +96,8 @@ internal sealed class AutoplayDriver
     public bool Done { get; private set; }
 
     private float Now => runtime.Clock.Time;
+
+    private Random Hands => hands ??= new Random(runtime.Seed);
 
     /// <summary>Plays the levels on <paramref name="game"/>, headless or in a window; the exit code (0: every match ended).</summary>
     public int Run(Runtime game, bool headless, int? frames, string? screenshot)
@@ -350,7 +356,7 @@ internal sealed class AutoplayDriver
         if (Now >= nextLift)
         {
             fingerDown = !fingerDown;
-            nextLift = Now + (fingerDown ? 1.5f + (1.5f * (float)runtime.Random.NextDouble()) : 0.3f);
+            nextLift = Now + (fingerDown ? 1.5f + (1.5f * (float)Hands.NextDouble()) : 0.3f);
             touchDown = new Vector2(size.X * 0.5f, size.Y * 0.3f);
             if (fingerDown)
             {

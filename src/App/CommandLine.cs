@@ -32,6 +32,12 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>A fight record to play again (in the window, or headless to print its result).</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With --autoplay: a folder that receives every fight's record.</summary>
+    public string? RecordDir { get; init; }
+
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
 
@@ -57,6 +63,8 @@ public static class CommandLine
         new("--levels", "N", ["with --autoplay: play N levels, print one line per level (level,", "result, cause of the end, seconds, balls, bot), then exit", "(1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
         new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) (development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--replay", "FILE", ["play a fight record again (the data folder keeps the last", "fight's as last-fight.ibr): in the window, or with --headless", "print how it ended and whether that is the recorded end", "(exit 1 when it is not)"], (o, v) => o with { Replay = NonEmpty("--replay", v) }),
+        new("--record-dir", "DIR", ["with --autoplay: keep every fight's record in DIR"], (o, v) => o with { RecordDir = NonEmpty("--record-dir", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
         new("--screenshot", "FILE.png", ["save the last frame there, then exit (after --frames N,", $"or {DefaultScreenshotFrames} frames)"], (o, v) => o with { Screenshot = Png("--screenshot", v) }),
@@ -118,6 +126,16 @@ public static class CommandLine
         if ((o.ReplayAfter is not null || o.Hold is not null) && !o.Autoplay)
         {
             throw new CommandLineException("--replay-after and --hold work with --autoplay.");
+        }
+
+        if (o.RecordDir is not null && !o.Autoplay)
+        {
+            throw new CommandLineException("--record-dir works with --autoplay.");
+        }
+
+        if (o.Replay is not null && (o.Autoplay || o.DrawLevel is not null || o.Showcase || o.Gallery is not null))
+        {
+            throw new CommandLineException("--replay plays a record on its own: leave out --autoplay, --draw, --showcase and --gallery.");
         }
 
         if (o.Screenshot is not null && o.Headless)

@@ -1,4 +1,5 @@
 using Engine.Desktop;
+using Korvane;
 
 namespace App;
 
@@ -53,10 +54,58 @@ internal static class Launcher
             return BadCommandLine;
         }
 
+        FightRecord? replay = null;
+        if (options.Replay is { } file)
+        {
+            try
+            {
+                replay = FightReplay.Read(file);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"Cannot replay {e.Message}");
+                return CouldNotStart;
+            }
+
+            // A replay sets up the player's record of the fight in memory: it plays in a folder of its
+            // own, so the player's saves are never touched.
+            data = new DataFolder(Path.Combine(Path.GetTempPath(), "inkbrawl-replay-" + Guid.NewGuid().ToString("N")));
+            options = options with { FastStart = true };
+        }
+
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         using var runtime = new Runtime(seed);
-        return LoadFirstScene(runtime, options, data) ? RunHost(runtime, options, headless, output) : CouldNotStart;
+        try
+        {
+            if (!LoadFirstScene(runtime, options, data))
+            {
+                return CouldNotStart;
+            }
+
+            // After the launch reset the process's statics.
+            FightReplay.RecordDirectory = options.RecordDir;
+            return RunHost(runtime, options, headless, output, replay);
+        }
+        finally
+        {
+            if (replay is not null)
+            {
+                TryDelete(data.FullPath);
+            }
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay's folder {folder} could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>The options, or null after telling the player what is wrong with the command line.</summary>
@@ -109,12 +158,14 @@ internal static class Launcher
     }
 
     /// <summary>Ticks the runtime in the host the options call for until it ends; its exit code.</summary>
-    private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output)
+    private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output, FightRecord? replay)
     {
         try
         {
             // The computer plays through the input layer, in place of the mouse.
-            int code = options.Autoplay
+            int code = replay is not null
+                ? new ReplayDriver(replay, output).Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Autoplay
                 ? new AutoplayDriver(options.Levels ?? 1, output) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
                 : headless

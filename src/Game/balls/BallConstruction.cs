@@ -141,6 +141,32 @@ public sealed class BallConstruction : Component
         return true;
     }
 
+    /// <summary>
+    /// A replayed level's drawing: the recorded strokes' balls at their places, in order, at once and
+    /// without effects, kept as this level's strokes; the parts then show what they reached.
+    /// </summary>
+    public void PlaceRecordedStrokes(IEnumerable<IReadOnlyList<Vector3>> strokes)
+    {
+        ArgumentNullException.ThrowIfNull(strokes);
+        if (currentCart is null || ballFactory is null || draw is null)
+        {
+            return;
+        }
+
+        int skinIndex = SkinIndex;
+        foreach (var stroke in strokes)
+        {
+            var hintsBefore = PartHint.Of(currentCart);
+            for (int i = 0; i < stroke.Count; i++)
+            {
+                BallChain.Place(currentCart, ballFactory, ballList, stroke[i], zPos, skinIndex, i);
+            }
+
+            currentCart.CheckHighlight();
+            History.Add(new StrokeRecord([.. stroke], draw.currentInk, draw.currentInk, draw.inkToDraw, hintsBefore, PartHint.Of(currentCart)));
+        }
+    }
+
     /// <summary>The fight takes the strokes: they are final, and the quests hear of each one that stayed.</summary>
     public void CommitStrokes()
     {

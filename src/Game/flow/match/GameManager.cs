@@ -43,6 +43,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     public AudioManager? audioManager;
 
+    // The boost was taken for this fight (it is announced just before Fight).
+    private bool weaponBoosted;
+
     /// <summary>True from the moment a result is recorded until the level is back in its drawing state.</summary>
     public static bool EndGame { get; set; }
 
@@ -51,10 +54,14 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     private static EventManager? Events => EventManager.Instance;
 
+    // The fight's record and its seeds (made on first use, on this object).
+    private FightRecorder Recorder => GetComponent<FightRecorder>() ?? GameObject.AddComponent<FightRecorder>();
+
     /// <summary>Puts a freshly loaded level into its drawing state.</summary>
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        Recorder.BeginLevel(dataManager);
         int levelIndex = dataManager?.Data.levelIndex ?? 0;
         cartManager?.OnHome(levelIndex);
         botManager?.OnHome(levelIndex);
@@ -65,6 +72,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The part of <see cref="Home"/> shared with <see cref="Replay"/>.</summary>
     public void BaseHome()
     {
+        weaponBoosted = false;
         EndGame = false;
         Ball.BreakTime = 0f;
         ShopManager.AllowAdGetCoin = true;
@@ -87,6 +95,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>Switches to battle.</summary>
     public void Play()
     {
+        Recorder.BeginFight(cartManager?.ballConstruction, weaponBoosted);
         audioManager?.StopMusic();
         environmentController?.SetBattle();
         cameraController?.SetBattle();
@@ -147,6 +156,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        Recorder.EndFight(isWin, cartManager?.CurrentCart, botManager?.CurrentCartBot?.Cart);
         cartManager?.OnEndGame(isWin);
         botManager?.OnEndGame(!isWin);
         cameraController?.SetWin();
@@ -202,6 +212,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         switch (eventID)
         {
+            case EventID.WeaponBoost:
+                weaponBoosted = true;
+                break;
             case EventID.Play:
                 Play();
                 break;
@@ -244,6 +257,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
         Events?.Subscribe(EventID.Play, (IEventListeners)this);
+        Events?.Subscribe(EventID.WeaponBoost, (IEventListeners)this);
         Events?.Subscribe(EventID.Die, (IEventListenersWithData)this);
         Events?.Subscribe(EventID.Plop, (IEventListenersWithData)this);
         Events?.Subscribe(EventID.Hide, (IEventListenersWithData)this);
@@ -257,6 +271,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     protected override void OnDestroy()
     {
         Events?.Unsubscribe(EventID.Play, (IEventListeners)this);
+        Events?.Unsubscribe(EventID.WeaponBoost, (IEventListeners)this);
         Events?.Unsubscribe(EventID.Die, (IEventListenersWithData)this);
         Events?.Unsubscribe(EventID.Plop, (IEventListenersWithData)this);
         Events?.Unsubscribe(EventID.Hide, (IEventListenersWithData)this);
