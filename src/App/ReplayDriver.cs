@@ -95,7 +95,6 @@ internal sealed class ReplayDriver
                     EventManager.Instance?.Notify(EventID.WeaponBoost);
                 }
 
-                runtime.Clock.TimeScale = record.TimeScale;
                 Seat.LastKnockOut = SeatKnockOut.None;
                 EventManager.Instance?.Notify(EventID.Play);
                 phase = Phase.Fighting;
@@ -137,6 +136,7 @@ internal sealed class ReplayDriver
         runtime.Input.FeedHeld(Engine.Key.Left, input.Keys.HasFlag(FightKeys.Left));
         runtime.Input.FeedHeld(Engine.Key.Right, input.Keys.HasFlag(FightKeys.Right));
         runtime.Input.FeedHeld(Engine.Key.Space, input.Keys.HasFlag(FightKeys.Boost));
+        runtime.Clock.TimeScale = input.Scale;
     }
 
     private void Finish()

@@ -105,6 +105,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         battleTimer?.Play();
         uiManager?.CheckBubble(false);
         uiManager?.ShowPanel<GamePlayCanvas>(false, false);
+        SideCue.Show(cartManager?.CurrentCart, botManager?.CurrentCartBot?.Cart);
     }
 
     /// <summary>Resets the current level to its drawing state; the level index, saves and results stay.</summary>

@@ -11,8 +11,8 @@ public readonly record struct FightEnd(bool PlayerWon, SeatKnockOut Cause, int T
         $"{(PlayerWon ? "win" : "loss")} {Cause.ToString().ToLowerInvariant()} tick {Tick} hash {PositionsHash:x16}";
 }
 
-/// <summary>The player's hands on one tick of a fight: the pointer and the driving keys.</summary>
-public readonly record struct FightInput(float X, float Y, bool Down, FightKeys Keys);
+/// <summary>The player's hands on one tick of a fight: the pointer, the driving keys, and the game speed (0 while a popup pauses it).</summary>
+public readonly record struct FightInput(float X, float Y, bool Down, FightKeys Keys, float Scale);
 
 /// <summary>The keys a fight reads, as bits.</summary>
 [Flags]
@@ -138,6 +138,7 @@ public sealed class FightRecord
                 w.Write(input.Y);
                 w.Write(input.Down);
                 w.Write((byte)input.Keys);
+                w.Write(input.Scale);
             }
 
             w.Write(End is not null);
@@ -218,7 +219,7 @@ public sealed class FightRecord
             for (int i = 0; i < inputs; i++)
             {
                 int tick = r.ReadInt32();
-                record.Inputs.Add((tick, new FightInput(r.ReadSingle(), r.ReadSingle(), r.ReadBoolean(), (FightKeys)r.ReadByte())));
+                record.Inputs.Add((tick, new FightInput(r.ReadSingle(), r.ReadSingle(), r.ReadBoolean(), (FightKeys)r.ReadByte(), r.ReadSingle())));
             }
 
             if (r.ReadBoolean())

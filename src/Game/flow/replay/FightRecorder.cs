@@ -42,6 +42,7 @@ public sealed class FightRecorder : Component
 
         fighting = false;
         tick = 0;
+        AccessOptions.RunningSpeed = 1f;
     }
 
     /// <summary>Fight was pressed: canonical physics, the fight's seed and clock, the strokes that stayed.</summary>
@@ -51,6 +52,9 @@ public sealed class FightRecorder : Component
         record ??= new FightRecord();
         var pending = FightReplay.Pending;
         PhysicsWorld2D.Of(runtime).Canonicalize();
+        // The speed the player chose (a replay keeps the recorded one): "running" means this speed until the result.
+        AccessOptions.RunningSpeed = pending?.TimeScale ?? AccessOptions.FightSpeed;
+        Utilities.SetTimeScale(1f);
         int fightSeed = pending?.FightSeed ?? runtime.Random.Next();
         runtime.Reseed(fightSeed);
         if (pending is not null)
@@ -60,7 +64,7 @@ public sealed class FightRecorder : Component
 
         record.FightSeed = fightSeed;
         record.Boost = boost;
-        record.TimeScale = runtime.Clock.TimeScale;
+        record.TimeScale = AccessOptions.RunningSpeed;
         record.ClockTime = runtime.Clock.TimeExact;
         record.ClockUnscaled = runtime.Clock.UnscaledTimeExact;
         record.ClockFrame = runtime.Clock.FrameCount;
@@ -85,6 +89,8 @@ public sealed class FightRecorder : Component
         }
 
         fighting = false;
+        AccessOptions.RunningSpeed = 1f;
+        Utilities.SetTimeScale(1f);
         record.End = new FightEnd(isWin, Seat.LastKnockOut, tick, FightReplay.PositionsHash(player, bot));
         if (FightReplay.Pending is null)
         {
@@ -116,7 +122,7 @@ public sealed class FightRecorder : Component
         }
 
         var state = Runtime.Current!.Input;
-        return new FightInput(state.PointerPosition.X, state.PointerPosition.Y, state.PointerHeld, keys);
+        return new FightInput(state.PointerPosition.X, state.PointerPosition.Y, state.PointerHeld, keys, Runtime.Current!.Clock.TimeScale);
     }
 
 
