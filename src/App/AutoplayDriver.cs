@@ -49,6 +49,7 @@ internal sealed class AutoplayDriver
     private CartManager? cartManager;
     private BotManager? botManager;
     private int played;
+    private readonly HashSet<int> levelsPlayed = [];
     private int won;
     private int stuck;
     private int strokes;
@@ -62,7 +63,10 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private readonly AutoplayMetaGame metaGame;
     private float notBefore;
+    private AutoplayShopper shopper = new();
+    private GameManager? shoppedFor;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -70,16 +74,30 @@ internal sealed class AutoplayDriver
     {
         this.levels = levels;
         this.output = output;
+        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
     public float? ReplayAfter { get; init; }
+
+    /// <summary>Let the native libraries print their own messages in the window (--verbose).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
     public bool HoldEnd { get; init; }
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
+    public string? ShopHold
+    {
+        get => shopper.Hold;
+        init => shopper = new AutoplayShopper { Hold = value };
+    }
+
+    /// <summary>Daily deals the autoplay took in the Shop.</summary>
+    public int DealsTaken => shopper.DealsTaken;
 
     private enum Phase
     {
@@ -110,12 +128,12 @@ internal sealed class AutoplayDriver
         }
         else
         {
-            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick });
+            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick, Verbose = Verbose });
         }
 
         if (!Done)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} levels ({runtime.Clock.FrameCount} ticks)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: stopped after {played} of {levels} matches ({runtime.Clock.FrameCount} ticks)"));
             return 1;
         }
 
@@ -142,7 +160,8 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        if (AnswerPopup())
+        // The league's popups are answered as a player would (and reported) before the rest by their defaults.
+        if (shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -179,6 +198,19 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // A new level: first the Shop's free gifts, as a player takes them.
+        if (shoppedFor != manager)
+        {
+            shoppedFor = manager;
+            shopper.NewLevel();
+        }
+
+        // Then quests to claim, before the level is drawn.
+        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
+        {
+            return;
+        }
+
         var cart = runtime.FindObjectOfType<CartManager>()?.CurrentCart;
         var draw = FindDraw(runtime);
         bool home = UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is not null;
@@ -195,6 +227,7 @@ internal sealed class AutoplayDriver
 
         gameManager = manager;
         levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
+        levelsPlayed.Add(levelIndex);
         strokes = 0;
         PlanStroke(cart, draw);
         Enter(Phase.Drawing);
@@ -390,10 +423,16 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        if (played % 10 == 0)
+        {
+            output.WriteLine(metaGame.Summary(played));
+        }
+
         if (played >= levels)
         {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
             runtime.Quit();
             return;

@@ -32,6 +32,9 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Show every log line in the terminal, and the sound libraries' own messages.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A fight record to play again (in the window, or headless to print its result).</summary>
     public string? Replay { get; init; }
 
@@ -43,6 +46,9 @@ public sealed record AppOptions
 
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
+
+    /// <summary>Open this page or popup once the game is home (development, for screenshots; see <see cref="ScreenOpener"/>).</summary>
+    public string? Open { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -58,11 +64,11 @@ public static class CommandLine
     public static readonly IReadOnlyList<CommandOption> Options =
     [
         new("--data-dir", "DIR", ["where saves, preferences, logs and analytics go", "(default: $XDG_DATA_HOME/inkbrawl or ~/.local/share/inkbrawl)"], (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
-        new("--headless", null, ["no window, no audio (also when there is no display)"], (o, _) => o with { Headless = true }),
+        new("--headless", null, ["no window, no audio (without a display the game asks for it)"], (o, _) => o with { Headless = true }),
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
-        new("--levels", "N", ["with --autoplay: play N levels, print one line per level (level,", "result, cause of the end, seconds, balls, bot), then exit", "(1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
+        new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
-        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) (development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
         new("--replay", "FILE", ["play a fight record again (the data folder keeps the last", "fight's as last-fight.ibr): in the window, or with --headless", "print how it ended and whether that is the recorded end", "(exit 1 when it is not)"], (o, v) => o with { Replay = NonEmpty("--replay", v) }),
         new("--record-dir", "DIR", ["with --autoplay: keep every fight's record in DIR"], (o, v) => o with { RecordDir = NonEmpty("--record-dir", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
@@ -72,6 +78,8 @@ public static class CommandLine
         new("--showcase", null, ["open the engine showcase instead of the game"], (o, _) => o with { Showcase = true }),
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
+        new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\" (development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
+        new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];
 
@@ -163,7 +171,10 @@ public static class CommandLine
     }
 
     private static string Stage(string value) =>
-        value is "fight" or "end" ? value : throw new CommandLineException($"--hold takes fight or end, not '{value}'.");
+        value is "fight" or "end" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, shop, shop-taken, store, coins or shortage, not '{value}'.");
+
+    private static string Screen(string value) =>
+        ScreenOpener.Screens.Contains(value) ? value : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens)}, not '{value}'.");
 
     private static string Sheet(string value) =>
         CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");

@@ -10,10 +10,15 @@ internal sealed class LaunchLog : IDisposable
     private const string FileName = "inkbrawl.log";
     private const long RollBytes = 4 * 1024 * 1024;
 
-    private readonly ConsoleLogSink console = new();
+    private readonly ConsoleLogSink console;
     private FileLogSink? file;
 
-    public LaunchLog() => Log.AddSink(console);
+    /// <param name="verbose">Every line in the terminal; otherwise warnings, errors and the few headlines.</param>
+    public LaunchLog(bool verbose = false)
+    {
+        console = new ConsoleLogSink(headlinesOnly: !verbose);
+        Log.AddSink(console);
+    }
 
     /// <summary>Appends to the data folder's log, moving a large old log aside first; a warning (and the console only) when it cannot be written.</summary>
     public void OpenFile(DataFolder data)

@@ -33,8 +33,14 @@ internal static class Launcher
             return Done;
         }
 
+        if (options.Screenshot is { } shot && ScreenshotFolderProblem(shot) is { } problem)
+        {
+            Console.Error.WriteLine($"InkBrawl: {problem}");
+            return BadCommandLine;
+        }
+
         // Every return from here on takes the log's sinks away again.
-        using var log = new LaunchLog();
+        using var log = new LaunchLog(options.Verbose);
         DataFolder data;
         try
         {
@@ -47,11 +53,12 @@ internal static class Launcher
         }
 
         log.OpenFile(data);
-        bool headless = options.Headless || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (headless && options.Screenshot is not null)
+        bool headless = options.Headless;
+        if (!headless && !HasDisplay())
         {
-            Log.Error("--screenshot needs a window, and there is no display (DISPLAY is not set).");
-            return BadCommandLine;
+            // Quietly playing headless instead would look like a game that never opens its window.
+            Log.Error("A window needs a display, and there is none (DISPLAY is not set). Run with --headless to play without a window, or under a virtual display such as Xvfb: xvfb-run -a dotnet run --project src/App");
+            return CouldNotStart;
         }
 
         FightRecord? replay = null;
@@ -74,7 +81,7 @@ internal static class Launcher
         }
 
         int seed = options.Seed ?? Environment.TickCount;
-        Log.Info($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
+        Log.Headline($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         using var runtime = new Runtime(seed);
         try
         {
@@ -105,6 +112,32 @@ internal static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The replay's folder {folder} could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>Whether a window can open: on Linux and the BSDs an X display must be named; elsewhere there always is one.</summary>
+    private static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Why a screenshot could not be written to <paramref name="path"/>, checked before the first frame; null when it can.</summary>
+    internal static string? ScreenshotFolderProblem(string path)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        if (!Directory.Exists(folder))
+        {
+            return $"--screenshot: the folder '{folder}' does not exist (it is not created for you).";
+        }
+
+        string probe = Path.Combine(folder, $".inkbrawl-write-check-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot: the folder '{folder}' cannot be written ({e.Message}).";
         }
     }
 
@@ -160,23 +193,28 @@ internal static class Launcher
     /// <summary>Ticks the runtime in the host the options call for until it ends; its exit code.</summary>
     private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output, FightRecord? replay)
     {
+        using var stop = new StopSignals(runtime);
         try
         {
             // The computer plays through the input layer, in place of the mouse.
             int code = replay is not null
                 ? new ReplayDriver(replay, output).Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end" }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", ShopHold = options.Hold is "fight" or "end" ? null : options.Hold }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Open is { } screen
+                ? ScreenOpener.Run(runtime, screen, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot }
-                    : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose }
+                    : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.
             runtime.NotifyApplicationQuit();
-            Log.Info($"Ink Brawl ends after {runtime.Clock.FrameCount} ticks.");
+            Log.Headline(stop.Received is { } signal
+                ? $"Ink Brawl ends after {runtime.Clock.FrameCount} ticks: stopped by {signal}, progress saved."
+                : $"Ink Brawl ends after {runtime.Clock.FrameCount} ticks.");
             return code;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

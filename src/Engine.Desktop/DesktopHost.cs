@@ -80,14 +80,14 @@ public sealed class DesktopHost : IDisposable
         UiSystem.For(runtime).TextMeasurer = new FontTextMeasurer(font);
         if (options.Audio)
         {
-            audio = RaylibAudioBackend.Open();
+            audio = RaylibAudioBackend.Open(options.Verbose);
             if (audio.IsReady)
             {
                 AudioSystem.Of(runtime).Backend = audio;
             }
         }
 
-        Log.Info($"Window open: {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, OpenGL renderer ready ({(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, {(GameWindow.Multisampled ? "MSAA 4x" : "no MSAA")}).");
+        Log.Headline($"Window open: {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, OpenGL renderer ready ({(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, {(GameWindow.Multisampled ? "MSAA 4x" : "no MSAA")}).");
         double accumulator = 0;
         int appliedFrameRate = -2;
         bool paused = false;
@@ -156,7 +156,7 @@ public sealed class DesktopHost : IDisposable
                 if (options.ScreenshotPath is { } path)
                 {
                     Screenshot.Save(path);
-                    Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+                    Log.Headline($"Screenshot saved: {Path.GetFullPath(path)}");
                 }
 
                 Raylib.EndDrawing();

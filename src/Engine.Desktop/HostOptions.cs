@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>Feeds the input before every tick in place of the mouse (autoplay); true ends the run.</summary>
     public Func<bool>? InputDriver { get; init; }
 
+    /// <summary>Let the native libraries print their own messages (--verbose).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Open the sound device (the window host only).</summary>
     public bool Audio { get; init; } = true;
 }

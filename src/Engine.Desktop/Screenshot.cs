@@ -7,12 +7,8 @@ internal static class Screenshot
 {
     public static void Save(string path)
     {
+        // The launcher checked the folder before the first frame; none is made here behind the player's back.
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
 
         // Flush the batch first, or the capture holds only the clear colour.
         Rlgl.DrawRenderBatchActive();

@@ -34,9 +34,11 @@ public sealed partial class AutoplayTests : IDisposable
         }
 
         int wins = levels.Count(m => m.Groups["result"].Value == "win");
-        Assert.Equal($"autoplay: 3 levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
+        int levelsPlayed = levels.Select(m => m.Groups["index"].Value).Distinct().Count();
+        Assert.Equal($"autoplay: 3 matches on {levelsPlayed} levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
         Assert.StartsWith("autoplay cost: ", lines[^2], StringComparison.Ordinal);
-        Assert.Equal(5, lines.Length);
+        Assert.Matches(@"^autoplay: \d+ daily deals taken in the shop$", lines[^3]);
+        Assert.Equal(6, lines.Length);
 
         // What a later launch would load: the level the wins reached.
         Assert.True(File.Exists(Path.Combine(folder, DataController.FileName)), $"{DataController.FileName} should be in the data folder");

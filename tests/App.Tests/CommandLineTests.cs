@@ -30,9 +30,11 @@ public sealed partial class CommandLineTests
         { "--draw 12", None with { DrawLevel = 12 } },
         { "--gallery characters", None with { Gallery = "characters" } },
         { "--gallery icons", None with { Gallery = "icons" } },
+        { "--verbose", None with { Verbose = true } },
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
+        { "--open league-end --fast-start", None with { Open = "league-end", FastStart = true } },
     };
 
     public static TheoryData<string, string> Bad => new()
@@ -48,9 +50,10 @@ public sealed partial class CommandLineTests
         { "--draw -1", "--draw takes a number of 0 or more, not -1." },
         { "--autoplay --replay-after -1", "--replay-after takes a number of seconds of 0 or more, not '-1'." },
         { "--autoplay --replay-after NaN", "--replay-after takes a number of seconds of 0 or more, not 'NaN'." },
-        { "--autoplay --hold middle", "--hold takes fight or end, not 'middle'." },
+        { "--autoplay --hold middle", "--hold takes fight, end, shop, shop-taken, store, coins or shortage, not 'middle'." },
         { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
+        { "--open shop", "--open shows quests, league, league-end, league-info, not 'shop'." },
         { "--headless=yes", "--headless takes no value (got 'yes')." },
         { "--fly", "Unknown option '--fly'." },
         { "level3", "Unexpected argument 'level3'." },

@@ -23,6 +23,9 @@ public sealed class LauncherTests : IDisposable
         { ["--autoplay", "--levels", "0"], 2, "InkBrawl: --levels takes a number of 1 or more, not 0.\nRun with --help to see the options.\n" },
         // A data folder that cannot be made (a file is in the way) stops the start with the reason.
         { ["--headless", "--data-dir", "{file}"], 1, "[Error] Cannot use '{file}' as the data folder: " },
+        // A screenshot's folder is checked before the first frame, and never made behind the player's back.
+        { ["--screenshot", "{file}/shot.png"], 2, "InkBrawl: --screenshot: the folder '{file}' does not exist (it is not created for you).\n" },
+        { ["--screenshot", "/proc/self/shot.png"], 2, "InkBrawl: --screenshot: the folder '/proc/self' cannot be written (" },
     };
 
     [Theory]
@@ -64,9 +67,10 @@ public sealed class LauncherTests : IDisposable
         Log.AddSink(logs);
         try
         {
-            // No display: a screenshot cannot be taken, which is found only after the log file is open.
+            // No display: the window cannot open, which is found only after the log file is open.
             Environment.SetEnvironmentVariable("DISPLAY", null);
-            Assert.Equal(2, Launcher.Run(["--screenshot", "shot.png", "--data-dir", folder]));
+            Assert.Equal(1, Launcher.Run(["--data-dir", folder]));
+            Assert.StartsWith("[Error] A window needs a display, and there is none (DISPLAY is not set). Run with --headless", errors.ToString(), StringComparison.Ordinal);
             errors.GetStringBuilder().Clear();
             logs.Clear();
 
@@ -80,6 +84,40 @@ public sealed class LauncherTests : IDisposable
         {
             Log.RemoveSink(logs);
             Environment.SetEnvironmentVariable("DISPLAY", display);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_normal_start_prints_a_handful_of_lines_and_verbose_the_rest(bool verbose)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "inkbrawl-launcher-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] args = ["--headless", "--frames", "30", "--data-dir", folder];
+            Assert.Equal(0, Launcher.Run(verbose ? [.. args, "--verbose"] : args));
+
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (verbose)
+            {
+                Assert.Contains("[Info] Firebase is ready!", lines);
+            }
+            else
+            {
+                Assert.Collection(
+                    lines,
+                    l => Assert.StartsWith("[Info] Ink Brawl starting: seed ", l, StringComparison.Ordinal),
+                    l => Assert.Equal("[Info] Ink Brawl ends after 30 ticks.", l));
+            }
+
+            // The log file keeps every line either way.
+            Assert.Contains("Firebase is ready!", File.ReadAllText(Path.Combine(folder, "inkbrawl.log")), StringComparison.Ordinal);
+            Assert.Empty(errors.ToString());
+        }
+        finally
+        {
             Directory.Delete(folder, recursive: true);
         }
     }

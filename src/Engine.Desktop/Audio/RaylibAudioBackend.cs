@@ -39,7 +39,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            Log.Info("No sound device was found: the game runs silent.");
+            Log.Headline("No sound device was found: the game runs silent.");
         }
 
         return new RaylibAudioBackend(ready);

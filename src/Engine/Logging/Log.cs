@@ -7,8 +7,11 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line of the log as it was written.</summary>
-public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message);
+/// <summary>
+/// One line of the log as it was written. A headline is an information line the player should see
+/// in the terminal even when the rest of the information goes to the log file only.
+/// </summary>
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, bool Headline = false);
 
 /// <summary>Where log lines go: the console, a file, a test's memory.</summary>
 public interface ILogSink
@@ -47,13 +50,17 @@ public static class Log
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Information the terminal always shows (start, the window, the end): a handful of lines a run.</summary>
+    public static void Headline(string message) => Write(new LogEntry(DateTime.Now, LogLevel.Info, message, Headline: true));
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(new LogEntry(DateTime.Now, level, message));
+
+    private static void Write(LogEntry entry)
     {
-        var entry = new LogEntry(DateTime.Now, level, message);
         lock (Gate)
         {
             // A copy: a sink may add or remove sinks while it writes.

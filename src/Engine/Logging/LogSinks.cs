@@ -1,11 +1,12 @@
 namespace Engine;
 
 /// <summary>Writes warnings and errors to stderr and the rest to stdout.</summary>
-public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info, bool headlinesOnly = false) : ILogSink
 {
     public void Write(LogEntry entry)
     {
-        if (entry.Level < minimum)
+        // Without --verbose the terminal gets warnings, errors and headlines; the log file gets everything.
+        if (entry.Level < minimum || (headlinesOnly && entry.Level == LogLevel.Info && !entry.Headline))
         {
             return;
         }

@@ -35,6 +35,7 @@ public static class ProcessState
         static () => NavbarView.currentIndex = NavbarView.HomeIndex,
         static () => NavbarView.comingIndex = NavbarView.HomeIndex,
         NavItemView.ResetEvents,
+        League.LeagueEndCanvas.ResetEvents,
         TweenShake.ResetSeeds,
         static () => ShopManager.AllowAdGetCoin = true,
 
@@ -52,6 +53,13 @@ public static class ProcessState
         static () => AdNetwork.Reset(),
         static () => SdkApp.SimulatedStatus = DependencyStatus.Available,
         static () => RemoteConfigService.DefaultInstance = new RemoteConfigService(),
+        static () => IAPSettings.Current = new IAPSettings(),
+        static () => Sdk.Store.Purchasing.Reset(),
+        static () => IAPManager.m_StoreController = null,
+        static () => IAPManager.m_StoreExtensionProvider = null,
+        static () => Velmo.Utility.TaxesPath = ContentFiles.PathOf(Velmo.Utility.TaxesFileName),
+        Velmo.Utility.ResetTaxes,
+        static () => Velmo.UtilityObject.LookupHandler = null,
         static () =>
         {
             AnalyticsJournal.Shared.Dispose();

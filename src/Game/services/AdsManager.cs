@@ -97,6 +97,23 @@ public sealed class AdsManager : Component
     public bool IsRemoveAds() => GameStorage.IsOpen && GameStorage.Preferences.GetBool(IsRemoveAdsKey, false);
 
     /// <summary>
+    /// The no-ads purchase: every advert but the rewarded ones stops for good. The stored flag is what
+    /// every advert request checks; it is written at once so a crash cannot lose the purchase.
+    /// </summary>
+    public void RemoveAds()
+    {
+        if (!GameStorage.IsOpen)
+        {
+            Log.Warning("AdsManager: the key-value store is not open; the no-ads flag cannot be stored.");
+            return;
+        }
+
+        GameStorage.Preferences.SetBool(IsRemoveAdsKey, true);
+        GameStorage.Save();
+        Log.Info("AdsManager: adverts removed (rewarded adverts stay on offer).");
+    }
+
+    /// <summary>
     /// Requests an interstitial. <paramref name="actionDone"/> runs exactly once: at once when none
     /// will be shown, which on this build is always (the stored gate is closed, and no interstitial
     /// network is wired yet). When interstitials are switched off for the user's kind nothing is logged.

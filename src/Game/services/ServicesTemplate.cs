@@ -20,6 +20,8 @@ public static class ServicesTemplate
         LookObjects.Child(root, "AnalyticsManager").AddComponent<AnalyticsManager>();
         LookObjects.Child(root, "GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
         LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
+        LookObjects.Child(root, "IAPConfig").AddComponent(new IAPConfig { _iAPInfoSOs = Korvane.Shop.ShopContent.CreateProducts() });
+        LookObjects.Child(root, "IAPManager").AddComponent(new IAPManager { _useFakeStore = IAPSettings.Current.UseFakeStore });
 
         // Last, so its ready signal finds every listener above subscribed.
         LookObjects.Child(root, "FirebaseInitialize").AddComponent<FirebaseInitialize>();

@@ -13,6 +13,9 @@ public static class AnalyticsServices
 
     public static IGameAnalyticsService GameAnalytics { get; set; } = new JournalGameAnalyticsService();
 
+    /// <summary>The attribution service's receipt check of store purchases.</summary>
+    public static IPurchaseValidationService PurchaseValidation { get; set; } = new JournalPurchaseValidationService();
+
     /// <summary>Makes <paramref name="journal"/> the shared journal and gives every service a fresh stand-in writing to it.</summary>
     public static void UseJournal(AnalyticsJournal journal)
     {
@@ -21,5 +24,6 @@ public static class AnalyticsServices
         Analytics = new JournalAnalyticsService(journal);
         Attribution = new JournalAttributionService(journal);
         GameAnalytics = new JournalGameAnalyticsService(journal);
+        PurchaseValidation = new JournalPurchaseValidationService(journal);
     }
 }

@@ -94,6 +94,8 @@ public sealed class NavigationTests : UiFixture
         StartLevel(12);
         var coins = Panel<BaseCanvas>().GetComponentsInChildren<ItemStatus>().Single(s => s.itemType == ItemType.Coin);
 
+        // Once the coin popup has paid out, the coin "+" goes to the Shop (before that it opens the popup).
+        Korvane.Shop.ShopManager.AllowAdGetCoin = false;
         Click(coins.addButton!);
 
         Assert.IsType<ShopCanvas>(Ui.currentPanel);

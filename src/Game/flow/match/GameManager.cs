@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Korvane.Audio;
+using Korvane.League;
 using Korvane.Quest;
 using Korvane.Shop;
 using Sdk.Haptics;
@@ -42,6 +43,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public VibrationManager? vibrationManager;
 
     public AudioManager? audioManager;
+
+    public LeagueManager? leagueManager;
 
     // The boost was taken for this fight (it is announced just before Fight).
     private bool weaponBoosted;
@@ -141,6 +144,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             if (dataManager is { IsBoss: true })
             {
                 Events?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.DefeatABoss, 1)));
+                leagueManager?.IncreasePlayerStar();
                 audioManager?.PlaySound(SoundType.Cheers);
             }
 
@@ -265,6 +269,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Subscribe(EventID.Replay, (IEventListeners)this);
         Events?.Subscribe(EventID.UpdateMusic, (IEventListeners)this);
 
+        Global.Instance?.GetService<ShopManager>(ServiceType.Shop)?.TryNewDay();
+
+        StartQuestsAndLeague();
         Home();
         Static.IsInGame = true;
     }
@@ -278,6 +285,17 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Unsubscribe(EventID.Hide, (IEventListenersWithData)this);
         Events?.Unsubscribe(EventID.Replay, (IEventListeners)this);
         Events?.Unsubscribe(EventID.UpdateMusic, (IEventListeners)this);
+    }
+
+    // Quests due are refreshed and a finished season shows its popup before the level is set up.
+    private void StartQuestsAndLeague()
+    {
+        leagueManager = Global.Instance?.GetService<LeagueManager>(ServiceType.League);
+        Global.Instance?.GetService<QuestManager>(ServiceType.Quest)?.TryUpdateQuests();
+        if (leagueManager?.TryUpdate() == true)
+        {
+            uiManager?.ShowPopup<LeagueEndCanvas>(false);
+        }
     }
 
     // What the cameras and the splash follow on each side: the seat of its current cart.

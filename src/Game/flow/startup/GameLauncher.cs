@@ -25,6 +25,7 @@ public static class GameLauncher
         var settings = SettingsFile.Load(options.DataFolder);
         SaveFiles.Configure(options.DataFolder, settings);
         GameClock.Configure(settings);
+        IAPSettings.Configure(settings, options.DataFolder);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));
         settings.ReportUnknownKeys();
         GameScenes.Register(runtime.Scenes, options.FastStart, options.GamePlayLoadSeconds);

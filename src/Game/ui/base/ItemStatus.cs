@@ -29,8 +29,22 @@ public sealed class ItemStatus : Component, IEventListenersWithData
         }
     }
 
+    /// <summary>Shows <paramref name="amount"/> in the counter's short form.</summary>
+    public void SetValueText(int amount) => SetAmount(amount);
+
+    /// <summary>
+    /// The "+": for coins while the coin-for-an-advert offer is allowed, the coin popup; otherwise the
+    /// Shop page on this currency.
+    /// </summary>
     public void OnClickAddButton()
     {
+        if (itemType == ItemType.Coin && Korvane.Shop.ShopManager.AllowAdGetCoin && UIManager.Instance is { } ui && ui.popups.Any(static p => p.Is<Korvane.Shop.NeedMoreCoinCanvas>()))
+        {
+            AnalyticsManager.Instance?.LogEvent(EventName.Button_Click, ParamName.Button_Name, BaseCanvas.MoreCoinsPlacement);
+            ui.ShowPopup<Korvane.Shop.NeedMoreCoinCanvas>(false);
+            return;
+        }
+
         AnalyticsManager.Instance?.LogEvent(EventName.Button_Click, ParamName.Button_Name, itemType == ItemType.Coin ? BaseCanvas.MoreCoinsPlacement : BaseCanvas.MoreSkipitsPlacement);
         EventManager.Instance?.Notify(new EventData<ItemType>(EventID.ShowShopFocus, itemType));
     }

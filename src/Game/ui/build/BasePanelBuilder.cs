@@ -30,6 +30,8 @@ internal static class BasePanelBuilder
         levelText.RectTransform.AnchoredPosition = new Vector2(148, 4);
         levelText.Alignment = TextAnchor.MiddleLeft;
 
+        ShopPopupBuilder.BuildShortageMessages(column.Transform);
+
         var navbar = CreateNavbar(rt.Transform);
 
         var panel = rt.GameObject.AddComponent<BaseCanvas>();
@@ -49,6 +51,15 @@ internal static class BasePanelBuilder
         var plus = UiStyle.CreateIconButton("AddButton", pill.Transform, UiIcons.Plus, UiStyle.Green, 86);
         plus.RectTransform.AnchoredPosition = new Vector2(118, 0);
         var status = pill.GameObject.AddComponent(new ItemStatus { itemType = type, amountText = amount, addButton = plus });
+        if (type == ItemType.Coin)
+        {
+            pill.GameObject.AddComponent<Korvane.Shop.CoinStatus>();
+        }
+        else
+        {
+            pill.GameObject.AddComponent<Korvane.Shop.SkipitsStatus>();
+        }
+
         return status;
     }
 

@@ -92,6 +92,22 @@ public sealed class GameManagerTests : LaunchFixture
     }
 
     [Fact]
+    public void OnlyABossWinEarnsALeagueStar()
+    {
+        var league = Global.Instance!.GetService<Korvane.League.LeagueManager>(ServiceType.League)!;
+        int before = league.Data.player.starAmount;
+        (int Level, CartType Died)[] matches = [(9, CartType.Bot), (4, CartType.Bot), (19, CartType.Player), (29, CartType.Bot)];
+        foreach (var (level, died) in matches)
+        {
+            Data.Data.levelIndex = level;
+            Bus.Notify(new EventData<CartType>(EventID.Die, died));
+            Manager.Replay();
+        }
+
+        Assert.Equal(before + 2, league.Data.player.starAmount);
+    }
+
+    [Fact]
     public void ADieWithAnotherPayloadIsIgnored()
     {
         Bus.Notify(new EventData<int>(EventID.Die, 1));
