@@ -61,14 +61,14 @@ internal static class InkGaugeBuilder
     private static void BuildUndo(RectTransform gauge)
     {
         var undo = UiStyle.CreateIconButton("Undo", gauge.Transform, UiIcons.Replay, UiStyle.Purple, 104);
-        undo.RectTransform.Place(new Vector2(1f, 0f), new Vector2(80, 52), new Vector2(104, 104));
+        undo.RectTransform.Place(new Vector2(1f, 0f), new Vector2(130, 60), new Vector2(104, 104));
         if (undo.Transform.Find("Icon") is { } icon)
         {
             icon.LocalScale = new Vector3(-1f, 1f, 1f);
         }
 
-        var label = UiStyle.CreateLabel("UndoText", undo.Transform, "UNDO", 30, Color.White, new Vector2(160, 40));
-        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(160, 40));
+        var label = UiStyle.CreateLabel("UndoText", undo.Transform, "UNDO", 36, Color.White, new Vector2(160, 44));
+        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(160, 44));
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
         undo.GameObject.SetActive(false);
