@@ -35,6 +35,8 @@ public sealed partial class CommandLineTests
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
         { "--open league-end --fast-start", None with { Open = "league-end", FastStart = true } },
+        { "--replay last-fight.ibr --headless", None with { Replay = "last-fight.ibr", Headless = true } },
+        { "--autoplay --record-dir recs", None with { Autoplay = true, RecordDir = "recs" } },
     };
 
     public static TheoryData<string, string> Bad => new()
@@ -56,6 +58,8 @@ public sealed partial class CommandLineTests
         { "--open shop", "--open shows quests, league, league-end, league-info, not 'shop'." },
         { "--headless=yes", "--headless takes no value (got 'yes')." },
         { "--fly", "Unknown option '--fly'." },
+        { "--record-dir recs", "--record-dir works with --autoplay." },
+        { "--replay f.ibr --autoplay", "--replay plays a record on its own: leave out --autoplay, --draw, --showcase and --gallery." },
         { "level3", "Unexpected argument 'level3'." },
         { "--levels 3", "--levels works with --autoplay (the computer plays the levels)." },
         { "--hold end", "--replay-after and --hold work with --autoplay." },

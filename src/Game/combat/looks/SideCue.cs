@@ -53,6 +53,16 @@ public sealed class SideCue : Component
             : Sprites.Ring(96, 16f, AccessOptions.SafePlayer);
         sr.Size = new Vector2(0.9f);
         sr.SortingOrder = 60;
+        if (!isBot)
+        {
+            // A white rim keeps the blue ring clear against the sea and the sky.
+            var rim = new GameObject("Rim");
+            rim.Transform.SetParent(obj.Transform, false);
+            var back = rim.AddComponent<SpriteRenderer>();
+            back.Sprite = Sprites.Ring(96, 28f, Color.White);
+            back.Size = new Vector2(1.02f);
+            back.SortingOrder = 59;
+        }
         obj.AddComponent(new SideCue { seat = cart.Target });
     }
 }
