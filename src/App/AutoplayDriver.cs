@@ -89,6 +89,11 @@ internal sealed class AutoplayDriver
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
 
+    /// <summary>Development: while holding, press Tab once, as a keyboard player would, so the screenshot shows the focus ring.</summary>
+    public bool HoldWithFocus { get; init; }
+
+    private bool tabbed;
+
     /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
     public string? ShopHold
     {
@@ -301,6 +306,7 @@ internal sealed class AutoplayDriver
         {
             if (HoldBeforeFight && played + 1 >= levels)
             {
+                TabOnce();
                 return;
             }
 
@@ -419,6 +425,7 @@ internal sealed class AutoplayDriver
 
         if (HoldEnd && played + 1 >= levels)
         {
+            TabOnce();
             return;
         }
 
@@ -497,6 +504,15 @@ internal sealed class AutoplayDriver
         runtime.Input.FeedPointer(centre, true);
         releaseAt = centre;
         return true;
+    }
+
+    private void TabOnce()
+    {
+        if (HoldWithFocus && !tabbed)
+        {
+            tabbed = true;
+            runtime.Input.FeedKey(Engine.Key.Tab);
+        }
     }
 
     private void Release()
