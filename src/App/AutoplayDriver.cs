@@ -94,6 +94,9 @@ internal sealed class AutoplayDriver
 
     private bool tabbed;
 
+    /// <summary>Development: on the held end screen, press "How did I lose?" / "Watch again" once, for its screenshot.</summary>
+    public bool HoldWatching { get; init; }
+
     /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
     public string? ShopHold
     {
@@ -426,6 +429,11 @@ internal sealed class AutoplayDriver
         if (HoldEnd && played + 1 >= levels)
         {
             TabOnce();
+            if (HoldWatching && !tabbed)
+            {
+                tabbed = Tap(UIManager.Instance?.GetCurrentPanel<EndGameCanvas>()?.Transform.Find("WatchAgain")?.GameObject.GetComponent<Engine.Button>());
+            }
+
             return;
         }
 

@@ -68,7 +68,7 @@ public static class CommandLine
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
-        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen), \"fight-focus\" / \"end-focus\" (the same", "with Tab pressed once); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen), \"fight-focus\" / \"end-focus\" (the same", "with Tab pressed once), \"watch\" (the end screen's film playing);", "in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
         new("--replay", "FILE", ["play a fight record again (the data folder keeps the last", "fight's as last-fight.ibr): in the window, or with --headless", "print how it ended and whether that is the recorded end", "(exit 1 when it is not)"], (o, v) => o with { Replay = NonEmpty("--replay", v) }),
         new("--record-dir", "DIR", ["with --autoplay: keep every fight's record in DIR"], (o, v) => o with { RecordDir = NonEmpty("--record-dir", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
@@ -171,7 +171,7 @@ public static class CommandLine
     }
 
     private static string Stage(string value) =>
-        value is "fight" or "end" or "fight-focus" or "end-focus" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, fight-focus, end-focus, shop, shop-taken, store, coins or shortage, not '{value}'.");
+        value is "fight" or "end" or "fight-focus" or "end-focus" or "watch" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, fight-focus, end-focus, watch, shop, shop-taken, store, coins or shortage, not '{value}'.");
 
     private static string Screen(string value) =>
         ScreenOpener.Screens.Contains(value) ? value : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens)}, not '{value}'.");

@@ -200,7 +200,7 @@ internal static class Launcher
             int code = replay is not null
                 ? new ReplayDriver(replay, output).Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold is "fight" or "fight-focus", HoldEnd = options.Hold is "end" or "end-focus", HoldWithFocus = options.Hold is "fight-focus" or "end-focus", ShopHold = options.Hold is "fight" or "end" or "fight-focus" or "end-focus" ? null : options.Hold }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold is "fight" or "fight-focus", HoldEnd = options.Hold is "end" or "end-focus" or "watch", HoldWithFocus = options.Hold is "fight-focus" or "end-focus", HoldWatching = options.Hold == "watch", ShopHold = options.Hold is "fight" or "end" or "fight-focus" or "end-focus" or "watch" ? null : options.Hold }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Open is { } screen
                 ? ScreenOpener.Run(runtime, screen, headless, options.Frames, options.Screenshot)

@@ -52,7 +52,7 @@ public sealed partial class CommandLineTests
         { "--draw -1", "--draw takes a number of 0 or more, not -1." },
         { "--autoplay --replay-after -1", "--replay-after takes a number of seconds of 0 or more, not '-1'." },
         { "--autoplay --replay-after NaN", "--replay-after takes a number of seconds of 0 or more, not 'NaN'." },
-        { "--autoplay --hold middle", "--hold takes fight, end, fight-focus, end-focus, shop, shop-taken, store, coins or shortage, not 'middle'." },
+        { "--autoplay --hold middle", "--hold takes fight, end, fight-focus, end-focus, watch, shop, shop-taken, store, coins or shortage, not 'middle'." },
         { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
         { "--open shop", "--open shows quests, league, league-end, league-info, not 'shop'." },

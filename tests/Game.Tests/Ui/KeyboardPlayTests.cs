@@ -57,6 +57,56 @@ public sealed class KeyboardPlayTests : LaunchFixture
         Assert.True(seat.Position.X > x0 + 0.2f, $"the cart drove right: {x0} -> {seat.Position.X}");
     }
 
+    [Fact]
+    public void WatchAgainPlaysTheLastSecondsSlowlyAndEscLeavesWithEverythingAsItWas()
+    {
+        Launch(fastStart: true);
+        RunUntilScene(GameScenes.GamePlayName, 5f);
+        var game = Runtime.FindObjectOfType<GameManager>()!;
+        var manager = game.cartManager!;
+        DrawHint(manager.CurrentCart!);
+        Press(Engine.Key.Enter);
+        Assert.True(Runtime.RunUntil(() => manager.cartController!.Enabled, 5f));
+        Runtime.Input.FeedHeld(Engine.Key.Right, true);
+        Runtime.RunFor(4f);
+        Runtime.Input.FeedHeld(Engine.Key.Right, false);
+        EventManager.Instance!.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
+        Runtime.Tick();
+
+        var watch = game.GetComponent<WatchAgain>()!;
+        var end = Runtime.FindObjectOfType<EndGameCanvas>()!;
+        var open = end.Transform.Find("WatchAgain")!.GameObject.GetComponent<Button>()!;
+        Assert.True(open.GameObject.ActiveInHierarchy);
+        Assert.Equal(GameManager.IsWin ? "WATCH AGAIN" : "HOW DID I LOSE?", open.GetComponentInChildren<Text>()!.Value);
+        var pieces = watch.Film.Pieces.Where(p => p.GameObject.ActiveSelf).ToList();
+
+        // Where the carts are when the film starts (they settled on after the result until the click).
+        UiTestInput.Click(Runtime, open.RectTransform!);
+        var final = pieces.Select(p => p.Position).ToList();
+        Assert.True(watch.Watching);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+        Assert.False(end.GameObject.ActiveSelf);
+
+        // Three seconds before the end (or the start of a shorter fight), at a quarter of the speed: one
+        // real second moves the film by 7.5 frames.
+        Assert.True(watch.Film.FrameCount > 20, $"the film has {watch.Film.FrameCount} frames");
+        float start = watch.Playhead;
+        Assert.Equal(MathF.Max(0f, watch.Film.FrameCount - 1 - (WatchAgain.SlowSeconds * 60f / FightFilm.TicksPerFrame)), start, 3);
+        Runtime.RunFor(1f);
+        Assert.Equal(start + 7.5f, watch.Playhead, 1);
+        Assert.Contains(pieces, p => Vector3.Distance(p.Position, final[pieces.IndexOf(p)]) > 0.05f);
+
+        Assert.Null(UIManager.Instance!.currentPopup);
+
+        // Esc leaves at once: the pieces where the fight left them, the end screen back, the clock running.
+        Assert.True(Runtime.HandleBack());
+        Assert.False(watch.Watching);
+        Assert.Equal(final, pieces.Select(p => p.Position));
+        Assert.True(end.GameObject.ActiveSelf);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.Null(UIManager.Instance!.currentPopup);
+    }
+
     private void Press(Engine.Key key)
     {
         Runtime.Input.FeedKey(key);

@@ -13,11 +13,16 @@ namespace Korvane;
 public sealed class FightRecorder : Component
 {
     private FightRecord? record;
+    private Cart? player;
+    private Cart? bot;
     private bool fighting;
     private int tick;
 
     /// <summary>The record being made (or replayed into) for this level.</summary>
     public FightRecord? Record => record;
+
+    /// <summary>The film of the fight and the end screen's "How did I lose?".</summary>
+    public WatchAgain Watch => GetComponent<WatchAgain>() ?? GameObject.AddComponent<WatchAgain>();
 
     /// <summary>Ticks since Fight while the fight runs.</summary>
     public int Tick => tick;
@@ -77,6 +82,9 @@ public sealed class FightRecorder : Component
         }
 
         fighting = true;
+        player = construction?.currentCart;
+        bot = runtime.FindObjectOfType<BotManager>()?.CurrentCartBot?.Cart;
+        Watch.BeginFight(player, bot);
         tick = 0;
     }
 
@@ -92,6 +100,7 @@ public sealed class FightRecorder : Component
         AccessOptions.RunningSpeed = 1f;
         Utilities.SetTimeScale(1f);
         record.End = new FightEnd(isWin, Seat.LastKnockOut, tick, FightReplay.PositionsHash(player, bot));
+        Watch.EndFight(isWin);
         if (FightReplay.Pending is null)
         {
             FightReplay.Keep(record);
@@ -134,6 +143,7 @@ public sealed class FightRecorder : Component
         }
 
         record.AddInput(tick, CurrentInput());
+        Watch.Capture(tick, player, bot);
         tick++;
     }
 }
