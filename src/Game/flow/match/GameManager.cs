@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Korvane.Audio;
+using Korvane.Chest;
 using Korvane.League;
 using Korvane.Quest;
 using Korvane.Shop;
@@ -40,6 +41,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     public UIManager? uiManager;
 
+    public RewardManager? rewardManager;
+
     public VibrationManager? vibrationManager;
 
     public AudioManager? audioManager;
@@ -56,6 +59,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public static bool IsWin { get; set; }
 
     private static EventManager? Events => EventManager.Instance;
+
+    /// <summary>True from a result with enough gold keys until the chest popup opens.</summary>
+    public bool IsChestScheduled { get; private set; }
 
     // The fight's record and its seeds (made on first use, on this object).
     private FightRecorder Recorder => GetComponent<FightRecorder>() ?? GameObject.AddComponent<FightRecorder>();
@@ -149,6 +155,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             }
 
             dataManager?.WinLevel();
+            rewardManager?.GetReward(RewardType.WinNormal);
         }
         else
         {
@@ -171,6 +178,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
+            IsChestScheduled = true;
             StartRoutine(OpenChestLater(dataManager));
         }
     }
@@ -258,6 +266,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         dataManager = DataManager.Instance;
         uiManager = UIManager.Instance;
+        rewardManager = RewardManager.Instance;
         vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
@@ -273,6 +282,14 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         StartQuestsAndLeague();
         Home();
+
+        // A chest left open by a quit or a crash comes back where it stood, over any popup shown above.
+        if (uiManager is not null && dataManager is not null)
+        {
+            ChestCanvas.ShowSaved(uiManager, dataManager);
+        }
+
+        MrecBannerController.I?.ShowSmallBanner();
         Static.IsInGame = true;
     }
 
@@ -304,6 +321,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     private IEnumerator OpenChestLater(DataManager data)
     {
         yield return new WaitForSecondsRealtime(ChestDelaySeconds);
-        data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+        IsChestScheduled = false;
+        if (uiManager is not null)
+        {
+            ChestCanvas.OpenForKeys(uiManager, data);
+        }
     }
 }
