@@ -22,6 +22,9 @@ internal sealed class ReplayDriver
     private int fightTick;
     private int waitTicks;
 
+    // Whether the recorded pointer was over the screens this tick: the replay's screens may differ (adverts).
+    private bool overUi;
+
     public ReplayDriver(FightRecord record, TextWriter output)
     {
         this.record = record;
@@ -89,13 +92,16 @@ internal sealed class ReplayDriver
 
                 break;
             case Phase.Placed:
-                // One tick for the new welds to join the world, then Fight as its button does.
+                // One tick for the new welds to join the world, then Fight as its button does, on the
+                // recorded clock from here (the boost's wait starts before Fight).
+                runtime.Clock.Restore(record.ClockTime, record.ClockUnscaled, record.ClockFrame);
                 if (record.Boost)
                 {
                     EventManager.Instance?.Notify(EventID.WeaponBoost);
                 }
 
                 Seat.LastKnockOut = SeatKnockOut.None;
+                runtime.Input.UiHitTest = _ => overUi;
                 EventManager.Instance?.Notify(EventID.Play);
                 phase = Phase.Fighting;
                 fightTick = 0;
@@ -137,6 +143,7 @@ internal sealed class ReplayDriver
         runtime.Input.FeedHeld(Engine.Key.Right, input.Keys.HasFlag(FightKeys.Right));
         runtime.Input.FeedHeld(Engine.Key.Space, input.Keys.HasFlag(FightKeys.Boost));
         runtime.Clock.TimeScale = input.Scale;
+        overUi = input.Keys.HasFlag(FightKeys.OverUi);
     }
 
     private void Finish()

@@ -94,6 +94,8 @@ public sealed class PanelManagerTests : UiFixture
     [Fact]
     public void TheBubbleStaysAwayWhileTheShopForbidsTheOfferOrWithoutItsTemplate()
     {
+        // Without its template (whatever the dice say on the way home).
+        Ui.bubbleOverlay = null;
         var navbar = Panel<BaseCanvas>().navbarView!;
         for (int i = 0; i < 10; i++)
         {

@@ -22,6 +22,9 @@ public enum FightKeys : byte
     Left = 1,
     Right = 2,
     Boost = 4,
+
+    /// <summary>The pointer is over the screens (a touch there does not drive); kept so a replay under other screens (an advert banner, say) reads the same.</summary>
+    OverUi = 8,
 }
 
 /// <summary>

@@ -131,6 +131,11 @@ public sealed class FightRecorder : Component
         }
 
         var state = Runtime.Current!.Input;
+        if (state.IsPointerOverUi)
+        {
+            keys |= FightKeys.OverUi;
+        }
+
         return new FightInput(state.PointerPosition.X, state.PointerPosition.Y, state.PointerHeld, keys, Runtime.Current!.Clock.TimeScale);
     }
 
