@@ -85,7 +85,7 @@ internal static class Launcher
         using var runtime = new Runtime(seed);
         try
         {
-            if (!LoadFirstScene(runtime, options, data))
+            if (!LoadFirstScene(runtime, options, data, playerAtWindow: !headless && !options.Autoplay && replay is null))
             {
                 return CouldNotStart;
             }
@@ -157,7 +157,7 @@ internal static class Launcher
     }
 
     /// <summary>The game, or the development scene the command line asked for; false (logged) when its content cannot be read.</summary>
-    private static bool LoadFirstScene(Runtime runtime, AppOptions options, DataFolder data)
+    private static bool LoadFirstScene(Runtime runtime, AppOptions options, DataFolder data, bool playerAtWindow)
     {
         try
         {
@@ -178,7 +178,7 @@ internal static class Launcher
             }
             else
             {
-                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart });
+                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart, PlayerAtWindow = playerAtWindow });
             }
 
             return true;
@@ -209,7 +209,7 @@ internal static class Launcher
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : null }
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.
