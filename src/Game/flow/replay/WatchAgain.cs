@@ -29,6 +29,8 @@ public sealed class WatchAgain : Component
     private Vector3 cameraPosition;
     private Quaternion cameraRotation;
     private bool watching;
+    private bool bannerWasUp;
+    private bool nativeWasUp;
     private bool onPlayer;
     private float playhead;
     private float speed;
@@ -103,6 +105,15 @@ public sealed class WatchAgain : Component
 
             SetEndScreen(false);
             SetBubbles(false);
+
+            // No advert while the film plays: the banner steps aside and comes back after.
+            bannerWasUp = AdsManager.Instance is { IsBannerWanted: true };
+            AdsManager.Instance?.HideBanner();
+            nativeWasUp = NativeBannerController.Instance?.nativeBannerView is { GameObject.ActiveSelf: true };
+            if (nativeWasUp)
+            {
+                NativeBannerController.Instance?.HideNativeBanner();
+            }
             overlay ??= BuildOverlay();
             overlay.SetActive(true);
             backHandler = () =>
@@ -146,6 +157,16 @@ public sealed class WatchAgain : Component
         overlay?.SetActive(false);
         SetEndScreen(true);
         SetBubbles(true);
+        if (bannerWasUp)
+        {
+            AdsManager.Instance?.ShowBanner();
+        }
+
+        if (nativeWasUp)
+        {
+            NativeBannerController.Instance?.ShowNativeBanner();
+        }
+
         if (backHandler is not null)
         {
             GameObject.Runtime.RemoveBackHandler(backHandler);
