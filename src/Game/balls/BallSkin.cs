@@ -70,6 +70,12 @@ public sealed class BallSkin : Component
             material.Emission = EnemyGlow;
         }
 
+        // Colour-safe sides repaint the two default looks (the blue and the red) in colours every common deficiency tells apart.
+        if (AccessOptions.ColourSafe && (shown == 0 || shown == ballMeshs.Length - 1))
+        {
+            material.Color = shown == 0 ? AccessOptions.SafePlayer : AccessOptions.SafeOpponent;
+        }
+
         meshRenderer.Material = material;
         ShownIndex = shown;
     }
