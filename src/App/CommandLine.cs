@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>Show every log line in the terminal, and the sound libraries' own messages.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>In the window: record every frame's time and print the medians and worst frames per screen at exit.</summary>
+    public bool FrameTimes { get; init; }
+
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
 
@@ -71,6 +74,7 @@ public static class CommandLine
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
         new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\" (development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
+        new("--frame-times", null, ["in the window: print each screen's median, p90 and worst", "frame time at exit (home, fight, end screen, scene change)"], (o, _) => o with { FrameTimes = true }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];

@@ -31,6 +31,7 @@ public sealed partial class CommandLineTests
         { "--gallery characters", None with { Gallery = "characters" } },
         { "--gallery icons", None with { Gallery = "icons" } },
         { "--verbose", None with { Verbose = true } },
+        { "--autoplay --frame-times", None with { Autoplay = true, FrameTimes = true } },
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
