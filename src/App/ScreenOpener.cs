@@ -30,6 +30,8 @@ internal sealed class ScreenOpener(Runtime runtime, string screen)
     /// <summary>Never ends the run by itself: the frame count does.</summary>
     public bool BeforeTick()
     {
+        // A fresh folder's consent form is answered first, so the screen asked for is not hidden behind it.
+        Sdk.Ads.AdNetwork.Consent.Form?.Answer(true);
         if (opened || !Static.IsInGame || UIManager.Instance is not { } ui || ui.GetCurrentPanel<HomeCanvas>() is null)
         {
             return false;

@@ -44,9 +44,9 @@ public static class QuestProfileContent
             }
 
             var reward = entry.questReward ?? throw new ContentException(file, place + ".questReward", "is missing");
-            if (!Enum.TryParse<RewardType>(reward.rewardType, ignoreCase: false, out var rewardType) || int.TryParse(reward.rewardType, out _))
+            if (!Enum.TryParse<Quest.RewardType>(reward.rewardType, ignoreCase: false, out var rewardType) || int.TryParse(reward.rewardType, out _))
             {
-                throw new ContentException(file, place + ".questReward.rewardType", $"is '{reward.rewardType}'; it must be one of {string.Join(", ", Enum.GetNames<RewardType>())}");
+                throw new ContentException(file, place + ".questReward.rewardType", $"is '{reward.rewardType}'; it must be one of {string.Join(", ", Enum.GetNames<Quest.RewardType>())}");
             }
 
             if (reward.rewardValue <= 0)

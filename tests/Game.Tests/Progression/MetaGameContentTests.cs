@@ -16,7 +16,7 @@ public sealed class MetaGameContentTests
             Assert.NotNull(p.Icon);
             Assert.False(string.IsNullOrWhiteSpace(p.Descriptions));
             Assert.True(p.TargetValue > 0);
-            Assert.Equal(RewardType.Coin, p.Reward.rewardType);
+            Assert.Equal(Korvane.Quest.RewardType.Coin, p.Reward.rewardType);
             Assert.InRange(p.Reward.rewardValue, 100, 500);
         });
         Assert.Null(profiles.GetQuestProfile(12));

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Korvane.Audio;
+using Korvane.Chest;
 using Korvane.League;
 using Korvane.Quest;
 using Korvane.Shop;
@@ -40,6 +41,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     public UIManager? uiManager;
 
+    public RewardManager? rewardManager;
+
     public VibrationManager? vibrationManager;
 
     public AudioManager? audioManager;
@@ -53,6 +56,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public static bool IsWin { get; set; }
 
     private static EventManager? Events => EventManager.Instance;
+
+    /// <summary>True from a result with enough gold keys until the chest popup opens.</summary>
+    public bool IsChestScheduled { get; private set; }
 
     /// <summary>Puts a freshly loaded level into its drawing state.</summary>
     public void Home()
@@ -139,6 +145,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             }
 
             dataManager?.WinLevel();
+            rewardManager?.GetReward(RewardType.WinNormal);
         }
         else
         {
@@ -160,6 +167,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
+            IsChestScheduled = true;
             StartRoutine(OpenChestLater(dataManager));
         }
     }
@@ -244,6 +252,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         dataManager = DataManager.Instance;
         uiManager = UIManager.Instance;
+        rewardManager = RewardManager.Instance;
         vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
@@ -258,6 +267,14 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         StartQuestsAndLeague();
         Home();
+
+        // A chest left open by a quit or a crash comes back where it stood, over any popup shown above.
+        if (uiManager is not null && dataManager is not null)
+        {
+            ChestCanvas.ShowSaved(uiManager, dataManager);
+        }
+
+        MrecBannerController.I?.ShowSmallBanner();
         Static.IsInGame = true;
     }
 
@@ -288,6 +305,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     private IEnumerator OpenChestLater(DataManager data)
     {
         yield return new WaitForSecondsRealtime(ChestDelaySeconds);
-        data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+        IsChestScheduled = false;
+        if (uiManager is not null)
+        {
+            ChestCanvas.OpenForKeys(uiManager, data);
+        }
     }
 }

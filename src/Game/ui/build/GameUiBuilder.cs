@@ -31,11 +31,15 @@ public static class GameUiBuilder
         var end = FightScreenBuilder.BuildEndGame(root);
         var basePanel = BasePanelBuilder.Build(root);
 
+        UpgradePageBuilder.AddUpgradeHint((HomeCanvas)home, basePanel);
         manager.basePanel = basePanel;
         manager.startingPanel = home;
         manager.panels = [.. pages.Select(static p => p.Page), fight, end, basePanel];
         manager.popups = [.. PopupTable.Rows.Select(static r => r.Template)];
         canvas.GameObject.AddComponent<PopupBackHandler>();
+        manager.bubbleOverlay = Korvane.UI.Bubble.BubbleCanvas.Template();
+        canvas.GameObject.AddComponent<BannerStrip>();
+        home.GameObject.AddComponent<BannerAdsLoader>();
         foreach (var panel in manager.panels)
         {
             panel.GameObject.SetActive(panel == home || panel == basePanel);
