@@ -33,6 +33,9 @@ internal sealed class AutoplayDriver
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
 
+    // Real seconds the offline panel may hold the run before it is given up.
+    private const float MaxOfflineSeconds = 10f;
+
     // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
     // after that while the same popup is still open (one whose answer takes a step more).
     private const int PopupTicks = 30;
@@ -74,6 +77,7 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private float? offlineSince;
     private readonly AutoplayMetaGame metaGame;
     private float notBefore;
     private AutoplayUpgradesAndSkins? spender;
@@ -196,8 +200,16 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        // An advert or a consent form has the screen (over a chest too): the player deals with it first.
-        if (adverts.Handle(runtime, Tap))
+        // The review sheet lies above the adverts; an advert or a consent form has the screen (over a
+        // chest too): the player deals with them first.
+        if (AnswerReviewSheet() || adverts.Handle(runtime, Tap))
+        {
+            return Done;
+        }
+
+        // A fight that just ended is reported first, so its line comes before any dialog's. The
+        // services' dialogs lie above the game's screens and go next.
+        if (!(phase == Phase.Fighting && GameManager.EndGame) && AnswerServiceDialogs())
         {
             return Done;
         }
@@ -592,6 +604,61 @@ internal sealed class AutoplayDriver
 
         Enter(Phase.WaitLevel);
     }
+
+    /// <summary>
+    /// The services' dialogs above the game, answered as a player would: five stars on the rating
+    /// prompt, the forced update's one button, and OK on the offline panel,
+    /// which only the connection closes (a run that stays offline ends instead of waiting for ever).
+    /// True when this tick went to a dialog.
+    /// </summary>
+    private bool AnswerServiceDialogs()
+    {
+        if (VM.Rate.RateManager.I is { IsShow: true } rate)
+        {
+            if (rate.IsSettled && rate.starButtons.Count > 0)
+            {
+                Release();
+                Tap(rate.starButtons[^1]);
+            }
+
+            return true;
+        }
+
+        if (runtime.FindObjectOfType<InAppUpdateManager>() is { IsPopupShown: true } update)
+        {
+            Release();
+            Tap(update.updateButton);
+            return true;
+        }
+
+        if (runtime.FindObjectOfType<PanelNoInternet>() is { IsShow: true } offline)
+        {
+            float now = runtime.Clock.UnscaledTime;
+            if (offlineSince is not { } since)
+            {
+                offlineSince = now;
+                Release();
+                Tap(offline._btnOk);
+            }
+            else if (now - since > MaxOfflineSeconds)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  stuck  offline: the no-connection panel stayed up for {MaxOfflineSeconds:0} s"));
+                stuck++;
+                Done = true;
+                runtime.Quit();
+            }
+
+            return true;
+        }
+
+        offlineSince = null;
+        return false;
+    }
+
+    // The store's review sheet: five stars, then Submit.
+    private bool AnswerReviewSheet() =>
+        Sdk.Review.ReviewDialog.Current is { IsDestroyed: false } review
+        && (review.Rating == 0 ? Tap(review.Stars[^1]) : Tap(review.SubmitButton));
 
     private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
 

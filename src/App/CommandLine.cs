@@ -47,6 +47,8 @@ public sealed record AppOptions
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
 
+    /// <summary>Once home, bring up one of the services' dialogs (development, for screenshots).</summary>
+    public string? ServicesPreview { get; init; }
     /// <summary>With --autoplay: keep the coins instead of spending them (development, for measurements).</summary>
     public bool NoSpend { get; init; }
 
@@ -89,6 +91,7 @@ public static class CommandLine
         new("--showcase", null, ["open the engine showcase instead of the game"], (o, _) => o with { Showcase = true }),
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
+        new("--preview", "DIALOG", ["once home, bring up a services dialog for a screenshot:", "\"rate\", \"rate-star\", \"feedback\", \"review\" or \"toast\"", "(development only)"], (o, v) => o with { ServicesPreview = Preview(v) }),
         new("--no-spend", null, ["with --autoplay: keep the coins instead of buying upgrades and", "skins (development only, for measurements)"], (o, _) => o with { NoSpend = true }),
         new("--upgrades", "I,A,T", ["with --autoplay: start with ink, armour and attack at these", "levels, 0-49 (development only, for measurements)"], (o, v) => o with { Upgrades = ParseUpgrades(v) }),
         new("--fill-ink", null, ["with --autoplay: draw rounds until the ink runs dry", "(development only, for measurements)"], (o, _) => o with { FillInk = true }),
@@ -204,6 +207,8 @@ public static class CommandLine
     private static string Sheet(string value) =>
         CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");
 
+    private static string Preview(string value) =>
+        ServicesPreview.Names.Contains(value) ? value : throw new CommandLineException($"--preview shows {string.Join(", ", ServicesPreview.Names)}, not '{value}'.");
     private static string AdvertFormat(string format) =>
         AdvertStage.Formats.Contains(format) ? format : throw new CommandLineException($"--advert shows {string.Join(", ", AdvertStage.Formats)}, not '{format}'.");
 

@@ -63,7 +63,7 @@ internal static class Launcher
         int seed = options.Seed ?? Environment.TickCount;
         Log.Headline($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         using var runtime = new Runtime(seed);
-        return LoadFirstScene(runtime, options, data) ? RunHost(runtime, options, headless, output) : CouldNotStart;
+        return LoadFirstScene(runtime, options, data, playerAtWindow: !headless && !options.Autoplay) ? RunHost(runtime, options, headless, output) : CouldNotStart;
     }
 
     /// <summary>Whether a window can open: on Linux and the BSDs an X display must be named; elsewhere there always is one.</summary>
@@ -108,7 +108,7 @@ internal static class Launcher
     }
 
     /// <summary>The game, or the development scene the command line asked for; false (logged) when its content cannot be read.</summary>
-    private static bool LoadFirstScene(Runtime runtime, AppOptions options, DataFolder data)
+    private static bool LoadFirstScene(Runtime runtime, AppOptions options, DataFolder data, bool playerAtWindow)
     {
         try
         {
@@ -129,7 +129,7 @@ internal static class Launcher
             }
             else
             {
-                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart });
+                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart, PlayerAtWindow = playerAtWindow });
             }
 
             return true;
@@ -158,7 +158,7 @@ internal static class Launcher
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, FrameTimes = options.FrameTimes, FrameLabel = FrameLabels.Current, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : null }
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, FrameTimes = options.FrameTimes, FrameLabel = FrameLabels.Current, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.
