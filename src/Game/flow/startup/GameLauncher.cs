@@ -20,7 +20,6 @@ public static class GameLauncher
 
         // A launch starts from a fresh process's statics, also when it is not the process's first (tests).
         ProcessState.Reset();
-        WarmUp.Start();
 
         // One read of settings.json serves the save files and the remote configuration server.
         var settings = SettingsFile.Load(options.DataFolder);
