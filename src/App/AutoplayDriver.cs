@@ -598,6 +598,7 @@ internal sealed class AutoplayDriver
         {
             output.WriteLine(adverts.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
+            output.WriteLine(FramingProbe.Summary());
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;

@@ -196,6 +196,9 @@ internal static class Launcher
         using var stop = new StopSignals(runtime);
         try
         {
+            // A fight's frames: the fight screen up and no result yet.
+            FrameStatsOverlay.Current.Counts = static () => Korvane.UIManager.Instance?.currentPanel is Korvane.GamePlayCanvas && !Korvane.GameManager.EndGame;
+
             // The computer plays through the input layer, in place of the mouse.
             int code = replay is not null
                 ? new ReplayDriver(replay, output).Run(runtime, headless, options.Frames, options.Screenshot)
@@ -211,6 +214,11 @@ internal static class Launcher
                 : DesktopHost.Run(runtime, options.Gallery is null
                     ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, FrameTimes = options.FrameTimes, FrameLabel = FrameLabels.Current, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
+
+            if (options.FrameStats && !headless)
+            {
+                Log.Headline(FrameStatsOverlay.Current.Report());
+            }
 
             // Owners of saved state write it now, while every object is still alive.
             runtime.NotifyApplicationQuit();

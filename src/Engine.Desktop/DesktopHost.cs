@@ -92,8 +92,10 @@ public sealed class DesktopHost : IDisposable
         double accumulator = 0;
         int appliedFrameRate = -2;
         bool paused = false;
+        var frameStats = FrameStatsOverlay.Current;
         while (!runtime.QuitRequested)
         {
+            frameStats.BeginFrame();
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("The window was closed.");
@@ -150,6 +152,8 @@ public sealed class DesktopHost : IDisposable
             }
 
             DrawOverlay?.Invoke(this);
+            frameStats.EndFrame(scene.Stats);
+            frameStats.Draw();
             quitDialog.Draw(screen, font);
             FrameCount++;
             if (options.Frames is { } limit && FrameCount >= limit)
@@ -178,6 +182,11 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            FrameStatsOverlay.Current.Visible = !FrameStatsOverlay.Current.Visible;
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
