@@ -111,6 +111,9 @@ internal sealed class AutoplayDriver
     /// <summary>Let the native libraries print their own messages in the window (--verbose).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>In the window: record the frame times and print them at exit (--frame-times).</summary>
+    public bool FrameTimes { get; init; }
+
     /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
     public bool HoldEnd { get; init; }
 
@@ -179,7 +182,7 @@ internal sealed class AutoplayDriver
         }
         else
         {
-            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick, Verbose = Verbose });
+            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick, Verbose = Verbose, FrameTimes = FrameTimes, FrameLabel = FrameLabels.Current });
         }
 
         if (!Done)

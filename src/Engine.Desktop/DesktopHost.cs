@@ -88,6 +88,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Log.Headline($"Window open: {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, OpenGL renderer ready ({(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, {(GameWindow.Multisampled ? "MSAA 4x" : "no MSAA")}).");
+        var frameLog = options.FrameTimes ? new FrameTimeLog(options.FrameLabel) : null;
         double accumulator = 0;
         int appliedFrameRate = -2;
         bool paused = false;
@@ -168,6 +169,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            frameLog?.EndFrame();
+        }
+
+        if (frameLog is not null)
+        {
+            Log.Headline(frameLog.Summary());
         }
 
         return 0;

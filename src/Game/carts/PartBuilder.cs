@@ -234,8 +234,13 @@ public static class PartBuilder
         }
     }
 
+    // Tyres by skin and colour, made once: every level's carts share them and nobody changes them.
+    private static readonly MeshMemo<(int Index, Color Color)> Tyres = new();
+
     // A tyre of radius 1 along z, its vertices in the skin's colour.
-    internal static Mesh TyreMesh(int index, Color color)
+    internal static Mesh TyreMesh(int index, Color color) => Tyres.Get((index, color), () => MakeTyreMesh(index, color));
+
+    private static Mesh MakeTyreMesh(int index, Color color)
     {
         var shape = Meshes.Cylinder(1f, 0.7f, 20);
         var colors = Enumerable.Repeat(color, shape.VertexCount).ToArray();
