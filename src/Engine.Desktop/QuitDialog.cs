@@ -10,8 +10,11 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class QuitDialog
 {
-    private static readonly Color Stay = Color.FromHex("#3DA5F4");
-    private static readonly Color Quit = Color.FromHex("#F2545B");
+    private static readonly Color Stay = Color.FromHex("#2E9BFF");
+    private static readonly Color Quit = Color.FromHex("#FF4D5E");
+    private static readonly Color Outline = Color.FromHex("#1E2A4F");
+    private static readonly Color Paper = Color.FromHex("#FFF8EC");
+    private static readonly Color CardEdge = Color.FromHex("#E3CFAE");
 
     public bool IsOpen { get; private set; }
 
@@ -57,17 +60,26 @@ internal sealed class QuitDialog
             return;
         }
 
+        // The game's own popup look: a cream card with a dark outline and a deeper bottom edge,
+        // a ribbon banner for the title and chunky outlined buttons.
         float unit = MathF.Min(screen.X / 540f, screen.Y / 960f);
-        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Raylib_cs.Color(10, 20, 40, 150));
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Raylib_cs.Color(13, 18, 41, 158));
         var panel = Panel(screen);
-        var shadow = panel with { Y = panel.Y + (10 * unit) };
-        Raylib.DrawRectangleRounded(shadow, 0.18f, 12, new Raylib_cs.Color(20, 40, 80, 120));
-        Raylib.DrawRectangleRounded(panel, 0.18f, 12, new Raylib_cs.Color(255, 255, 255, 255));
+        float edge = 4 * unit;
+        Chunk(panel, 12 * unit, edge, 0.16f, Paper, CardEdge);
 
         const string title = "Quit Ink Brawl?";
-        float size = 44 * unit;
+        float size = 36 * unit;
         float w = font.MeasureWidth(title, size);
-        font.Draw(title, new Vector2(panel.X + ((panel.Width - w) / 2), panel.Y + (40 * unit)), size, Color.FromHex("#27335C"));
+        var band = new Rectangle(panel.X + ((panel.Width - (w + (60 * unit))) / 2), panel.Y - (30 * unit), w + (60 * unit), 72 * unit);
+        Chunk(band, 10 * unit, edge, 0.4f, Stay, Stay.Scaled(0.7f));
+        var at = new Vector2(band.X + ((band.Width - w) / 2), band.Y + ((band.Height - (size * 1.2f)) / 2) + (size * 0.08f));
+        font.DrawStyled(title, at, size, Color.White, Outline, 3f * unit, Color.Clear, Vector2.Zero);
+
+        const string line = "See you soon!";
+        float small = 26 * unit;
+        float lw = font.MeasureWidth(line, small);
+        font.Draw(line, new Vector2(panel.X + ((panel.Width - lw) / 2), panel.Y + (76 * unit)), small, Outline);
 
         var (stay, quit) = Buttons(screen);
         DrawButton(stay, "STAY", Stay, font, unit);
@@ -80,6 +92,8 @@ internal sealed class QuitDialog
         float lip = 8 * unit;
         bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), r);
         float sink = pressed ? lip * 0.6f : 0;
+        float edge = 3.5f * unit;
+        Raylib.DrawRectangleRounded(new Rectangle(r.X - edge, r.Y - edge, r.Width + (edge * 2), r.Height + lip + (edge * 2)), 0.45f, 10, LitMeshDrawer.ToRl(Outline));
         Raylib.DrawRectangleRounded(r with { Y = r.Y + lip }, 0.45f, 10, LitMeshDrawer.ToRl(face.Scaled(0.7f)));
         var top = r with { Y = r.Y + sink };
         Raylib.DrawRectangleRounded(top, 0.45f, 10, LitMeshDrawer.ToRl(face));
@@ -87,7 +101,15 @@ internal sealed class QuitDialog
         float size = 34 * unit;
         float w = font.MeasureWidth(label, size);
         var at = new Vector2(top.X + ((top.Width - w) / 2), top.Y + ((top.Height - (size * 1.2f)) / 2) + (size * 0.08f));
-        font.DrawStyled(label, at, size, Color.White, face.Scaled(0.55f), 2.5f * unit, Color.Clear, Vector2.Zero);
+        font.DrawStyled(label, at, size, Color.White, Outline, 2.5f * unit, Color.Clear, Vector2.Zero);
+    }
+
+    /// <summary>A face over a deeper bottom lip, all inside a dark outline.</summary>
+    private static void Chunk(Rectangle face, float lip, float edge, float roundness, Color colour, Color lipColour)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(face.X - edge, face.Y - edge, face.Width + (edge * 2), face.Height + lip + (edge * 2)), roundness, 12, LitMeshDrawer.ToRl(Outline));
+        Raylib.DrawRectangleRounded(face with { Height = face.Height + lip }, roundness, 12, LitMeshDrawer.ToRl(lipColour));
+        Raylib.DrawRectangleRounded(face, roundness, 12, LitMeshDrawer.ToRl(colour));
     }
 
     private static Rectangle Panel(Vector2 screen)

@@ -90,6 +90,8 @@ public abstract class Cannon : CartPart
         {
             ballSkin.Transform.ScaleTo(ballSkin.Transform.LocalScale / Constants.UpScaleWeaponBoost, conversionTime);
         }
+
+        BoostGlow.Add(GameObject);
     }
 
     /// <summary>A projectile of this cannon's kind from its pool, still inactive; none without a pool.</summary>

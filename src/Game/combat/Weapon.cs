@@ -117,6 +117,7 @@ public sealed class Weapon : CartPart, ICollisionEnter2D, ITriggerEnter2D
         }
 
         boosterWeaponPS?.Play();
+        BoostGlow.Add(GameObject);
     }
 
     /// <summary>Puts the weapon on <paramref name="layer"/>, its solids and blade zones on child objects with it.</summary>

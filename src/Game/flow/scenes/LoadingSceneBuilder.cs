@@ -18,8 +18,18 @@ public static class LoadingSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = UiFactory.CreateCanvas("LoadingCanvas");
-        var root = canvas.Transform;
-        LoadingArt.CreateSky(root);
+        var (_, bar) = CreateArt(canvas.Transform);
+
+        var loading = canvas.GameObject.AddComponent<LoadingScene>();
+        loading.loadingBar = bar;
+        loading.sceneType = SceneType.GamePlay;
+        loading.minimumSeconds = minimumSeconds;
+    }
+
+    /// <summary>The whole loading look on <paramref name="root"/>: sky, clouds, arena, ball stroke, title, caption and bar (the between-levels overlay wears it too).</summary>
+    internal static (Image Sky, LoadingBar Bar) CreateArt(Transform root)
+    {
+        var sky = LoadingArt.CreateSky(root);
         CreateCloud(root, new Vector2(-300, 820), 1f);
         CreateCloud(root, new Vector2(330, 640), 0.75f);
         CreateCloud(root, new Vector2(380, -205), 0.6f);
@@ -32,12 +42,7 @@ public static class LoadingSceneBuilder
         pop.duration = 0.6f;
 
         LoadingArt.CreateCaption(root, "LOADING...", new Vector2(0, 85), 60);
-        var bar = LoadingArt.CreateBar(root, new Vector2(0, -30), new Vector2(800, 120));
-
-        var loading = canvas.GameObject.AddComponent<LoadingScene>();
-        loading.loadingBar = bar;
-        loading.sceneType = SceneType.GamePlay;
-        loading.minimumSeconds = minimumSeconds;
+        return (sky, LoadingArt.CreateBar(root, new Vector2(0, -30), new Vector2(800, 120)));
     }
 
     // A soft cloud of three puffs on a flat base, centred on the canvas centre plus position.

@@ -1,9 +1,8 @@
-using System.Numerics;
 using Engine;
 
 /// <summary>
 /// The persistent "TransitionScene" object: the overlay (hidden until a transition) above every
-/// screen, with the sky, a smaller title and the bar.
+/// screen, in the first loading screen's look.
 /// </summary>
 public static class TransitionSceneTemplate
 {
@@ -24,10 +23,8 @@ public static class TransitionSceneTemplate
         var overlay = canvas.Transform;
 
         // The overlay takes every touch while it shows, so nothing underneath reacts mid-reload.
-        var sky = LoadingArt.CreateSky(overlay);
+        var (sky, bar) = LoadingSceneBuilder.CreateArt(overlay);
         sky.RaycastTarget = true;
-        LoadingArt.CreateTitle(overlay, new Vector2(0, 220), 0.7f);
-        var bar = LoadingArt.CreateBar(overlay, new Vector2(0, -150), new Vector2(720, 110));
 
         transition.canvas = canvas;
         transition.loadingBar = bar;

@@ -13,9 +13,10 @@ public sealed class NavItemView : Component
 {
     public const float HighlightWidth = 1.5f;
     public const float OriginWidth = 1f;
-    public const float HighlightScale = 1.2f;
+    // Grown and raised only as far as the selected tile's height allows: the icon stays inside it.
+    public const float HighlightScale = 1.12f;
     public const float OriginScale = 1f;
-    public const float HighlightPosY = 20f;
+    public const float HighlightPosY = 4f;
     public const float OriginPosY = 0f;
 
     /// <summary>Seconds of the animated switch.</summary>
