@@ -90,6 +90,9 @@ internal sealed class AutoplayDriver
         init => shopper = new AutoplayShopper { Hold = value };
     }
 
+    /// <summary>With --soak: memory samples every few matches, and their trend at the end.</summary>
+    public SoakMonitor? Soak { get; init; }
+
     /// <summary>Daily deals the autoplay took in the Shop.</summary>
     public int DealsTaken => shopper.DealsTaken;
 
@@ -413,8 +416,14 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        Soak?.MatchEnded(played);
         if (played >= levels)
         {
+            if (Soak is not null)
+            {
+                output.WriteLine(Soak.Summary());
+            }
+
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));

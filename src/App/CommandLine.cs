@@ -27,6 +27,9 @@ public sealed record AppOptions
 
     public bool FastStart { get; init; }
 
+    /// <summary>With --autoplay: sample memory every 50 matches and print the samples and their trend.</summary>
+    public bool Soak { get; init; }
+
     /// <summary>Open the engine showcase instead of the game (the renderer's bench and checks use it).</summary>
     public bool Showcase { get; init; }
 
@@ -60,6 +63,7 @@ public static class CommandLine
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
         new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--soak", null, ["with --autoplay: every 50 matches print the managed heap", "after a full collection, open handles and threads, and at", "the end the heap's trend (a long run shows any leak)"], (o, _) => o with { Soak = true }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
         new("--screenshot", "FILE.png", ["save the last frame there, then exit (after --frames N,", $"or {DefaultScreenshotFrames} frames)"], (o, v) => o with { Screenshot = Png("--screenshot", v) }),
@@ -119,9 +123,9 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
-        if ((o.ReplayAfter is not null || o.Hold is not null) && !o.Autoplay)
+        if ((o.ReplayAfter is not null || o.Hold is not null || o.Soak) && !o.Autoplay)
         {
-            throw new CommandLineException("--replay-after and --hold work with --autoplay.");
+            throw new CommandLineException("--replay-after, --hold and --soak work with --autoplay.");
         }
 
         if (o.Screenshot is not null && o.Headless)

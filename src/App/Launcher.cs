@@ -149,7 +149,7 @@ internal static class Launcher
         {
             // The computer plays through the input layer, in place of the mouse.
             int code = options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", ShopHold = options.Hold is "fight" or "end" ? null : options.Hold }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", ShopHold = options.Hold is "fight" or "end" ? null : options.Hold, Soak = options.Soak ? new SoakMonitor(output) : null }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })

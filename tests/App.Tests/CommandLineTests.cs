@@ -19,6 +19,7 @@ public sealed partial class CommandLineTests
         { "--autoplay --replay-after 0", None with { Autoplay = true, ReplayAfter = 0f } },
         { "--autoplay --hold fight", None with { Autoplay = true, Hold = "fight" } },
         { "--autoplay --hold=end", None with { Autoplay = true, Hold = "end" } },
+        { "--autoplay --soak --levels 1000", None with { Autoplay = true, Soak = true, Levels = 1000 } },
         { "--seed 42", None with { Seed = 42 } },
         { "--seed -7", None with { Seed = -7 } },
         { "--frames 60", None with { Frames = 60 } },
@@ -56,7 +57,8 @@ public sealed partial class CommandLineTests
         { "--fly", "Unknown option '--fly'." },
         { "level3", "Unexpected argument 'level3'." },
         { "--levels 3", "--levels works with --autoplay (the computer plays the levels)." },
-        { "--hold end", "--replay-after and --hold work with --autoplay." },
+        { "--hold end", "--replay-after, --hold and --soak work with --autoplay." },
+        { "--soak", "--replay-after, --hold and --soak work with --autoplay." },
         { "--headless --screenshot shot.png", "--screenshot needs a window: leave out --headless." },
     };
 
