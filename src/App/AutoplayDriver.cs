@@ -416,7 +416,7 @@ internal sealed class AutoplayDriver
         }
 
         played++;
-        Soak?.MatchEnded(played);
+        Soak?.MatchEnded(played, runtime);
         if (played >= levels)
         {
             if (Soak is not null)

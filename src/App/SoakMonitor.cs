@@ -28,14 +28,14 @@ internal sealed class SoakMonitor
     public IReadOnlyList<SoakSample> Samples => samples;
 
     /// <summary>Called after every finished match with the number played so far; samples on every <see cref="Every"/>th.</summary>
-    public void MatchEnded(int played)
+    public void MatchEnded(int played, Runtime? runtime = null)
     {
         if (played % Every != 0)
         {
             return;
         }
 
-        var sample = Take(played);
+        var sample = Take(played) with { Objects = runtime is null ? 0 : LiveObjects(runtime) };
         samples.Add(sample);
         output.WriteLine(Describe(sample));
     }
@@ -72,7 +72,33 @@ internal sealed class SoakMonitor
 
     public static string Describe(SoakSample s) => string.Create(
         CultureInfo.InvariantCulture,
-        $"soak: match {s.Matches}: heap {s.HeapMegabytes:0.00} MB after a full collection, {s.Handles} handles, {s.Threads} threads, {s.WorkingSetMegabytes:0} MB resident");
+        $"soak: match {s.Matches}: heap {s.HeapMegabytes:0.00} MB after a full collection, {s.Handles} handles, {s.Threads} threads, {s.Objects} live objects, {s.WorkingSetMegabytes:0} MB resident");
+
+    // Objects of the active scene and the persistent one, children included: what a leak of the game's own would grow.
+    private static int LiveObjects(Runtime runtime)
+    {
+        int count = 0;
+        var stack = new Stack<Transform>();
+        foreach (var scene in new[] { runtime.Scenes.ActiveScene, runtime.Scenes.Persistent })
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                stack.Push(root.Transform);
+            }
+        }
+
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            count++;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                stack.Push(t.GetChild(i));
+            }
+        }
+
+        return count;
+    }
 
     private static SoakSample Take(int matches)
     {
@@ -100,4 +126,8 @@ internal sealed class SoakMonitor
 }
 
 /// <summary>One soak sample: matches played, managed heap (MB, after a full collection), handles, threads, resident memory (MB).</summary>
-internal readonly record struct SoakSample(int Matches, double HeapMegabytes, int Handles, int Threads, double WorkingSetMegabytes);
+internal readonly record struct SoakSample(int Matches, double HeapMegabytes, int Handles, int Threads, double WorkingSetMegabytes)
+{
+    /// <summary>Game objects alive in the scenes at the sample.</summary>
+    public int Objects { get; init; }
+}

@@ -36,6 +36,7 @@ public static class GameUiBuilder
         manager.panels = [.. pages.Select(static p => p.Page), fight, end, basePanel];
         manager.popups = [.. PopupTable.Rows.Select(static r => r.Template)];
         canvas.GameObject.AddComponent<PopupBackHandler>();
+        SaveNoticeBuilder.Build(root);
         foreach (var panel in manager.panels)
         {
             panel.GameObject.SetActive(panel == home || panel == basePanel);
