@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Desktop;
 using Korvane;
+using Korvane.Chest;
 
 namespace App;
 
@@ -56,10 +57,27 @@ internal sealed class AutoplayDriver
     private bool fingerDown;
     private float nextLift;
 
+    // Real seconds between two taps in the chest popup (its clock is stopped under the popup).
+    private const float ChestTapSeconds = 0.35f;
+
+    // The chest popup on screen and when the next tap on it may come.
+    private ChestCanvas? chestSeen;
+    private float chestNextTap;
+    private int chestsOpened;
+    private int skipitRefills;
+    private int advertsWatched;
+    private ChestCanvas? advertChest;
+
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private readonly AutoplayMetaGame metaGame;
     private float notBefore;
+    private readonly AdvertPlayer adverts = new();
+    private GameManager? bubbleTriedIn;
+    private GameManager? touredIn;
+    private bool touring;
+    private GameManager? settingsVisitedIn;
     private AutoplayShopper shopper = new();
     private GameManager? shoppedFor;
     private Popup? popupSeen;
@@ -69,6 +87,7 @@ internal sealed class AutoplayDriver
     {
         this.levels = levels;
         this.output = output;
+        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
@@ -82,6 +101,12 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Development: in the last level's chest, open the chests but never press continue, so screenshots can show it.</summary>
+    public bool HoldChest { get; init; }
+
+    /// <summary>Development: the gold keys the player is given when the last level starts (none: untouched).</summary>
+    public int? KeysAtLastLevel { get; init; }
 
     /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
     public string? ShopHold
@@ -155,7 +180,25 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        if (shopper.CancelStoreDialog() || (!shopper.HoldsPopup && AnswerPopup()))
+        // An advert or a consent form has the screen (over a chest too): the player deals with it first.
+        if (adverts.Handle(runtime, Tap))
+        {
+            return Done;
+        }
+
+        // The chest is opened as a player would, before the default answer of other popups.
+        if (ChestOnScreen() is { } chest)
+        {
+            if (!(HoldEnd && played + 1 >= levels))
+            {
+                OpenChests(chest);
+            }
+
+            return Done;
+        }
+
+        // The league's popups are answered as a player would (and reported) before the rest by their defaults.
+        if (shopper.CancelStoreDialog() || metaGame.AnswerLeaguePopup() || (!shopper.HoldsPopup && AnswerPopup()))
         {
             return Done;
         }
@@ -199,8 +242,18 @@ internal sealed class AutoplayDriver
             shopper.NewLevel();
         }
 
-        if (shopper.Busy(runtime, Tap))
+        // Then quests to claim, before the level is drawn.
+        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
+            return;
+        }
+
+        // Back from the look at the shop: the home tab, where the coin bubble may come.
+        if (touring && UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is null)
+        {
+            touring = false;
+            notBefore = Now + 0.6f;
+            TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Home));
             return;
         }
 
@@ -218,9 +271,47 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // Every fifth level the player looks at the shop and comes home, where the coin bubble floats
+        // by one time in three; the player takes its offer.
+        int level = DataManager.Instance?.Data.levelIndex ?? 0;
+        if (touredIn != manager && level % 5 == 4)
+        {
+            touredIn = manager;
+            if (TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Shop)))
+            {
+                touring = true;
+                return;
+            }
+        }
+
+        if (bubbleTriedIn != manager && level % 5 == 4)
+        {
+            bubbleTriedIn = manager;
+            if (adverts.TakeBubble(Tap))
+            {
+                return;
+            }
+        }
+
+        // Every tenth level the player looks into the settings (where the MREC shows); the popup is
+        // answered like any other, and closing it asks for an interstitial.
+        if (settingsVisitedIn != manager && level % 10 == 7)
+        {
+            settingsVisitedIn = manager;
+            if (Tap(runtime.FindObjectOfType<SettingButton>()?.button))
+            {
+                return;
+            }
+        }
+
         gameManager = manager;
         levelIndex = DataManager.Instance?.Data.levelIndex ?? 0;
         levelsPlayed.Add(levelIndex);
+        if (KeysAtLastLevel is { } keys && played + 1 >= levels && DataManager.Instance is { } data)
+        {
+            data.AddGoldKeyAndSave(keys - data.Data.itemsData.GoldKey);
+        }
+
         strokes = 0;
         PlanStroke(cart, draw);
         Enter(Phase.Drawing);
@@ -299,7 +390,10 @@ internal sealed class AutoplayDriver
 
             // The home page's Fight button when it is offered; without it (no fight allowed yet, or no
             // screens), the fight is started as that button does.
-            if (!Tap(UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home.playButton : null))
+            // Every third level the player watches a rewarded advert for the weapon boost, when one is ready.
+            var offer = UIManager.Instance?.GetCurrentPanel<HomeCanvas>() is { isShowFightButton: true } home ? home : null;
+            bool boost = levelIndex % 3 == 2 && (Sdk.Ads.AdNetwork.Primary.Rewarded.IsReady || (DataManager.Instance?.IsEnoughSkipits() ?? false));
+            if (!Tap(boost && offer?.weaponBoostButton is { } boostButton && boostButton.GameObject.ActiveInHierarchy ? boostButton : offer?.playButton))
             {
                 EventManager.Instance?.Notify(EventID.Play);
             }
@@ -410,6 +504,12 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // The chest opens two real seconds after the result: wait for it, then open it as a player would.
+        if (gameManager is { IsDestroyed: false, IsChestScheduled: true })
+        {
+            return;
+        }
+
         if (HoldEnd && played + 1 >= levels)
         {
             return;
@@ -417,13 +517,22 @@ internal sealed class AutoplayDriver
 
         played++;
         Soak?.MatchEnded(played, runtime);
+        if (played % 10 == 0)
+        {
+            var items = DataManager.Instance?.Data.itemsData;
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"balance after {played,3} matches: coins {items?.Coin ?? 0,6}  skipits {items?.Skipits ?? 0,3}  keys {items?.GoldKey ?? 0,2}  chests opened {chestsOpened,3}  skipit refills {skipitRefills,2}  adverts {advertsWatched,2}"));
+            output.WriteLine(metaGame.Summary(played));
+        }
+
         if (played >= levels)
         {
+            output.WriteLine(adverts.Summary());
             if (Soak is not null)
             {
                 output.WriteLine(Soak.Summary());
             }
-
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
@@ -453,6 +562,78 @@ internal sealed class AutoplayDriver
         Enter(Phase.WaitLevel);
     }
 
+    private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
+
+    // As a player: taps closed chests one by one while keys are left, takes three more keys when a
+    // skipit pays for them, and presses continue once every opening has finished.
+    private void OpenChests(ChestCanvas chest)
+    {
+        float now = runtime.Clock.UnscaledTime;
+        if (chest != chestSeen)
+        {
+            // Taps wait until the popup has popped in.
+            chestSeen = chest;
+            chestNextTap = now + 0.6f;
+            Release();
+        }
+
+        if (now < chestNextTap)
+        {
+            return;
+        }
+
+        // A rewarded advert for more keys runs to its end, then its close button pays.
+        if (runtime.FindObjectOfType<Sdk.Ads.RewardedAdScreen>() is { IsDestroyed: false } advert)
+        {
+            if (advert.IsWatched && Tap(advert.CloseButton))
+            {
+                advertsWatched++;
+            }
+
+            return;
+        }
+
+        chestNextTap = now + ChestTapSeconds;
+        if (chest.KeyCount < chest.keyImages.Count)
+        {
+            var closed = chest.chestViews.FirstOrDefault(v => !chest.ChestOpened.Contains(v.Index));
+            if (closed is not null && Tap(closed.button))
+            {
+                chestsOpened++;
+            }
+
+            return;
+        }
+
+        if (chest.IsOpening)
+        {
+            return;
+        }
+
+        // More keys: for a skipit when one is held, otherwise for one rewarded advert per chest.
+        bool skipit = DataManager.Instance is { } data && data.IsEnoughSkipits();
+        if (chest.IsMoreKeysOffered && (skipit || chest != advertChest) && Tap(chest.addMoreKeysButton))
+        {
+            if (skipit)
+            {
+                skipitRefills++;
+            }
+            else
+            {
+                advertChest = chest;
+            }
+
+            return;
+        }
+
+        if (HoldChest && played + 1 >= levels)
+        {
+            return;
+        }
+
+        Tap(chest.continueButton);
+    }
+
     // Any open popup is answered through its default action (PopupTable), so no dialog holds the run;
     // the level waits under it, as the game does.
     private bool AnswerPopup()
@@ -480,9 +661,12 @@ internal sealed class AutoplayDriver
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
-    private bool Tap(Engine.Button? button)
+    private bool Tap(Engine.Button? button) => TapAt(button);
+
+    /// <summary>Touches the centre of <paramref name="target"/>'s rectangle now and lifts next tick; false when it is not on screen.</summary>
+    private bool TapAt(Engine.Component? target)
     {
-        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || button.GetComponent<Engine.RectTransform>() is not { } rect)
+        if (target is null || target.IsDestroyed || !target.GameObject.ActiveInHierarchy || target.GetComponent<Engine.RectTransform>() is not { } rect)
         {
             return false;
         }

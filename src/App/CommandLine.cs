@@ -18,8 +18,11 @@ public sealed record AppOptions
     /// <summary>With --autoplay: press the fight screen's replay button this many seconds into the first fight (development).</summary>
     public float? ReplayAfter { get; init; }
 
-    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen).</summary>
+    /// <summary>With --autoplay: where the last level is held for screenshots ("fight": before Fight is pressed, "end": on the end screen, "chest": in its chest, keys used, continue not pressed).</summary>
     public string? Hold { get; init; }
+
+    /// <summary>With --autoplay: the gold keys the player holds when the last level starts (development, to reach the chest).</summary>
+    public int? Keys { get; init; }
 
     public int? Frames { get; init; }
 
@@ -43,6 +46,12 @@ public sealed record AppOptions
 
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
+
+    /// <summary>Put one advert format or form on screen once the home page is up (development, for screenshots).</summary>
+    public string? Advert { get; init; }
+
+    /// <summary>Open this page or popup once the game is home (development, for screenshots; see <see cref="ScreenOpener"/>).</summary>
+    public string? Open { get; init; }
 }
 
 /// <summary>Reads the command line; bad input raises <see cref="CommandLineException"/> with a message for the player.</summary>
@@ -62,7 +71,8 @@ public static class CommandLine
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
-        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--keys", "N", ["with --autoplay: the player holds N gold keys when the last", "level starts, so it ends with the chest (development only)"], (o, v) => o with { Keys = NonNegative("--keys", v) }),
         new("--soak", null, ["with --autoplay: every 50 matches print the managed heap", "after a full collection, open handles and threads, and at", "the end the heap's trend (a long run shows any leak)"], (o, _) => o with { Soak = true }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
@@ -71,6 +81,8 @@ public static class CommandLine
         new("--showcase", null, ["open the engine showcase instead of the game"], (o, _) => o with { Showcase = true }),
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
+        new("--advert", "FORMAT", ["once the home page is up, show one advert format or form:", "interstitial, rewarded, app-open, resume, banner, mrec, native,", "bubble, consent, privacy (development only, for screenshots)"], (o, v) => o with { Advert = AdvertFormat(v) }),
+        new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\" (development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];
@@ -123,9 +135,9 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
-        if ((o.ReplayAfter is not null || o.Hold is not null || o.Soak) && !o.Autoplay)
+        if ((o.ReplayAfter is not null || o.Hold is not null || o.Keys is not null || o.Soak) && !o.Autoplay)
         {
-            throw new CommandLineException("--replay-after, --hold and --soak work with --autoplay.");
+            throw new CommandLineException("--replay-after, --hold, --keys and --soak work with --autoplay.");
         }
 
         if (o.Screenshot is not null && o.Headless)
@@ -153,10 +165,16 @@ public static class CommandLine
     }
 
     private static string Stage(string value) =>
-        value is "fight" or "end" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, shop, shop-taken, store, coins or shortage, not '{value}'.");
+        value is "fight" or "end" or "chest" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not '{value}'.");
+
+    private static string Screen(string value) =>
+        ScreenOpener.Screens.Contains(value) ? value : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens)}, not '{value}'.");
 
     private static string Sheet(string value) =>
         CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");
+
+    private static string AdvertFormat(string format) =>
+        AdvertStage.Formats.Contains(format) ? format : throw new CommandLineException($"--advert shows {string.Join(", ", AdvertStage.Formats)}, not '{format}'.");
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a folder, not an empty value.") : value;

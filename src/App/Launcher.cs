@@ -149,12 +149,14 @@ internal static class Launcher
         {
             // The computer plays through the input layer, in place of the mouse.
             int code = options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", ShopHold = options.Hold is "fight" or "end" ? null : options.Hold, Soak = options.Soak ? new SoakMonitor(output) : null }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" ? null : options.Hold, Soak = options.Soak ? new SoakMonitor(output) : null }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Open is { } screen
+                ? ScreenOpener.Run(runtime, screen, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose }
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.

@@ -1,6 +1,8 @@
 using System.Text;
 using Engine;
 using Korvane;
+using Korvane.League;
+using Korvane.Quest;
 using Korvane.Shop;
 using Velmo;
 using Sdk.Ads;
@@ -14,8 +16,10 @@ internal static class Targets
 {
     public static IReadOnlyList<FuzzTarget> All(string seedFolder, string contentFolder) =>
     [
-        SaveRecord<Data>("data.dat", seedFolder),
-        SaveRecord<ShopData>("shop.dat", seedFolder),
+        SaveRecord<DataController, Data>(DataController.FileName, seedFolder, o => o.data, o => o.Save()),
+        SaveRecord<ShopManager, ShopData>(ShopManager.fileName, seedFolder, o => o.data, o => o.Save()),
+        SaveRecord<LeagueManager, LeagueData>(LeagueManager.FileName, seedFolder, o => o.data, o => o.Save()),
+        SaveRecord<QuestManager, QuestData>(QuestManager.FileName, seedFolder, o => o.data, o => o.Save()),
         Preferences(),
         Settings(),
         RemoteConfigServer(),
@@ -32,9 +36,11 @@ internal static class Targets
         Taxes(contentFolder),
     ];
 
-    // A save record: refused files are kept aside whole and logged once, the owner gets its defaults;
-    // a record that is taken must save and load again unchanged.
-    private static FuzzTarget SaveRecord<T>(string fileName, string seedFolder)
+    // A save record, loaded by its owner as the game does (the owner repairs what it can): refused
+    // files are kept aside whole and logged once, the owner starts from its defaults; a record that
+    // is taken must save and load again unchanged.
+    private static FuzzTarget SaveRecord<TOwner, T>(string fileName, string seedFolder, Func<TOwner, T> record, Func<TOwner, bool> save)
+        where TOwner : Component, new()
         where T : class, new()
     {
         var seeds = new List<FuzzSeed> { new(fileName, SaveStore.Encode(SaveRecordJson.Serialize(new T()), SaveFiles.DefaultKeyWord)) };
@@ -46,12 +52,13 @@ internal static class Targets
 
         return new FuzzTarget(fileName, seeds, SaveFiles.DefaultKeyWord, input =>
         {
+            ProcessState.Reset();
             SaveFiles.Configure(new DataFolder(input.Folder));
-            var file = new SaveFile<T>(fileName);
-            var fallback = new T();
-            var loaded = file.Load(fallback);
-            if (ReferenceEquals(loaded, fallback))
+            using var runtime = new Runtime(seed: 1);
+            var owner = new GameObject("Owner").AddComponent<TOwner>();
+            if (Directory.GetFiles(input.Folder, fileName + ".corrupt-*").Length > 0 || File.Exists(input.Path) && input.Log.Entries.Any(e => e.Level == LogLevel.Error))
             {
+                input.Refused = true;
                 return Promises.KeptAside(input);
             }
 
@@ -60,14 +67,15 @@ internal static class Targets
                 return broken;
             }
 
-            string text = SaveRecordJson.Serialize(loaded);
-            if (!file.Save(loaded))
+            string text = SaveRecordJson.Serialize(record(owner));
+            if (!save(owner))
             {
                 return "a record that loaded could not be saved again";
             }
 
-            var again = new SaveFile<T>(fileName).Load(new T());
-            return SaveRecordJson.Serialize(again) == text ? null : "a record that loaded did not come back the same after a save";
+            using var again = new Runtime(seed: 1);
+            var reloaded = new GameObject("Owner").AddComponent<TOwner>();
+            return SaveRecordJson.Serialize(record(reloaded)) == text ? null : "a record that loaded did not come back the same after a save";
         });
     }
 

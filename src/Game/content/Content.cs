@@ -17,6 +17,10 @@ public static class Content
     private static readonly Installed<BotContent> BotSet = new(() => BotContent.Load(DrawingContent.Load()));
     private static readonly Installed<CameraProfileSO> CameraSet = new(CameraProfileSO.Load);
     private static readonly Installed<EnvironmentProfileSO> EnvironmentSet = new(EnvironmentProfileSO.Load);
+    private static readonly Installed<List<RewardProfileSO>> RewardSet = new(RewardContent.LoadRewards);
+    private static readonly Installed<Chest.ChestLayout> ChestLayoutSet = new(RewardContent.LoadLayout);
+    private static readonly Installed<Quest.QuestProfileManagerSO> QuestSet = new(QuestProfileContent.Load);
+    private static readonly Installed<League.LeagueProfileManagerSO> LeagueSet = new(LeagueProfileContent.Load);
 
     /// <summary>The remote parameters with their authored defaults (remote_variables.json).</summary>
     public static RemoteVariableInfoSO RemoteVariables => RemoteVariableSet.Value;
@@ -45,6 +49,17 @@ public static class Content
     /// <summary>The sky, water, weather and celebration looks (looks/EnvironmentProfileSO.json).</summary>
     public static EnvironmentProfileSO Environment => EnvironmentSet.Value;
 
+    /// <summary>The reward profiles by <see cref="RewardType"/> (rewards/RewardProfileSO.json).</summary>
+    public static List<RewardProfileSO> RewardProfiles => RewardSet.Value;
+
+    /// <summary>Where the chest popup puts its chests and keys (rewards/ChestLayout.json).</summary>
+    public static Chest.ChestLayout ChestLayout => ChestLayoutSet.Value;
+    /// <summary>The twelve quest kinds (progression/QuestProfileManagerSO.json).</summary>
+    public static Quest.QuestProfileManagerSO QuestProfiles => QuestSet.Value;
+
+    /// <summary>The league's bots, star ranges and rewards (progression/LeagueProfileManagerSO.json).</summary>
+    public static League.LeagueProfileManagerSO LeagueProfile => LeagueSet.Value;
+
     /// <summary>Reads and checks every installed file; the first bad one throws a <see cref="ContentException"/>.</summary>
     public static void LoadAll()
     {
@@ -56,6 +71,13 @@ public static class Content
         _ = Bots;
         _ = Camera;
         _ = Environment;
+        _ = RewardProfiles;
+        _ = ChestLayout;
+
+        // What the chests hold is read afresh for each chest; here it is only checked.
+        _ = RewardContent.LoadPicker(null);
+        _ = QuestProfiles;
+        _ = LeagueProfile;
     }
 
     // One installed set: read on first use, and again when the content folder has changed since.

@@ -1,6 +1,8 @@
 using Engine;
 using Korvane;
 using Korvane.Audio;
+using Korvane.League;
+using Korvane.Quest;
 
 /// <summary>
 /// The authored "[Global]" template: the persistent root with the service registry and the event
@@ -20,6 +22,8 @@ public static class GlobalTemplate
         // the root, each registered with global.AddService under its ServiceType.
         global.AddService(ServiceType.Vibration, LookObjects.Child(root, "VibrationManager").AddComponent<VibrationManager>());
         global.AddService(ServiceType.Audio, LookObjects.Child(root, "AudioManager").AddComponent<AudioManager>());
+        global.AddService(ServiceType.League, LookObjects.Child(root, "LeagueManager").AddComponent(new LeagueManager { leagueProfileManager = Content.LeagueProfile }));
+        global.AddService(ServiceType.Quest, LookObjects.Child(root, "QuestManager").AddComponent(new QuestManager { questProfileManager = Content.QuestProfiles }));
         global.AddService(ServiceType.Shop, LookObjects.Child(root, "ShopManager").AddComponent<Korvane.Shop.ShopManager>());
         return root;
     }

@@ -33,6 +33,7 @@ public static class ProcessState
         static () => NavbarView.currentIndex = NavbarView.HomeIndex,
         static () => NavbarView.comingIndex = NavbarView.HomeIndex,
         NavItemView.ResetEvents,
+        League.LeagueEndCanvas.ResetEvents,
         TweenShake.ResetSeeds,
         static () => ShopManager.AllowAdGetCoin = true,
 
@@ -49,6 +50,9 @@ public static class ProcessState
         RemoteConfigControl.ResetRun,
         FirebaseInitialize.ResetEvents,
         AdsManager.ResetEvents,
+        AdmobManager.ResetEvents,
+        Orbel.GoogleMobileAds.GoogleMobileAdsConsentController.ResetEvents,
+        Orbel.GoogleMobileAds.GoogleMobileAdsController.ResetForNewLaunch,
         static () => AdNetwork.Reset(),
         static () => SdkApp.SimulatedStatus = DependencyStatus.Available,
         static () => RemoteConfigService.DefaultInstance = new RemoteConfigService(),

@@ -19,7 +19,8 @@ public static class ServicesTemplate
         LookObjects.Child(root, "RemoteConfigControl").AddComponent<RemoteConfigControl>()._remoteVariableInfoSO = remoteVariables;
         LookObjects.Child(root, "AnalyticsManager").AddComponent<AnalyticsManager>();
         LookObjects.Child(root, "GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
-        LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
+        var ads = LookObjects.Child(root, "AdsManager").AddComponent<AdsManager>();
+        AdsTemplate.Build(root, ads);
         LookObjects.Child(root, "IAPConfig").AddComponent(new IAPConfig { _iAPInfoSOs = Korvane.Shop.ShopContent.CreateProducts() });
         LookObjects.Child(root, "IAPManager").AddComponent(new IAPManager { _useFakeStore = IAPSettings.Current.UseFakeStore });
 

@@ -53,7 +53,7 @@ public sealed class RewardedAdScreen : Component
     public Button InstallButton { get; private set; } = null!;
 
     /// <summary>Puts a rewarded advert of <paramref name="seconds"/> on screen; <paramref name="closed"/> hears whether it was watched.</summary>
-    public static RewardedAdScreen Create(float seconds, Action<bool> closed, Action? clicked = null)
+    public static RewardedAdScreen Create(float seconds, Action<bool> closed, Action? clicked = null, string network = AdNetwork.PrimaryName)
     {
         ArgumentNullException.ThrowIfNull(closed);
         var root = new GameObject("RewardedAd");
@@ -66,6 +66,7 @@ public sealed class RewardedAdScreen : Component
         screen.onClosed = closed;
         screen.onClicked = clicked;
         screen.Build(root.Transform);
+        HouseLabel.Add(root.Transform, network);
         screen.previousTimeScale = root.Runtime.Clock.TimeScale;
         root.Runtime.Clock.TimeScale = 0f;
         screen.Refresh();

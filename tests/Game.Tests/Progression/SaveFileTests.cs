@@ -15,10 +15,10 @@ public sealed partial class SaveFileTests : PlayerDataFixture
         "\"itemsData\":{\"itemQuantities\":{\"_serializedList\":[{\"Key\":0,\"Value\":250},{\"Key\":2,\"Value\":2}]}}," +
         "\"music\":false,\"sound\":true,\"vibration\":true,\"playerName\":\"Player 42\"," +
         "\"skinData\":{\"unlockSkins\":[3004,1002],\"equippedSkins\":{\"_serializedList\":[{\"Key\":3000,\"Value\":3004}]}}," +
-        "\"upgradeData\":{\"levelDictionary\":{\"_serializedList\":[{\"Key\":0,\"Value\":2}]}}}";
+        "\"upgradeData\":{\"levelDictionary\":{\"_serializedList\":[{\"Key\":0,\"Value\":2}]}},\"chestData\":null}";
 
     private const string KnownFirstBytes = "2b004e001900080013002d000d003b001e00340009000d00";
-    private const string KnownSha256 = "b09da36a09fdb3c92ec15c083dc5d53be0a79bf4f50b34af0115b6c8c2539d4d";
+    private const string KnownSha256 = "db0256ac60a6332f107eb77d42ab32082a12a83adead7edfbe3617325a799f64";
 
     [Fact]
     public void AKnownRecordIsStoredAsPinnedScrambledBytes()

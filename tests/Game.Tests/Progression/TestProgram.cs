@@ -21,7 +21,12 @@ public static class TestProgram
             return SaveLoop(folder);
         }
 
-        Console.Error.WriteLine("Game.Tests is run by the test runner. Child commands: save-loop FOLDER");
+        if (args is ["chest-loop" or "chest-settle", var chestFolder, var seed])
+        {
+            return Chest.ChestLoopProgram.Run(chestFolder, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture), args[0] == "chest-settle");
+        }
+
+        Console.Error.WriteLine("Game.Tests is run by the test runner. Child commands: save-loop FOLDER, chest-loop FOLDER SEED, chest-settle FOLDER SEED");
         return 2;
     }
 

@@ -15,6 +15,8 @@ public abstract class ServicesFixture : GameFixture
     {
         FolderPath = Path.Combine(Path.GetTempPath(), "inkbrawl-tests-" + Guid.NewGuid().ToString("N"));
         Folder = new DataFolder(FolderPath);
+        // Adverts answer at once and no consent form comes up, unless a test asks for one.
+        Sdk.Ads.AdNetwork.Reset(Game.Tests.Scenes.LaunchFixture.QuietAds with { AppOpenFill = true });
         GameStorage.Open(Folder);
         Journal = new AnalyticsJournal(Folder);
         AnalyticsServices.UseJournal(Journal);

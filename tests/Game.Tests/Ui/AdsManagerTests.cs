@@ -24,18 +24,20 @@ public sealed class AdsManagerTests : UiFixture
     }
 
     [Fact]
-    public void WithTheGateOpenTheRequestPassesCappingAndStillGoesOnOnce()
+    public void WithTheGateOpenIgnoringTheCappingTheAdvertShowsAndTheCallerGoesOnOnceItCloses()
     {
         AdsManager.IsCanShowInterAds = true;
         Runtime.RunFor(1f);
         int done = 0;
 
         Ads.ShowInterstitial(() => done++, "PanelFight_Fight", ignoreCapping: true);
+        var screen = AdNetwork.Primary.Interstitial.Screen!;
+        Assert.Equal(0, done);
+        Runtime.RunFor(AdNetwork.Settings.InterstitialSeconds + 0.2f);
+        Click(screen.CloseButton);
 
         Assert.Equal(1, done);
-        Assert.Equal(
-            ["analytics inters_call_show placement=PanelFight_Fight @12", "analytics inters_passed_capping_time placement=PanelFight_Fight @12"],
-            Analytics);
+        Assert.Contains("analytics inters_passed_capping_time placement=PanelFight_Fight @12", Analytics);
         AdsManager.IsCanShowInterAds = false;
     }
 

@@ -110,6 +110,9 @@ public sealed class EndScreenTests : UiFixture
         Runtime.RunFor(1.2f);
         var win = End.winRewardView!.GetComponent<WinRewardView>()!;
         var card = win.GetComponent<BoardFit>()!.card!;
+
+        // The win filled the first box with its coins; the board is measured without any.
+        win.rewardBoxViews[0]!.Hide();
         float emptyHeight = card.ScreenRect.Height;
         float emptyNext = End.nextButton!.RectTransform.ScreenRect.YMin;
 

@@ -75,8 +75,9 @@ public sealed class PanelManagerTests : UiFixture
             shownOnHome += Ui.overlayHistory.Count;
         }
 
-        // One time in three on average: the runtime's seed 1 draws it 8 times in these 30 visits.
-        Assert.Equal(8, shownOnHome);
+        // One time in three on average: the runtime's seed 1 draws it 7 times in these 30 visits (after
+        // the quests drawn at the scene's start have taken their numbers).
+        Assert.Equal(7, shownOnHome);
 
         while (Ui.overlayHistory.Count == 0)
         {

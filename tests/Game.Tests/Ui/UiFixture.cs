@@ -2,7 +2,6 @@ using Engine;
 using Game.Tests.Match;
 using Game.Tests.Scenes;
 using Korvane;
-using Sdk.Ads;
 using Sdk.Analytics;
 
 namespace Game.Tests.Ui;
@@ -18,10 +17,8 @@ public abstract class UiFixture : LaunchFixture
     {
         Timeline = new MatchTimeline(() => DataManager.Instance?.Data.levelIndex ?? -1);
         AudioSystem.Of(Runtime).Backend = Timeline;
+        Adverts = QuietAds with { RewardedSeconds = 1f };
         Launch(fastStart: true);
-
-        // After the launch, which starts the network afresh; the advert length is read as one shows.
-        AdNetwork.Settings = new AdsSettings { RewardedSeconds = 1f };
         RunUntilScene(GameScenes.GamePlayName, 2f);
         AnalyticsServices.Analytics = Timeline;
         Global.Instance!.GetService<VibrationManager>(ServiceType.Vibration)!.UseFacility(Timeline);

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
 using Korvane.Audio;
+using Korvane.Chest;
+using Korvane.League;
 using Korvane.Quest;
 using Korvane.Shop;
 using Sdk.Haptics;
@@ -39,9 +41,13 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     public UIManager? uiManager;
 
+    public RewardManager? rewardManager;
+
     public VibrationManager? vibrationManager;
 
     public AudioManager? audioManager;
+
+    public LeagueManager? leagueManager;
 
     /// <summary>True from the moment a result is recorded until the level is back in its drawing state.</summary>
     public static bool EndGame { get; set; }
@@ -50,6 +56,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     public static bool IsWin { get; set; }
 
     private static EventManager? Events => EventManager.Instance;
+
+    /// <summary>True from a result with enough gold keys until the chest popup opens.</summary>
+    public bool IsChestScheduled { get; private set; }
 
     /// <summary>Puts a freshly loaded level into its drawing state.</summary>
     public void Home()
@@ -131,10 +140,12 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             if (dataManager is { IsBoss: true })
             {
                 Events?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.DefeatABoss, 1)));
+                leagueManager?.IncreasePlayerStar();
                 audioManager?.PlaySound(SoundType.Cheers);
             }
 
             dataManager?.WinLevel();
+            rewardManager?.GetReward(RewardType.WinNormal);
         }
         else
         {
@@ -156,6 +167,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
+            IsChestScheduled = true;
             StartRoutine(OpenChestLater(dataManager));
         }
     }
@@ -240,6 +252,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         dataManager = DataManager.Instance;
         uiManager = UIManager.Instance;
+        rewardManager = RewardManager.Instance;
         vibrationManager = Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration);
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
@@ -252,7 +265,16 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
         Global.Instance?.GetService<ShopManager>(ServiceType.Shop)?.TryNewDay();
 
+        StartQuestsAndLeague();
         Home();
+
+        // A chest left open by a quit or a crash comes back where it stood, over any popup shown above.
+        if (uiManager is not null && dataManager is not null)
+        {
+            ChestCanvas.ShowSaved(uiManager, dataManager);
+        }
+
+        MrecBannerController.I?.ShowSmallBanner();
         Static.IsInGame = true;
     }
 
@@ -266,12 +288,27 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Events?.Unsubscribe(EventID.UpdateMusic, (IEventListeners)this);
     }
 
+    // Quests due are refreshed and a finished season shows its popup before the level is set up.
+    private void StartQuestsAndLeague()
+    {
+        leagueManager = Global.Instance?.GetService<LeagueManager>(ServiceType.League);
+        Global.Instance?.GetService<QuestManager>(ServiceType.Quest)?.TryUpdateQuests();
+        if (leagueManager?.TryUpdate() == true)
+        {
+            uiManager?.ShowPopup<LeagueEndCanvas>(false);
+        }
+    }
+
     // What the cameras and the splash follow on each side: the seat of its current cart.
     private Transform? TargetOf(CartType side) => side == CartType.Player ? cartManager?.CurrentCart?.Target : botManager?.CurrentCartBot?.Cart?.Target;
 
     private IEnumerator OpenChestLater(DataManager data)
     {
         yield return new WaitForSecondsRealtime(ChestDelaySeconds);
-        data.AddGoldKeyAndSave(-Constants.EnoughGoldKeys);
+        IsChestScheduled = false;
+        if (uiManager is not null)
+        {
+            ChestCanvas.OpenForKeys(uiManager, data);
+        }
     }
 }

@@ -16,6 +16,7 @@ public static class GamePlaySceneBuilder
         data.AddComponent<DataManager>();
 
         new GameObject("PoolManager").AddComponent<PoolManager>();
+        new GameObject("RewardManager").AddComponent(new RewardManager { rewardProfiles = Content.RewardProfiles });
 
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
         GameUiBuilder.Build(scene);

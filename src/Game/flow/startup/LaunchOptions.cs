@@ -10,6 +10,9 @@ public sealed record LaunchOptions(DataFolder DataFolder)
     /// <summary>The remote configuration server; null reads it from settings.json in the data folder.</summary>
     public RemoteConfigSettings? RemoteConfig { get; init; }
 
+    /// <summary>The simulated advert networks' behaviour; null reads it from settings.json in the data folder.</summary>
+    public Sdk.Ads.AdsSettings? Ads { get; init; }
+
     /// <summary>How long the gameplay scene's background load takes, in real seconds.</summary>
     public float GamePlayLoadSeconds { get; init; }
 }

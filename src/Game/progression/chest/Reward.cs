@@ -1,6 +1,6 @@
 namespace Korvane;
 
-/// <summary>One item of a reward: what and how many.</summary>
+/// <summary>An amount of one item: a line of a reward profile.</summary>
 public sealed class Reward
 {
     public ItemType itemType;
@@ -16,4 +16,10 @@ public sealed class Reward
         this.itemType = itemType;
         this.amount = amount;
     }
+
+    public ItemType ItemType => itemType;
+
+    public int Amount => amount;
+
+    public override string ToString() => $"{amount} {itemType}";
 }

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Korvane;
 
-/// <summary>An authored list of rewards: what a won level pays, or what a shop offer gives.</summary>
+/// <summary>An authored list of rewards, paid in order (a won level) or offered shuffled (the shop's offers).</summary>
 public sealed class RewardProfileSO
 {
     public List<Reward> rewards = [];
@@ -22,7 +22,7 @@ public sealed class RewardProfileSO
 
     public List<Reward> GetRewards(bool shuffle) => shuffle ? GetShuffleRewards() : rewards;
 
-    /// <summary>Shuffles the profile's own list in place and returns it.</summary>
+    /// <summary>Shuffles the profile's own list in place (each place swapped with a later or the same one) and returns it.</summary>
     public List<Reward> GetShuffleRewards()
     {
         for (int i = 0; i < Amount; i++)

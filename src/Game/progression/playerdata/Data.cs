@@ -30,6 +30,9 @@ public sealed class Data
 
     public UpgradeData upgradeData = new();
 
+    /// <summary>The chest being opened, saved with the keys it took; null when none is open.</summary>
+    public ChestData? chestData;
+
     public int LevelIndex { get => levelIndex; set => levelIndex = value; }
 
     public int LevelTemp { get => levelTemp; set => levelTemp = value; }
@@ -73,6 +76,7 @@ public sealed class Data
         fixes.AddRange(itemsData.RepairInvalidValues());
         fixes.AddRange(skinData.RepairInvalidValues());
         fixes.AddRange(upgradeData.RepairInvalidValues());
+        chestData = chestData?.Repaired(fixes);
         return fixes;
     }
 }

@@ -124,10 +124,10 @@ internal static class FightScreenBuilder
             var box = UiFactory.CreateImage("RewardBox" + i, rt.Transform, UiStyle.Navy.WithAlpha(0.9f), new Vector2(220, 120), 30);
             box.RectTransform.AnchoredPosition = new Vector2((i - 1) * 250, -285);
             box.RaycastTarget = false;
-            UiStyle.CreateIcon("Coin", box.Transform, UiIcons.Coin, 80, new Vector2(-60, 0));
+            var icon = UiStyle.CreateIcon("Coin", box.Transform, UiIcons.Coin, 80, new Vector2(-60, 0));
             var value = UiStyle.CreateLabel("Value", box.Transform, string.Empty, 48, Color.White, new Vector2(130, 70));
             value.RectTransform.AnchoredPosition = new Vector2(40, 0);
-            boxes[i] = box.GameObject.AddComponent(new RewardBoxView { valueText = value });
+            boxes[i] = box.GameObject.AddComponent(new RewardBoxView { valueText = value, icon = icon });
             box.GameObject.SetActive(false);
         }
 

@@ -36,6 +36,9 @@ public static class GameUiBuilder
         manager.panels = [.. pages.Select(static p => p.Page), fight, end, basePanel];
         manager.popups = [.. PopupTable.Rows.Select(static r => r.Template)];
         canvas.GameObject.AddComponent<PopupBackHandler>();
+        manager.bubbleOverlay = Korvane.UI.Bubble.BubbleCanvas.Template();
+        canvas.GameObject.AddComponent<BannerStrip>();
+        home.GameObject.AddComponent<BannerAdsLoader>();
         SaveNoticeBuilder.Build(root);
         foreach (var panel in manager.panels)
         {

@@ -61,6 +61,7 @@ internal static class SettingPopupBuilder
         var hint = UiStyle.CreateLabel("Hint", card.Transform, "Up to 20 letters", 38, UiStyle.Grey, new Vector2(640, 50));
         hint.OutlineWidth = 0f;
         hint.RectTransform.AnchoredPosition = new Vector2(-50, -320);
+        SettingsAdverts.Add(rt, card);
         return rt.GameObject;
     }
 

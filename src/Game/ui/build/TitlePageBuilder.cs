@@ -8,7 +8,7 @@ internal static class TitlePageBuilder
 {
     private static Sprite? pageBackdrop;
 
-    private static Sprite PageBackdrop => pageBackdrop ??= Sprites.Gradient(8, 256, Color.FromHex("#4FB6FF"), Color.FromHex("#2455C9"));
+    internal static Sprite PageBackdrop => pageBackdrop ??= Sprites.Gradient(8, 256, Color.FromHex("#4FB6FF"), Color.FromHex("#2455C9"));
 
     public static T Build<T>(Transform root, NavType tab, string title, Sprite icon, Color color)
         where T : NavPanel, new()

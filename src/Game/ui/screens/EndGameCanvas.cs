@@ -55,6 +55,7 @@ public sealed class EndGameCanvas : Panel
         if (isWin && DataManager.Instance is { } data)
         {
             winRewardView?.GetComponent<WinRewardView>()?.Setup(data.Data.levelIndex);
+            winRewardView?.GetComponent<WinRewardView>()?.ShowRewards(RewardManager.Instance?.LastPaid ?? []);
         }
 
         Layout();

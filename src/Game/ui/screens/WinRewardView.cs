@@ -19,6 +19,37 @@ public sealed class WinRewardView : Component
 
     public ProgressLevelView? progressLevelView;
 
+    /// <summary>Reference pixels between the centres of two reward boxes side by side.</summary>
+    public float boxSpacing = 250f;
+
+    /// <summary>One box per reward the win paid, in order and centred as a row; boxes beyond them are hidden.</summary>
+    public void ShowRewards(IReadOnlyList<Reward> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        int shown = Math.Min(rewards.Count, rewardBoxViews.Length);
+        for (int i = 0; i < rewardBoxViews.Length; i++)
+        {
+            if (rewardBoxViews[i] is not { } box)
+            {
+                continue;
+            }
+
+            if (i < shown)
+            {
+                if (box.GetComponent<RectTransform>() is { } rt)
+                {
+                    rt.AnchoredPosition = rt.AnchoredPosition.With(x: (i - ((shown - 1) * 0.5f)) * boxSpacing);
+                }
+
+                box.Show(rewards[i]);
+            }
+            else
+            {
+                box.Hide();
+            }
+        }
+    }
+
     /// <param name="level">The level index already advanced by the win.</param>
     public void Setup(int level)
     {

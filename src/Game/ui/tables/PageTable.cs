@@ -13,10 +13,10 @@ public static class PageTable
     [
         PageRow.Of(NavType.Shop, "SHOP", static () => UiIcons.Shop, 0, null, ShopPageBuilder.Build),
         PageRow.Of(NavType.Skins, "SKINS", static () => UiIcons.Skins, 0, BasePanelBuilder.Badge<NavItemNotify>, static root => TitlePageBuilder.Build<SkinsCanvas>(root, NavType.Skins, "SKINS", UiIcons.Skins, UiStyle.Purple)),
-        PageRow.Of(NavType.Quests, "QUESTS", static () => UiIcons.Quests, 10, BasePanelBuilder.Badge<NavItemNotify>, static root => TitlePageBuilder.Build<QuestsCanvas>(root, NavType.Quests, "QUESTS", UiIcons.Quests, UiStyle.Green)),
+        PageRow.Of(NavType.Quests, "QUESTS", static () => UiIcons.Quests, 10, BasePanelBuilder.Badge<Quest.QuestNotify>, QuestsPageBuilder.Build),
         PageRow.Of(NavType.Home, "FIGHT", static () => UiIcons.Sword, 0, null, HomePageBuilder.Build),
         PageRow.Of(NavType.Upgrade, "UPGRADE", static () => UiIcons.Upgrade, 0, BasePanelBuilder.Badge<UpgradeNotify>, static root => TitlePageBuilder.Build<UpgradeCanvas>(root, NavType.Upgrade, "UPGRADE", UiIcons.Upgrade, UiStyle.Blue)),
-        PageRow.Of(NavType.League, "LEAGUE", static () => UiIcons.League, 30, null, static root => TitlePageBuilder.Build<LeagueCanvas>(root, NavType.League, "LEAGUE", UiIcons.League, UiStyle.Yellow)),
+        PageRow.Of(NavType.League, "LEAGUE", static () => UiIcons.League, 30, null, LeaguePageBuilder.Build),
     ]);
 
     /// <summary>The level index from which each tab opens, by tab index.</summary>

@@ -12,6 +12,9 @@ public static class PopupTable
     public static readonly IReadOnlyList<PopupRow> Rows =
     [
         PopupRow.Of<SettingCanvas>("SettingCanvas", SettingPopupBuilder.Build, static p => p.Hide()),
+        PopupRow.Of<Chest.ChestCanvas>("ChestCanvas", Chest.ChestPopupBuilder.Build, static p => p.OpenAllAndContinue()),
+        PopupRow.Of<League.LeagueEndCanvas>("LeagueEndCanvas", LeaguePopupBuilder.BuildEnd, static p => p.OnClick_ContinueButton()),
+        PopupRow.Of<League.LeagueInfoCanvas>("LeagueInfoCanvas", LeaguePopupBuilder.BuildInfo, static p => p.OnClick_NextButton()),
         PopupRow.Of<Korvane.Shop.NeedMoreCoinCanvas>("NeedMoreCoinCanvas", ShopPopupBuilder.BuildNeedMoreCoin, static p => p.Hide()),
     ];
 

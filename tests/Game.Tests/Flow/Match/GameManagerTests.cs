@@ -34,16 +34,16 @@ public sealed class GameManagerTests : LaunchFixture
     public static TheoryData<string, int, CartType, int, string[]> Results() => new()
     {
         {
-            "a boss win: quest and cheer at level 9, then the advanced level reported", 9, CartType.Bot, 10,
-            ["quest DefeatABoss×1 @9", "sound Cheers @9", "analytics Level_Completed Level=10 @10", "haptic Success @10"]
+            "a boss win: quest and cheer at level 9, then the win's coins and the advanced level reported", 9, CartType.Bot, 10,
+            ["quest DefeatABoss×1 @9", "sound Cheers @9", "quest Collect500Coins×150 @10", "analytics Level_Completed Level=10 @10", "haptic Success @10"]
         },
         {
             "a boss loss: no level change, a soft haptic", 9, CartType.Player, 9,
             ["haptic SoftImpact @9", "analytics Level_Failed Level=9 @9", "haptic Failure @9"]
         },
         {
-            "an ordinary win: no boss rewards", 4, CartType.Bot, 5,
-            ["analytics Level_Completed Level=5 @5", "haptic Success @5"]
+            "an ordinary win: no boss rewards, the win's coins once the level has advanced", 4, CartType.Bot, 5,
+            ["quest Collect500Coins×150 @5", "analytics Level_Completed Level=5 @5", "haptic Success @5"]
         },
     };
 
@@ -88,7 +88,23 @@ public sealed class GameManagerTests : LaunchFixture
 
         Assert.True(GameManager.IsWin);
         Assert.Equal(5, Data.Data.levelIndex);
-        Assert.Equal(["analytics Level_Failed Level=4 @4", "analytics Level_Completed Level=5 @5"], timeline.Entries.Where(e => e.StartsWith("analytics", StringComparison.Ordinal)));
+        Assert.Equal(["analytics Level_Failed Level=4 @4", "analytics Level_Completed Level=5 @5"], timeline.Entries.Where(e => e.StartsWith("analytics Level_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void OnlyABossWinEarnsALeagueStar()
+    {
+        var league = Global.Instance!.GetService<Korvane.League.LeagueManager>(ServiceType.League)!;
+        int before = league.Data.player.starAmount;
+        (int Level, CartType Died)[] matches = [(9, CartType.Bot), (4, CartType.Bot), (19, CartType.Player), (29, CartType.Bot)];
+        foreach (var (level, died) in matches)
+        {
+            Data.Data.levelIndex = level;
+            Bus.Notify(new EventData<CartType>(EventID.Die, died));
+            Manager.Replay();
+        }
+
+        Assert.Equal(before + 2, league.Data.player.starAmount);
     }
 
     [Fact]

@@ -33,7 +33,15 @@ public abstract class LaunchFixture : IDisposable
             FastStart = fastStart,
             GamePlayLoadSeconds = gamePlayLoadSeconds,
             RemoteConfig = new RemoteConfigSettings(),
+
+            Ads = Adverts,
         });
+
+    /// <summary>The adverts of launch tests: no latency, no consent form and no app-open advert over the loading screen.</summary>
+    public static Sdk.Ads.AdsSettings QuietAds { get; } = new() { LoadSeconds = 0f, ConsentRequired = false, AppOpenFill = false };
+
+    /// <summary>The advert networks' settings of this launch.</summary>
+    protected Sdk.Ads.AdsSettings Adverts { get; set; } = QuietAds;
 
     /// <summary>Runs until <paramref name="scene"/> is active and one more tick, so its objects have started.</summary>
     protected void RunUntilScene(string scene, float maxSeconds)

@@ -33,7 +33,7 @@ public sealed class LoadingSceneTests : LaunchFixture
 
         Assert.True(Runtime.RunUntil(() => ActiveScene == GameScenes.GamePlayName, 12f));
         Assert.InRange(Elapsed(), expectedSwitch - Tick - 1e-3f, expectedSwitch + (2 * Tick));
-        Assert.Contains(Logs.Entries, e => e.Message.Contains("no app-open advert is loaded", StringComparison.Ordinal));
+        Assert.Contains(Logs.Entries, e => e.Message.Contains("App open ad is not ready yet.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class LoadingSceneTests : LaunchFixture
         float? offeredAt = null;
         Runtime.RunUntil(() =>
         {
-            if (offeredAt is null && Logs.Entries.Any(e => e.Message.Contains("no app-open advert is loaded", StringComparison.Ordinal)))
+            if (offeredAt is null && Logs.Entries.Any(e => e.Message.Contains("App open ad is not ready yet.", StringComparison.Ordinal)))
             {
                 offeredAt = Runtime.Clock.Time;
             }

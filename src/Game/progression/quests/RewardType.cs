@@ -1,0 +1,7 @@
+namespace Korvane.Quest;
+
+/// <summary>What a quest pays.</summary>
+public enum RewardType
+{
+    Coin = 0,
+}
