@@ -35,7 +35,7 @@ internal sealed class SoakMonitor
             return;
         }
 
-        var sample = Take(played) with { Objects = runtime is null ? 0 : LiveObjects(runtime) };
+        var sample = Take(played) with { Objects = runtime is null ? 0 : LiveObjects(runtime), Listeners = global::EventManager.Instance?.ListenerCount ?? 0 };
         samples.Add(sample);
         output.WriteLine(Describe(sample));
     }
@@ -72,7 +72,7 @@ internal sealed class SoakMonitor
 
     public static string Describe(SoakSample s) => string.Create(
         CultureInfo.InvariantCulture,
-        $"soak: match {s.Matches}: heap {s.HeapMegabytes:0.00} MB after a full collection, {s.Handles} handles, {s.Threads} threads, {s.Objects} live objects, {s.WorkingSetMegabytes:0} MB resident");
+        $"soak: match {s.Matches}: heap {s.HeapMegabytes:0.00} MB after a full collection, {s.Handles} handles, {s.Threads} threads, {s.Objects} live objects, {s.Listeners} event listeners, {s.WorkingSetMegabytes:0} MB resident");
 
     // Objects of the active scene and the persistent one, children included: what a leak of the game's own would grow.
     private static int LiveObjects(Runtime runtime)
@@ -130,4 +130,7 @@ internal readonly record struct SoakSample(int Matches, double HeapMegabytes, in
 {
     /// <summary>Game objects alive in the scenes at the sample.</summary>
     public int Objects { get; init; }
+
+    /// <summary>Listeners on the game's event bus at the sample.</summary>
+    public int Listeners { get; init; }
 }

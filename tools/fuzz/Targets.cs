@@ -33,6 +33,11 @@ internal static class Targets
         Content("content:skins", contentFolder, ["characters/SkinProfileSO.json"], () => SkinCatalogueContent.Load()),
         Content("content:camera", contentFolder, ["looks/CameraProfileSO.json"], () => CameraProfileSO.Load()),
         Content("content:environment", contentFolder, ["looks/EnvironmentProfileSO.json"], () => EnvironmentProfileSO.Load()),
+        Content("content:rewards", contentFolder, ["rewards/RewardProfileSO.json"], () => RewardContent.LoadRewards()),
+        Content("content:chest layout", contentFolder, ["rewards/ChestLayout.json"], () => RewardContent.LoadLayout()),
+        Content("content:chest picker", contentFolder, ["rewards/ChestPickerProfileSO.json"], () => RewardContent.LoadPicker(null)),
+        Content("content:quests", contentFolder, ["progression/QuestProfileManagerSO.json"], () => QuestProfileContent.Load()),
+        Content("content:league", contentFolder, ["progression/LeagueProfileManagerSO.json"], () => LeagueProfileContent.Load()),
         Taxes(contentFolder),
     ];
 
