@@ -189,7 +189,9 @@ internal static class Program
             chest = ledger;
         }
 
-        // A daily deal is offered once a day; two takes of one deal on one day mean its taken mark was lost.
+        // A daily deal is offered once a day; two takes of one deal on one day mean its taken mark was
+        // lost. A take is an advert sat through for the deal, or a press of its button paid with a skipit
+        // (a press that calls no advert).
         private void CountDeals()
         {
             var path = Path.Combine(folder, "analytics.jsonl");
@@ -198,7 +200,8 @@ internal static class Program
                 return;
             }
 
-            var takes = new Dictionary<(string, string), int>();
+            var takes = new Dictionary<(string Day, string Deal), int>();
+            var pressed = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var line in File.ReadLines(path))
             {
                 if (!line.Contains("PanelShop_Daily", StringComparison.Ordinal))
@@ -206,25 +209,54 @@ internal static class Program
                     continue;
                 }
 
+                string name;
+                string day;
                 try
                 {
                     using var doc = JsonDocument.Parse(line);
-                    var day = doc.RootElement.GetProperty("time").GetString()![..10];
-                    var placement = line.Contains("PanelShop_DailyCoin", StringComparison.Ordinal) ? "coin" : "skipits";
-                    takes[(day, placement)] = takes.GetValueOrDefault((day, placement)) + 1;
+                    name = doc.RootElement.GetProperty("name").GetString()!;
+                    day = doc.RootElement.GetProperty("time").GetString()![..10];
                 }
                 catch (JsonException)
                 {
                     // A line cut by the kill.
+                    continue;
+                }
+
+                var deal = line.Contains("PanelShop_DailyCoin", StringComparison.Ordinal) ? "coin" : "skipits";
+                switch (name)
+                {
+                    case "Button_Click":
+                        if (pressed.Remove(deal, out var earlier))
+                        {
+                            Count(takes, earlier, deal);
+                        }
+
+                        pressed[deal] = day;
+                        break;
+                    case "rewarded_call_show":
+                        pressed.Remove(deal);
+                        break;
+                    case "rewarded_ad_completed":
+                        Count(takes, day, deal);
+                        break;
                 }
             }
 
+            foreach (var (deal, day) in pressed)
+            {
+                Count(takes, day, deal);
+            }
+
             DealsTaken += takes.Values.Sum();
-            foreach (var ((day, placement), n) in takes.Where(t => t.Value > 1))
+            foreach (var ((day, deal), n) in takes.Where(t => t.Value > 1))
             {
                 PaidTwice += n - 1;
-                Problems.Add($"the daily {placement} deal was taken {n} times on {day}");
+                Problems.Add($"the daily {deal} deal was taken {n} times on {day}");
             }
+
+            static void Count(Dictionary<(string, string), int> takes, string day, string deal) =>
+                takes[(day, deal)] = takes.GetValueOrDefault((day, deal)) + 1;
         }
     }
 
