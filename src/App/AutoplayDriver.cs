@@ -21,6 +21,9 @@ internal sealed class AutoplayDriver
     /// <summary>Game seconds a level may take to be drawn and started.</summary>
     public const float MaxDrawSeconds = 30f;
 
+    // Rounds drawn at most when filling the ink.
+    private const int MaxFillStrokes = 12;
+
     // Game seconds the driver waits after a replay before it draws again.
     private const float SettleSeconds = 1f;
 
@@ -29,6 +32,9 @@ internal sealed class AutoplayDriver
 
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
+
+    // Real seconds the offline panel may hold the run before it is given up.
+    private const float MaxOfflineSeconds = 10f;
 
     // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
     // after that while the same popup is still open (one whose answer takes a step more).
@@ -71,8 +77,13 @@ internal sealed class AutoplayDriver
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
     private bool replayed;
+    private float? offlineSince;
     private readonly AutoplayMetaGame metaGame;
     private float notBefore;
+    private AutoplayUpgradesAndSkins? spender;
+    private float inkUsed;
+    private float inkBudget;
+    private bool upgradesSet;
     private readonly AdvertPlayer adverts = new();
     private GameManager? bubbleTriedIn;
     private GameManager? touredIn;
@@ -101,6 +112,15 @@ internal sealed class AutoplayDriver
 
     /// <summary>Development: in the last level, draw but never press Fight, so a screenshot can show the home page's offer.</summary>
     public bool HoldBeforeFight { get; init; }
+
+    /// <summary>Spend coins between levels as a player would (off for measuring a fixed set of upgrades).</summary>
+    public bool Spend { get; init; } = true;
+
+    /// <summary>Development: the upgrade levels (ink, armour, attack) the player has from the start, for measurements.</summary>
+    public (int Ink, int Armor, int Attack)? StartUpgrades { get; init; }
+
+    /// <summary>Development: keep drawing rounds until the ink runs dry, so the strokes show what the ink budget allows.</summary>
+    public bool FillInk { get; init; }
 
     /// <summary>Development: in the last level's chest, open the chests but never press continue, so screenshots can show it.</summary>
     public bool HoldChest { get; init; }
@@ -180,8 +200,16 @@ internal sealed class AutoplayDriver
             return Done;
         }
 
-        // An advert or a consent form has the screen (over a chest too): the player deals with it first.
-        if (adverts.Handle(runtime, Tap))
+        // The review sheet lies above the adverts; an advert or a consent form has the screen (over a
+        // chest too): the player deals with them first.
+        if (AnswerReviewSheet() || adverts.Handle(runtime, Tap))
+        {
+            return Done;
+        }
+
+        // A fight that just ended is reported first, so its line comes before any dialog's. The
+        // services' dialogs lie above the game's screens and go next.
+        if (!(phase == Phase.Fighting && GameManager.EndGame) && AnswerServiceDialogs())
         {
             return Done;
         }
@@ -254,6 +282,19 @@ internal sealed class AutoplayDriver
             touring = false;
             notBefore = Now + 0.6f;
             TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Home));
+            return;
+        }
+
+        if (!upgradesSet && StartUpgrades is { } preset && DataManager.Instance is { } record)
+        {
+            SetUpgrades(record, preset);
+        }
+
+        // Between levels the coins are spent first, through the pages, as a player would.
+        spender ??= Spend ? new AutoplayUpgradesAndSkins(runtime) : null;
+        if (spender is not null && spender.Step())
+        {
+            phaseStart = Now;
             return;
         }
 
@@ -381,7 +422,7 @@ internal sealed class AutoplayDriver
             return;
         }
 
-        if (draw.activeFight || strokes >= 2 || draw.CurrentInk <= 0f)
+        if ((draw.activeFight && !FillInk) || strokes >= (FillInk ? MaxFillStrokes : 2) || draw.CurrentInk <= 0f)
         {
             if (HoldBeforeFight && played + 1 >= levels)
             {
@@ -399,6 +440,8 @@ internal sealed class AutoplayDriver
             }
 
             fightStart = Now;
+            inkUsed = draw.InkToDraw - draw.CurrentInk;
+            inkBudget = draw.InkToDraw;
             Seat.LastKnockOut = SeatKnockOut.None;
             fingerDown = false;
             nextLift = Now + 0.5f;
@@ -526,6 +569,11 @@ internal sealed class AutoplayDriver
             output.WriteLine(metaGame.Summary(played));
         }
 
+        if (played % 10 == 0 && DataManager.Instance is { } data)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {played,3} matches, at level {data.Data.levelIndex,3}: {AutoplayUpgradesAndSkins.Summary(data)}"));
+        }
+
         if (played >= levels)
         {
             output.WriteLine(adverts.Summary());
@@ -561,6 +609,61 @@ internal sealed class AutoplayDriver
 
         Enter(Phase.WaitLevel);
     }
+
+    /// <summary>
+    /// The services' dialogs above the game, answered as a player would: five stars on the rating
+    /// prompt, the forced update's one button, and OK on the offline panel,
+    /// which only the connection closes (a run that stays offline ends instead of waiting for ever).
+    /// True when this tick went to a dialog.
+    /// </summary>
+    private bool AnswerServiceDialogs()
+    {
+        if (VM.Rate.RateManager.I is { IsShow: true } rate)
+        {
+            if (rate.IsSettled && rate.starButtons.Count > 0)
+            {
+                Release();
+                Tap(rate.starButtons[^1]);
+            }
+
+            return true;
+        }
+
+        if (runtime.FindObjectOfType<InAppUpdateManager>() is { IsPopupShown: true } update)
+        {
+            Release();
+            Tap(update.updateButton);
+            return true;
+        }
+
+        if (runtime.FindObjectOfType<PanelNoInternet>() is { IsShow: true } offline)
+        {
+            float now = runtime.Clock.UnscaledTime;
+            if (offlineSince is not { } since)
+            {
+                offlineSince = now;
+                Release();
+                Tap(offline._btnOk);
+            }
+            else if (now - since > MaxOfflineSeconds)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex,3}  stuck  offline: the no-connection panel stayed up for {MaxOfflineSeconds:0} s"));
+                stuck++;
+                Done = true;
+                runtime.Quit();
+            }
+
+            return true;
+        }
+
+        offlineSince = null;
+        return false;
+    }
+
+    // The store's review sheet: five stars, then Submit.
+    private bool AnswerReviewSheet() =>
+        Sdk.Review.ReviewDialog.Current is { IsDestroyed: false } review
+        && (review.Rating == 0 ? Tap(review.Stars[^1]) : Tap(review.SubmitButton));
 
     private static ChestCanvas? ChestOnScreen() => UIManager.Instance is { currentPopup: ChestCanvas { IsDestroyed: false } chest } ? chest : null;
 
@@ -702,7 +805,22 @@ internal sealed class AutoplayDriver
         };
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\""));
+            $"level {levelIndex,3}  {result,-5}  {cause,-5}  {Now - fightStart,6:0.0} s  balls {balls,3}  bot {template} \"{GameProfileSO.Shared.botInfo.name}\"  ink {inkUsed:0.00}/{inkBudget:0.00}"));
+    }
+
+    // The preset levels, announced as a purchase would be, so every consumer reads them again.
+    private void SetUpgrades(DataManager data, (int Ink, int Armor, int Attack) preset)
+    {
+        upgradesSet = true;
+        var levels = data.Data.upgradeData.levelDictionary;
+        levels[UpgradeType.Ink] = preset.Ink;
+        levels[UpgradeType.Armor] = preset.Armor;
+        levels[UpgradeType.Attack] = preset.Attack;
+        data.Save();
+        foreach (var type in Enum.GetValues<UpgradeType>())
+        {
+            EventManager.Instance?.Notify(new EventData<UpgradeType>(EventID.Upgrade, type));
+        }
     }
 
     private void Fail(string why)

@@ -47,6 +47,17 @@ public sealed record AppOptions
     /// <summary>Open a development contact sheet instead of the game ("characters": the driver cosmetics).</summary>
     public string? Gallery { get; init; }
 
+    /// <summary>Once home, bring up one of the services' dialogs (development, for screenshots).</summary>
+    public string? ServicesPreview { get; init; }
+    /// <summary>With --autoplay: keep the coins instead of spending them (development, for measurements).</summary>
+    public bool NoSpend { get; init; }
+
+    /// <summary>With --autoplay: start with these upgrade levels (ink, armour, attack) (development, for measurements).</summary>
+    public (int Ink, int Armor, int Attack)? Upgrades { get; init; }
+
+    /// <summary>With --autoplay: draw until the ink runs dry (development, for measurements).</summary>
+    public bool FillInk { get; init; }
+
     /// <summary>Put one advert format or form on screen once the home page is up (development, for screenshots).</summary>
     public string? Advert { get; init; }
 
@@ -81,8 +92,12 @@ public static class CommandLine
         new("--showcase", null, ["open the engine showcase instead of the game"], (o, _) => o with { Showcase = true }),
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
+        new("--preview", "DIALOG", ["once home, bring up a services dialog for a screenshot:", "\"rate\", \"rate-star\", \"feedback\", \"review\" or \"toast\"", "(development only)"], (o, v) => o with { ServicesPreview = Preview(v) }),
+        new("--no-spend", null, ["with --autoplay: keep the coins instead of buying upgrades and", "skins (development only, for measurements)"], (o, _) => o with { NoSpend = true }),
+        new("--upgrades", "I,A,T", ["with --autoplay: start with ink, armour and attack at these", "levels, 0-49 (development only, for measurements)"], (o, v) => o with { Upgrades = ParseUpgrades(v) }),
+        new("--fill-ink", null, ["with --autoplay: draw rounds until the ink runs dry", "(development only, for measurements)"], (o, _) => o with { FillInk = true }),
         new("--advert", "FORMAT", ["once the home page is up, show one advert format or form:", "interstitial, rewarded, app-open, resume, banner, mrec, native,", "bubble, consent, privacy (development only, for screenshots)"], (o, v) => o with { Advert = AdvertFormat(v) }),
-        new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\" (development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
+        new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\"; \"upgrade\" or \"skins\" (\"skins:1\" …", "\"skins:4\" for the other tabs) also fling the preview round", "(development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];
@@ -140,6 +155,11 @@ public static class CommandLine
             throw new CommandLineException("--replay-after, --hold, --keys and --soak work with --autoplay.");
         }
 
+        if ((o.NoSpend || o.Upgrades is not null || o.FillInk) && !o.Autoplay)
+        {
+            throw new CommandLineException("--no-spend, --upgrades and --fill-ink work with --autoplay.");
+        }
+
         if (o.Screenshot is not null && o.Headless)
         {
             throw new CommandLineException("--screenshot needs a window: leave out --headless.");
@@ -164,15 +184,31 @@ public static class CommandLine
         }
     }
 
+    private static (int Ink, int Armor, int Attack) ParseUpgrades(string value)
+    {
+        var parts = value.Split(',');
+        var levels = new int[3];
+        if (parts.Length != 3 || parts.Select((p, i) => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out levels[i]) && levels[i] < Korvane.UpgradeData.MaxLevel).Any(ok => !ok))
+        {
+            throw new CommandLineException($"--upgrades takes three levels from 0 to {Korvane.UpgradeData.MaxLevel - 1} as INK,ARMOR,ATTACK, not '{value}'.");
+        }
+
+        return (levels[0], levels[1], levels[2]);
+    }
+
     private static string Stage(string value) =>
         value is "fight" or "end" or "chest" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not '{value}'.");
 
     private static string Screen(string value) =>
-        ScreenOpener.Screens.Contains(value) ? value : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens)}, not '{value}'.");
+        ScreenOpener.Screens.Contains(value) || PageOpener.Screens.Contains(value)
+            ? value
+            : throw new CommandLineException($"--open shows {string.Join(", ", ScreenOpener.Screens.Concat(PageOpener.Screens))}, not '{value}'.");
 
     private static string Sheet(string value) =>
         CharacterGallery.Sheets.Contains(value) ? value : throw new CommandLineException($"--gallery shows {string.Join(" or ", CharacterGallery.Sheets)}, not '{value}'.");
 
+    private static string Preview(string value) =>
+        ServicesPreview.Names.Contains(value) ? value : throw new CommandLineException($"--preview shows {string.Join(", ", ServicesPreview.Names)}, not '{value}'.");
     private static string AdvertFormat(string format) =>
         AdvertStage.Formats.Contains(format) ? format : throw new CommandLineException($"--advert shows {string.Join(", ", AdvertStage.Formats)}, not '{format}'.");
 

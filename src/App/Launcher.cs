@@ -63,7 +63,7 @@ internal static class Launcher
         int seed = options.Seed ?? Environment.TickCount;
         Log.Headline($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         using var runtime = new Runtime(seed);
-        return LoadFirstScene(runtime, options, data) ? RunHost(runtime, options, headless, output) : CouldNotStart;
+        return LoadFirstScene(runtime, options, data, playerAtWindow: !headless && !options.Autoplay) ? RunHost(runtime, options, headless, output) : CouldNotStart;
     }
 
     /// <summary>Whether a window can open: on Linux and the BSDs an X display must be named; elsewhere there always is one.</summary>
@@ -108,7 +108,7 @@ internal static class Launcher
     }
 
     /// <summary>The game, or the development scene the command line asked for; false (logged) when its content cannot be read.</summary>
-    private static bool LoadFirstScene(Runtime runtime, AppOptions options, DataFolder data)
+    private static bool LoadFirstScene(Runtime runtime, AppOptions options, DataFolder data, bool playerAtWindow)
     {
         try
         {
@@ -129,7 +129,7 @@ internal static class Launcher
             }
             else
             {
-                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart });
+                GameLauncher.Run(runtime, new LaunchOptions(data) { FastStart = options.FastStart, PlayerAtWindow = playerAtWindow });
             }
 
             return true;
@@ -149,14 +149,16 @@ internal static class Launcher
         {
             // The computer plays through the input layer, in place of the mouse.
             int code = options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" ? null : options.Hold, Soak = options.Soak ? new SoakMonitor(output) : null }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk, Soak = options.Soak ? new SoakMonitor(output) : null }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Open is { } page && PageOpener.Screens.Contains(page)
+                ? PageOpener.Run(runtime, page, headless, options.Frames, options.Screenshot)
                 : options.Open is { } screen
                 ? ScreenOpener.Run(runtime, screen, headless, options.Frames, options.Screenshot)
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : null }
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
 
             // Owners of saved state write it now, while every object is still alive.

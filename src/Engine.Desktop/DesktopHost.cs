@@ -76,7 +76,7 @@ public sealed class DesktopHost : IDisposable
         runtime.HasWindow = true;
         scene = new SceneRenderer();
         font = GameFont.Load(GameFont.DefaultPath, scene.Textures);
-        ui = new UiRenderer(font, scene.Textures);
+        ui = new UiRenderer(font, scene.Textures, scene.Targets);
         UiSystem.For(runtime).TextMeasurer = new FontTextMeasurer(font);
         if (options.Audio)
         {

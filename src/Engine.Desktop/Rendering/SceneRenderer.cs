@@ -14,6 +14,7 @@ namespace Engine.Desktop;
 public sealed class SceneRenderer : IDisposable
 {
     private readonly TextureCache textures = new();
+    private readonly RenderTargetCache targets = new();
     private readonly MeshCache meshes = new();
     private readonly LitMeshDrawer lit;
     private readonly SphereImpostors impostors;
@@ -39,33 +40,63 @@ public sealed class SceneRenderer : IDisposable
 
     internal TextureCache Textures => textures;
 
+    internal RenderTargetCache Targets => targets;
+
     /// <summary>Draws every enabled camera of <paramref name="runtime"/> into the current frame (cleared by the host first).</summary>
     public void Render(Runtime runtime)
     {
         var world = RenderWorld.Of(runtime);
         var stats = default(RenderStats);
         var screen = runtime.Input.ScreenSize;
-        if (world.Cameras.Count == 0)
+        var cameras = world.Cameras.ToArray();
+
+        // Cameras that draw into textures go first, so the screen's pass (and the UI after it) can show them.
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is { IsCreated: true } texture)
+            {
+                stats += RenderIntoTexture(world, camera, texture);
+            }
+        }
+
+        if (!cameras.Any(c => c.TargetTexture is null))
         {
             Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, LitMeshDrawer.ToRl(world.SkyTop), LitMeshDrawer.ToRl(world.SkyBottom));
         }
 
-        foreach (var camera in world.Cameras.ToArray())
+        foreach (var camera in cameras)
         {
-            stats += RenderCamera(world, camera);
+            if (camera.TargetTexture is null)
+            {
+                stats += RenderCamera(world, camera);
+            }
         }
 
         Stats = stats;
         textures.EndFrame();
         meshes.EndFrame();
+        targets.EndFrame();
     }
 
     public void Dispose()
     {
+        targets.Dispose();
         impostors.Dispose();
         lit.Dispose();
         meshes.Dispose();
         textures.Dispose();
+    }
+
+    // The texture starts clear (see-through unless the camera paints a colour), then the camera draws as on screen.
+    private RenderStats RenderIntoTexture(RenderWorld world, Camera camera, RenderTexture texture)
+    {
+        var target = targets.Get(texture);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(camera.Clear == CameraClear.SolidColor ? LitMeshDrawer.ToRl(camera.BackgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
+        var stats = RenderCamera(world, camera);
+        Raylib.EndTextureMode();
+        return stats;
     }
 
     private RenderStats RenderCamera(RenderWorld world, Camera camera)

@@ -9,7 +9,7 @@ namespace Engine.Desktop;
 /// nine-sliced, radially filled), text with outline and shadow, and nested clip rectangles.
 /// A rotated command is drawn unrotated inside a rotation about its origin.
 /// </summary>
-internal sealed class UiRenderer(GameFont font, TextureCache textures)
+internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTargetCache? targets = null)
 {
     private const float FanStepDegrees = 4f;
     private readonly List<Vector2> outline = [];
@@ -59,6 +59,9 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures)
                     break;
                 case UiDrawKind.Sprite:
                     DrawSprite(c);
+                    break;
+                case UiDrawKind.Texture:
+                    DrawTexture(c);
                     break;
                 case UiDrawKind.Text:
                     DrawText(c);
@@ -208,6 +211,19 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures)
                 Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0, tint);
             }
         }
+    }
+
+    // A camera's picture: the texture's rows run bottom-up, so it is read with a negative height.
+    private void DrawTexture(in UiDrawCommand c)
+    {
+        if (c.Texture is not { } texture || targets is null || !targets.TryGet(texture, out var target))
+        {
+            return;
+        }
+
+        var r = c.Rect;
+        var tex = target.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, ToRl(c.Color));
     }
 
     private void DrawText(in UiDrawCommand c)

@@ -83,6 +83,12 @@ public sealed class Camera : Component
     /// <summary>Part of the screen the camera draws into, as fractions of the screen, origin top left.</summary>
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
 
+    /// <summary>
+    /// Where the camera draws: null for the screen, or a texture the UI shows (a preview). A camera
+    /// with a texture draws the whole texture and is never the main camera.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>The screen size in pixels (the window's, or 540 × 960 headless).</summary>
     public static Vector2 ScreenSize => Runtime.Current?.Input.ScreenSize ?? new Vector2(540, 960);
 
@@ -91,6 +97,11 @@ public sealed class Camera : Component
     {
         get
         {
+            if (TargetTexture is { } texture)
+            {
+                return new Vector4(0, 0, texture.Width, texture.Height);
+            }
+
             var s = ScreenSize;
             return new Vector4(Viewport.X * s.X, Viewport.Y * s.Y, MathF.Max(1, Viewport.Width * s.X), MathF.Max(1, Viewport.Height * s.Y));
         }

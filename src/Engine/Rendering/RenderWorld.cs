@@ -64,20 +64,28 @@ public sealed class RenderWorld : IEngineSystem
     {
     }
 
-    /// <summary>The camera drawn last among those tagged "MainCamera", else the first camera drawn; null when none is enabled.</summary>
+    /// <summary>The first drawn among those tagged "MainCamera", else the first camera drawn to the screen; null when none is enabled. Cameras drawing into textures never count.</summary>
     public Camera? MainCamera
     {
         get
         {
             foreach (var c in cameras)
             {
-                if (c.CompareTag(Camera.MainCameraTag))
+                if (c.TargetTexture is null && c.CompareTag(Camera.MainCameraTag))
                 {
                     return c;
                 }
             }
 
-            return cameras.Count > 0 ? cameras[0] : null;
+            foreach (var c in cameras)
+            {
+                if (c.TargetTexture is null)
+                {
+                    return c;
+                }
+            }
+
+            return null;
         }
     }
 

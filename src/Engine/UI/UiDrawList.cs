@@ -20,6 +20,9 @@ public enum UiDrawKind
 
     /// <summary>End of the innermost clip; if <see cref="UiDrawCommand.ClipActive"/>, the rectangle is the clip that applies again.</summary>
     PopClip,
+
+    /// <summary>A render texture (<see cref="UiDrawCommand.Texture"/>) stretched over the rectangle, tinted.</summary>
+    Texture,
 }
 
 /// <summary>
@@ -55,6 +58,9 @@ public readonly record struct UiDrawCommand
 
     /// <summary>Sprite: the picture; the host uploads its pixels once per <see cref="Engine.Sprite.Version"/>.</summary>
     public Sprite? Sprite { get; init; }
+
+    /// <summary>Texture: what a camera drew, for the host to show.</summary>
+    public RenderTexture? Texture { get; init; }
 
     /// <summary>Sprite: the part of the picture to draw, in sprite pixels (origin top-left).</summary>
     public Rect Source { get; init; }

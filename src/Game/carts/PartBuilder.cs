@@ -208,7 +208,7 @@ public static class PartBuilder
         return joint;
     }
 
-    private static GameObject Variant(Transform spin, string name, out MeshRenderer tyre, Mesh tyreMesh, string rimColor)
+    internal static GameObject Variant(Transform spin, string name, out MeshRenderer tyre, Mesh tyreMesh, string rimColor)
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(spin, false);
@@ -222,7 +222,7 @@ public static class PartBuilder
         return obj;
     }
 
-    private static void AddStuds(Transform variant)
+    internal static void AddStuds(Transform variant)
     {
         var stud = CartLooks.Matte("Stud", Color.FromHex("#2A2A2A"));
         for (int i = 0; i < 10; i++)
@@ -233,7 +233,7 @@ public static class PartBuilder
     }
 
     // A tyre of radius 1 along z, its vertices in the skin's colour.
-    private static Mesh TyreMesh(int index, Color color)
+    internal static Mesh TyreMesh(int index, Color color)
     {
         var shape = Meshes.Cylinder(1f, 0.7f, 20);
         var colors = Enumerable.Repeat(color, shape.VertexCount).ToArray();

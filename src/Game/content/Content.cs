@@ -21,6 +21,7 @@ public static class Content
     private static readonly Installed<Chest.ChestLayout> ChestLayoutSet = new(RewardContent.LoadLayout);
     private static readonly Installed<Quest.QuestProfileManagerSO> QuestSet = new(QuestProfileContent.Load);
     private static readonly Installed<League.LeagueProfileManagerSO> LeagueSet = new(LeagueProfileContent.Load);
+    private static readonly Installed<NotificationConfig> NotificationSet = new(NotificationConfig.Load);
 
     /// <summary>The remote parameters with their authored defaults (remote_variables.json).</summary>
     public static RemoteVariableInfoSO RemoteVariables => RemoteVariableSet.Value;
@@ -60,6 +61,9 @@ public static class Content
     /// <summary>The league's bots, star ranges and rewards (progression/LeagueProfileManagerSO.json).</summary>
     public static League.LeagueProfileManagerSO LeagueProfile => LeagueSet.Value;
 
+    /// <summary>The daily reminders' texts (notifications.json).</summary>
+    public static NotificationConfig Notifications => NotificationSet.Value;
+
     /// <summary>Reads and checks every installed file; the first bad one throws a <see cref="ContentException"/>.</summary>
     public static void LoadAll()
     {
@@ -78,6 +82,7 @@ public static class Content
         _ = RewardContent.LoadPicker(null);
         _ = QuestProfiles;
         _ = LeagueProfile;
+        _ = Notifications;
     }
 
     // One installed set: read on first use, and again when the content folder has changed since.

@@ -68,6 +68,19 @@ public static class ProcessState
             AnalyticsJournal.Shared.Dispose();
             AnalyticsServices.UseJournal(new AnalyticsJournal());
         },
+        AppsFlyerManager.ResetRun,
+        AttributionManager.ResetRun,
+        VM.Rate.RateManager.ResetRun,
+        static () => Sdk.Attribution.AttributionSettings.Current = new Sdk.Attribution.AttributionSettings(),
+        Sdk.Web.StorePage.Reset,
+        static () => (Sdk.Network.NetworkStatus.ForceOffline, Sdk.Network.NetworkStatus.Override) = (false, null),
+        static () => Sdk.Review.ReviewManager.Simulation = Sdk.Review.ReviewSimulation.None,
+        static () =>
+        {
+            Sdk.Notifications.NotificationCentre.Current = new Sdk.Notifications.NotificationCentre(null);
+            Sdk.Notifications.NotificationCentre.Allowed = true;
+            Sdk.Notifications.NotificationCentre.UseDesktop = false;
+        },
     ];
 
     /// <summary>Every static back to its first value.</summary>

@@ -151,7 +151,7 @@ public sealed class AdsManager : Component
     /// <summary>The primary network's MREC, once set up.</summary>
     public AdView? Mrec => mrec;
 
-    private static bool IsUserOrganic => !GameStorage.IsOpen || GameStorage.Preferences.GetBool(IsUserOrganicKey, true);
+    private static bool IsUserOrganic => AttributionManager.IsUserOrganic;
 
     private static RemoteConfigControl? Remote => RemoteConfigControl.Instance;
 
@@ -537,6 +537,7 @@ public sealed class AdsManager : Component
         }
 
         Log.Info("MAX SDK Initialized");
+        AppsFlyerManager.Instance?.Init();
         Max.AppOpen.RevenuePaid += OnAppOpenRevenue;
         if (_typeAds.HasFlag(TypeAds.Inters))
         {

@@ -23,6 +23,12 @@ public static class ServicesTemplate
         AdsTemplate.Build(root, ads);
         LookObjects.Child(root, "IAPConfig").AddComponent(new IAPConfig { _iAPInfoSOs = Korvane.Shop.ShopContent.CreateProducts() });
         LookObjects.Child(root, "IAPManager").AddComponent(new IAPManager { _useFakeStore = IAPSettings.Current.UseFakeStore });
+        LookObjects.Child(root, "AppsFlyerManager").AddComponent<AppsFlyerManager>();
+        LookObjects.Child(root, "AttributionManager").AddComponent<AttributionManager>();
+        UpdatePopupBuilder.Build(LookObjects.Child(root, "InAppUpdateManager"));
+        PanelNoInternetBuilder.Build(LookObjects.Child(root, "PanelNoInternet"));
+        LookObjects.Child(root, "NotificationHelper").AddComponent<NotificationHelper>();
+        LookObjects.Child(root, "NotificationManager").AddComponent(new NotificationManager { _data = Korvane.Content.Notifications });
 
         // Last, so its ready signal finds every listener above subscribed.
         LookObjects.Child(root, "FirebaseInitialize").AddComponent<FirebaseInitialize>();

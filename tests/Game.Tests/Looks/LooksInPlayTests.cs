@@ -29,7 +29,8 @@ public sealed class LooksInPlayTests : LaunchFixture
     public void TheSceneHasOneMainCameraAndOneWaterBothOurs()
     {
         Assert.Same(CameraRig.mainCamera, Camera.Main);
-        Assert.Single(Runtime.Scenes.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Camera>(includeInactive: true)));
+        // The previews' cameras draw into their pages' pictures, not onto the screen.
+        Assert.Single(Runtime.Scenes.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Camera>(includeInactive: true)), c => c.TargetTexture is null);
 
         var arena = Korvane.Arena.Instance!;
         Assert.Same(arena.boundary, Environment.boundary);

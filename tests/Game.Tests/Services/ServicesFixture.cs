@@ -1,6 +1,9 @@
 using Engine;
 using Sdk;
 using Sdk.Analytics;
+using Sdk.Attribution;
+using Sdk.Network;
+using Sdk.Notifications;
 using Sdk.RemoteConfig;
 
 namespace Game.Tests.Services;
@@ -21,6 +24,7 @@ public abstract class ServicesFixture : GameFixture
         Journal = new AnalyticsJournal(Folder);
         AnalyticsServices.UseJournal(Journal);
         RemoteConfigService.DefaultInstance = new RemoteConfigService();
+        UseQuickServices();
     }
 
     protected string FolderPath { get; }
@@ -61,6 +65,7 @@ public abstract class ServicesFixture : GameFixture
         Runtime.Tick();
         ForgetThisLaunch();
         GameStorage.Open(Folder);
+        AnalyticsServices.Attribution = new JournalAttributionService(Journal);
         RemoteConfigService.DefaultInstance = new RemoteConfigService(settings);
     }
 
@@ -79,10 +84,23 @@ public abstract class ServicesFixture : GameFixture
         GC.SuppressFinalize(this);
     }
 
+    // The attribution answer on the next frame and a connected machine, whatever the test box has.
+    private static void UseQuickServices()
+    {
+        AttributionSettings.Current = new AttributionSettings { DelaySeconds = 0f };
+        NetworkStatus.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
     // What a new launch of the same process starts without; the store and journal stay the test's.
     private static void ForgetThisLaunch()
     {
         RemoteConfigControl.ResetRun();
+        AppsFlyerManager.ResetRun();
+        AttributionManager.ResetRun();
+        NotificationCentre.Current = new NotificationCentre(null);
+        Sdk.Ads.AdNetwork.Reset(Sdk.Ads.AdNetwork.Settings);
+        Orbel.GoogleMobileAds.GoogleMobileAdsController.ResetForNewLaunch();
+        UseQuickServices();
         SdkApp.SimulatedStatus = DependencyStatus.Available;
         TemplateRegistry.Unregister(Bootstrapper3rd.TemplateName);
     }

@@ -51,6 +51,9 @@ public abstract class UiFixture : LaunchFixture
         data.Data.itemsData.itemQuantities[ItemType.Coin] = coins;
         data.Data.itemsData.itemQuantities[ItemType.GoldKey] = keys;
         Assert.True(data.Save());
+
+        // The rating prompt counts as offered, so a fight ending at its level leaves these screens on top.
+        GameStorage.Preferences.SetInt(VM.Rate.RateManager.IsCallShowRateKey, 1);
         Runtime.Scenes.LoadScene(GameScenes.GamePlayName);
         Runtime.Tick();
         Runtime.Tick();

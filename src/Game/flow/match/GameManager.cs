@@ -170,6 +170,12 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             IsChestScheduled = true;
             StartRoutine(OpenChestLater(dataManager));
         }
+
+        // The rating prompt, once per install, at the remote level (index as it is after this fight).
+        if (dataManager is not null && dataManager.Data.levelIndex == (RemoteConfigControl.Instance?.GetLong(EnumRemoteVariable.level_show_rate, 5) ?? 5))
+        {
+            VM.Rate.RateManager.I?.CheckShowRate();
+        }
     }
 
     /// <summary>A cart fell into the water.</summary>

@@ -20,6 +20,7 @@ public static class GamePlaySceneBuilder
 
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
         GameUiBuilder.Build(scene);
+        VM.Rate.RatePromptBuilder.Build();
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
         DrawingSceneSection.Build(gameManager);

@@ -25,6 +25,7 @@ public static class GameLauncher
         var settings = SettingsFile.Load(options.DataFolder);
         SaveFiles.Configure(options.DataFolder, settings);
         GameClock.Configure(settings);
+        OutsideServices.Configure(settings, options.DataFolder, options.PlayerAtWindow);
         AdvertsLaunch.Configure(options.Ads ?? Sdk.Ads.AdsSettings.From(settings));
         IAPSettings.Configure(settings, options.DataFolder);
         GameStartup.BeforeFirstScene(options.DataFolder, options.RemoteConfig ?? RemoteConfigSettings.From(settings));

@@ -10,6 +10,8 @@ public sealed record LaunchOptions(DataFolder DataFolder)
     /// <summary>The remote configuration server; null reads it from settings.json in the data folder.</summary>
     public RemoteConfigSettings? RemoteConfig { get; init; }
 
+    /// <summary>A person plays in a window (not headless, not the autoplay): the game may start the browser and post desktop notifications.</summary>
+    public bool PlayerAtWindow { get; init; }
     /// <summary>The simulated advert networks' behaviour; null reads it from settings.json in the data folder.</summary>
     public Sdk.Ads.AdsSettings? Ads { get; init; }
 

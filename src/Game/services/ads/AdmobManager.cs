@@ -76,7 +76,7 @@ public sealed class AdmobManager : Component
 
     private static bool IsRemoveAds => AdsManager.Instance?.IsRemoveAds() ?? false;
 
-    private static bool IsUserOrganic => !GameStorage.IsOpen || GameStorage.Preferences.GetBool(AdsManager.IsUserOrganicKey, true);
+    private static bool IsUserOrganic => AttributionManager.IsUserOrganic;
 
     private static RemoteConfigControl? Remote => RemoteConfigControl.Instance;
 

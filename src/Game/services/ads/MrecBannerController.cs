@@ -96,7 +96,7 @@ public sealed class MrecBannerController : Component
     public void ShowBannerCustomRefresh()
     {
         StopTimed();
-        bool organic = !GameStorage.IsOpen || GameStorage.Preferences.GetBool(AdsManager.IsUserOrganicKey, true);
+        bool organic = AttributionManager.IsUserOrganic;
         bool enabled = organic
             ? Remote?.GetBool(EnumRemoteVariable.mrec_banner_on_off_user_organic, true) ?? true
             : Remote?.GetBool(EnumRemoteVariable.mrec_banner_on_off_user_paid, true) ?? true;

@@ -31,6 +31,7 @@ public static class GameUiBuilder
         var end = FightScreenBuilder.BuildEndGame(root);
         var basePanel = BasePanelBuilder.Build(root);
 
+        UpgradePageBuilder.AddUpgradeHint((HomeCanvas)home, basePanel);
         manager.basePanel = basePanel;
         manager.startingPanel = home;
         manager.panels = [.. pages.Select(static p => p.Page), fight, end, basePanel];

@@ -12,10 +12,10 @@ public static class PageTable
     public static readonly IReadOnlyList<PageRow> Rows = InTabOrder(
     [
         PageRow.Of(NavType.Shop, "SHOP", static () => UiIcons.Shop, 0, null, ShopPageBuilder.Build),
-        PageRow.Of(NavType.Skins, "SKINS", static () => UiIcons.Skins, 0, BasePanelBuilder.Badge<NavItemNotify>, static root => TitlePageBuilder.Build<SkinsCanvas>(root, NavType.Skins, "SKINS", UiIcons.Skins, UiStyle.Purple)),
+        PageRow.Of(NavType.Skins, "SKINS", static () => UiIcons.Skins, 0, SkinsPageBuilder.Badge, SkinsPageBuilder.Build),
         PageRow.Of(NavType.Quests, "QUESTS", static () => UiIcons.Quests, 10, BasePanelBuilder.Badge<Quest.QuestNotify>, QuestsPageBuilder.Build),
         PageRow.Of(NavType.Home, "FIGHT", static () => UiIcons.Sword, 0, null, HomePageBuilder.Build),
-        PageRow.Of(NavType.Upgrade, "UPGRADE", static () => UiIcons.Upgrade, 0, BasePanelBuilder.Badge<UpgradeNotify>, static root => TitlePageBuilder.Build<UpgradeCanvas>(root, NavType.Upgrade, "UPGRADE", UiIcons.Upgrade, UiStyle.Blue)),
+        PageRow.Of(NavType.Upgrade, "UPGRADE", static () => UiIcons.Upgrade, 0, BasePanelBuilder.Badge<UpgradeNotify>, UpgradePageBuilder.Build),
         PageRow.Of(NavType.League, "LEAGUE", static () => UiIcons.League, 30, null, LeaguePageBuilder.Build),
     ]);
 
