@@ -13,9 +13,10 @@ internal sealed class SoakMonitor
     /// <summary>Matches between two samples.</summary>
     public const int Every = 50;
 
-    // Heap growth per thousand matches, fitted over the samples, that still counts as flat: the
-    // pools and caches settle in the first samples and the collector's own rounding is a few hundred KB.
-    public const double FlatMegabytesPerThousand = 4.0;
+    // The heap at a sample is mostly the level being played (its carts, landscape, weather), which
+    // swings by tens of MB from level to level; a leak shows as a floor that rises. The floor (the
+    // least sample) of the second half of the run may sit this far above the first half's.
+    public const double FlatFloorRiseMegabytes = 4.0;
 
     private readonly TextWriter output;
     private readonly List<SoakSample> samples = [];
@@ -48,16 +49,28 @@ internal sealed class SoakMonitor
             return string.Create(CultureInfo.InvariantCulture, $"soak: {samples.Count} sample(s), too few for a trend (one every {Every} matches)");
         }
 
-        // The first sample is taken once the pools have grown to their working size; the trend is from there on.
         double slope = HeapSlopePerThousand(samples);
         var first = samples[0];
         var last = samples[^1];
-        bool flat = slope <= FlatMegabytesPerThousand;
+        var (early, late) = Floors(samples);
         return string.Create(
             CultureInfo.InvariantCulture,
             $"soak: {samples.Count} samples over {last.Matches} matches; heap {first.HeapMegabytes:0.0} -> {last.HeapMegabytes:0.0} MB " +
-            $"(min {samples.Min(s => s.HeapMegabytes):0.0}, max {samples.Max(s => s.HeapMegabytes):0.0}, trend {slope:+0.00;-0.00} MB per 1000 matches: {(flat ? "flat" : "GROWING")}), " +
+            $"(max {samples.Max(s => s.HeapMegabytes):0.0}, fitted trend {slope:+0.00;-0.00} MB per 1000 matches), floor {early:0.0} MB in the first half, {late:0.0} MB in the second: {(IsFlat(samples) ? "flat" : "GROWING")}; " +
             $"handles {first.Handles} -> {last.Handles} (max {samples.Max(s => s.Handles)}), threads {first.Threads} -> {last.Threads} (max {samples.Max(s => s.Threads)})");
+    }
+
+    /// <summary>Whether the heap's floor held: the second half's least sample at most <see cref="FlatFloorRiseMegabytes"/> above the first half's.</summary>
+    public static bool IsFlat(IReadOnlyList<SoakSample> points)
+    {
+        var (early, late) = Floors(points);
+        return late - early <= FlatFloorRiseMegabytes;
+    }
+
+    private static (double Early, double Late) Floors(IReadOnlyList<SoakSample> points)
+    {
+        int half = points.Count / 2;
+        return (points.Take(half).Min(s => s.HeapMegabytes), points.Skip(half).Min(s => s.HeapMegabytes));
     }
 
     /// <summary>The least-squares slope of the heap over the samples, in MB per thousand matches.</summary>

@@ -3,25 +3,24 @@ namespace App.Tests;
 /// <summary>The --soak figures: when samples are taken and how the heap's trend is judged.</summary>
 public sealed class SoakMonitorTests
 {
-    public static TheoryData<double[], bool> Heaps => new()
+    // Twenty samples over a thousand matches: the level's own content makes the heap swing.
+    private static readonly double[] Swing = [0, 8, 5, 3, 22, 30, 15, 15, 26, 35, 22, 2, 3, 21, 20, 40, 36, 15, 2, 19];
+
+    public static TheoryData<double, bool> Leaks => new()
     {
-        // Noise around a level after the pools have grown: flat.
-        { [54.1, 55.5, 54.8, 55.2, 54.6, 55.4, 54.9, 55.1], true },
-        // A steady 0.5 MB every 50 matches (10 MB a thousand): a leak.
-        { [54.0, 54.5, 55.0, 55.5, 56.0, 56.5, 57.0, 57.5], false },
-        // A heap that shrinks as caches are trimmed is not a leak.
-        { [60.0, 58.0, 57.0, 56.0, 55.0, 55.0, 54.5, 54.0], true },
+        { 0, true },
+        // A steady 12 MB per thousand matches under the same swings: the floor rises.
+        { 12, false },
+        { 30, false },
     };
 
     [Theory]
-    [MemberData(nameof(Heaps))]
-    public void The_trend_is_flat_only_without_growth_beyond_noise(double[] heaps, bool flat)
+    [MemberData(nameof(Leaks))]
+    public void TheHeapIsFlatWhenItsFloorHoldsWhateverTheLevelsSwing(double leakPerThousand, bool flat)
     {
-        var samples = heaps.Select((h, i) => new SoakSample((i + 1) * SoakMonitor.Every, h, 100, 9, 200)).ToList();
+        var samples = Swing.Select((swing, i) => new SoakSample((i + 1) * SoakMonitor.Every, 73.5 + swing + (leakPerThousand * (i + 1) * SoakMonitor.Every / 1000.0), 106, 9, 300)).ToList();
 
-        double slope = SoakMonitor.HeapSlopePerThousand(samples);
-
-        Assert.Equal(flat, slope <= SoakMonitor.FlatMegabytesPerThousand);
+        Assert.Equal(flat, SoakMonitor.IsFlat(samples));
     }
 
     [Fact]
@@ -38,6 +37,6 @@ public sealed class SoakMonitorTests
         Assert.Equal([50, 100], soak.Samples.Select(s => s.Matches));
         Assert.All(soak.Samples, s => Assert.True(s.HeapMegabytes > 0 && s.Threads > 0 && s.Handles > 0, SoakMonitor.Describe(s)));
         Assert.Equal(2, output.ToString().Split('\n').Count(l => l.StartsWith("soak: match ", StringComparison.Ordinal)));
-        Assert.Matches(@"^soak: 2 samples over 100 matches; heap .* MB per 1000 matches: (flat|GROWING)\), handles \d+ -> \d+", soak.Summary());
+        Assert.Matches(@"^soak: 2 samples over 100 matches; heap .* MB per 1000 matches\), floor .* MB in the second: (flat|GROWING); handles \d+ -> \d+", soak.Summary());
     }
 }
