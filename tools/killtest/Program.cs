@@ -10,7 +10,7 @@ namespace KillTest;
 /// same data folders, and after every kill reads what the disk holds: files that do not read,
 /// progress that went back (level, skins, upgrades), and rewards paid twice (a chest prize whose
 /// coins show up twice; a daily deal taken twice in one day).
-/// Usage: tools/killtest/run [--kills N] [--lanes L] [--max-seconds S] [--seed S] [--game PATH]
+/// Usage: tools/killtest/run [--kills N] [--lanes L] [--max-seconds S] [--seed S] [--game PATH] [--keep yes]
 /// </summary>
 internal static class Program
 {
@@ -20,6 +20,7 @@ internal static class Program
         int lanes = 4;
         double maxSeconds = 4;
         int seed = 19;
+        bool keep = false;
         string game = Path.Combine(AppContext.BaseDirectory, "game", "InkBrawl");
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -30,6 +31,7 @@ internal static class Program
                 case "--max-seconds": maxSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game": game = args[i + 1]; break;
+                case "--keep": keep = args[i + 1] == "yes"; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
@@ -51,7 +53,15 @@ internal static class Program
             Console.WriteLine("    " + problem);
         }
 
-        Directory.Delete(root, recursive: true);
+        if (keep)
+        {
+            Console.WriteLine($"kills: the data folders are kept in {root}");
+        }
+        else
+        {
+            Directory.Delete(root, recursive: true);
+        }
+
         return total.Unreadable + total.SetAside + total.ProgressLost + total.PaidTwice == 0 ? 0 : 1;
     }
 
@@ -190,8 +200,8 @@ internal static class Program
         }
 
         // A daily deal is offered once a day; two takes of one deal on one day mean its taken mark was
-        // lost. A take is an advert sat through for the deal, or a press of its button paid with a skipit
-        // (a press that calls no advert).
+        // lost. A take is an advert sat through for the deal, or a press of its button that called no
+        // advert (paid with a skipit).
         private void CountDeals()
         {
             var path = Path.Combine(folder, "analytics.jsonl");
@@ -201,7 +211,7 @@ internal static class Program
             }
 
             var takes = new Dictionary<(string Day, string Deal), int>();
-            var pressed = new Dictionary<string, string>(StringComparer.Ordinal);
+            var advertCalled = new HashSet<string>(StringComparer.Ordinal);
             foreach (var line in File.ReadLines(path))
             {
                 if (!line.Contains("PanelShop_Daily", StringComparison.Ordinal))
@@ -224,28 +234,19 @@ internal static class Program
                 }
 
                 var deal = line.Contains("PanelShop_DailyCoin", StringComparison.Ordinal) ? "coin" : "skipits";
+
+                // The button logs its press after it has called the advert: a press after an advert call
+                // waits for the advert's completion; a press without one paid a skipit.
                 switch (name)
                 {
-                    case "Button_Click":
-                        if (pressed.Remove(deal, out var earlier))
-                        {
-                            Count(takes, earlier, deal);
-                        }
-
-                        pressed[deal] = day;
-                        break;
                     case "rewarded_call_show":
-                        pressed.Remove(deal);
+                        advertCalled.Add(deal);
                         break;
+                    case "Button_Click" when !advertCalled.Remove(deal):
                     case "rewarded_ad_completed":
                         Count(takes, day, deal);
                         break;
                 }
-            }
-
-            foreach (var (deal, day) in pressed)
-            {
-                Count(takes, day, deal);
             }
 
             DealsTaken += takes.Values.Sum();
