@@ -46,6 +46,10 @@ internal sealed class AutoplayDriver
     private readonly Queue<Vector2> strokePoints = new();
     private readonly AutoplayStats stats = new();
     private Camera? strokeCamera;
+
+    // The driver's own dice (seeded from the run's seed): the player's hands are outside the game, so
+    // they must not draw from the game's random source, or a fight could not be replayed from its inputs.
+    private Random? hands;
     private Runtime runtime = null!;
     private Phase phase = Phase.WaitLevel;
     private GameManager? gameManager;
@@ -128,6 +132,14 @@ internal sealed class AutoplayDriver
     /// <summary>Development: the gold keys the player is given when the last level starts (none: untouched).</summary>
     public int? KeysAtLastLevel { get; init; }
 
+    /// <summary>Development: while holding, press Tab once, as a keyboard player would, so the screenshot shows the focus ring.</summary>
+    public bool HoldWithFocus { get; init; }
+
+    private bool tabbed;
+
+    /// <summary>Development: on the held end screen, press "How did I lose?" / "Watch again" once, for its screenshot.</summary>
+    public bool HoldWatching { get; init; }
+
     /// <summary>Development: hold on a shop screen in the first level instead of playing ("shop", "shop-taken", "store", "coins", "shortage").</summary>
     public string? ShopHold
     {
@@ -156,6 +168,8 @@ internal sealed class AutoplayDriver
     public bool Done { get; private set; }
 
     private float Now => runtime.Clock.Time;
+
+    private Random Hands => hands ??= new Random(runtime.Seed);
 
     /// <summary>Plays the levels on <paramref name="game"/>, headless or in a window; the exit code (0: every match ended).</summary>
     public int Run(Runtime game, bool headless, int? frames, string? screenshot)
@@ -426,6 +440,7 @@ internal sealed class AutoplayDriver
         {
             if (HoldBeforeFight && played + 1 >= levels)
             {
+                TabOnce();
                 return;
             }
 
@@ -519,7 +534,7 @@ internal sealed class AutoplayDriver
         if (Now >= nextLift)
         {
             fingerDown = !fingerDown;
-            nextLift = Now + (fingerDown ? 1.5f + (1.5f * (float)runtime.Random.NextDouble()) : 0.3f);
+            nextLift = Now + (fingerDown ? 1.5f + (1.5f * (float)Hands.NextDouble()) : 0.3f);
             touchDown = new Vector2(size.X * 0.5f, size.Y * 0.3f);
             if (fingerDown)
             {
@@ -555,6 +570,12 @@ internal sealed class AutoplayDriver
 
         if (HoldEnd && played + 1 >= levels)
         {
+            TabOnce();
+            if (HoldWatching && !tabbed)
+            {
+                tabbed = Tap(UIManager.Instance?.GetCurrentPanel<EndGameCanvas>()?.Transform.Find("WatchAgain")?.GameObject.GetComponent<Engine.Button>());
+            }
+
             return;
         }
 
@@ -778,6 +799,15 @@ internal sealed class AutoplayDriver
         runtime.Input.FeedPointer(centre, true);
         releaseAt = centre;
         return true;
+    }
+
+    private void TabOnce()
+    {
+        if (HoldWithFocus && !tabbed)
+        {
+            tabbed = true;
+            runtime.Input.FeedKey(Engine.Key.Tab);
+        }
     }
 
     private void Release()

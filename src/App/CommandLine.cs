@@ -41,6 +41,12 @@ public sealed record AppOptions
     /// <summary>Show every log line in the terminal, and the sound libraries' own messages.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>A fight record to play again (in the window, or headless to print its result).</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With --autoplay: a folder that receives every fight's record.</summary>
+    public string? RecordDir { get; init; }
+
     /// <summary>Open the drawing playground on this level index (development, until the game's scenes exist).</summary>
     public int? DrawLevel { get; init; }
 
@@ -82,9 +88,11 @@ public static class CommandLine
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
-        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
+        new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed); \"fight-focus\" / \"end-focus\" (as fight", "or end, with Tab pressed once), \"watch\" (the end screen's film", "playing); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
         new("--keys", "N", ["with --autoplay: the player holds N gold keys when the last", "level starts, so it ends with the chest (development only)"], (o, v) => o with { Keys = NonNegative("--keys", v) }),
         new("--soak", null, ["with --autoplay: every 50 matches print the managed heap", "after a full collection, open handles and threads, and at", "the end the heap's trend (a long run shows any leak)"], (o, _) => o with { Soak = true }),
+        new("--replay", "FILE", ["play a fight record again (the data folder keeps the last", "fight's as last-fight.ibr): in the window, or with --headless", "print how it ended and whether that is the recorded end", "(exit 1 when it is not)"], (o, v) => o with { Replay = NonEmpty("--replay", v) }),
+        new("--record-dir", "DIR", ["with --autoplay: keep every fight's record in DIR"], (o, v) => o with { RecordDir = NonEmpty("--record-dir", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--frames", "N", ["render N frames, then exit"], (o, v) => o with { Frames = Positive("--frames", v) }),
         new("--screenshot", "FILE.png", ["save the last frame there, then exit (after --frames N,", $"or {DefaultScreenshotFrames} frames)"], (o, v) => o with { Screenshot = Png("--screenshot", v) }),
@@ -160,6 +168,16 @@ public static class CommandLine
             throw new CommandLineException("--no-spend, --upgrades and --fill-ink work with --autoplay.");
         }
 
+        if (o.RecordDir is not null && !o.Autoplay)
+        {
+            throw new CommandLineException("--record-dir works with --autoplay.");
+        }
+
+        if (o.Replay is not null && (o.Autoplay || o.DrawLevel is not null || o.Showcase || o.Gallery is not null))
+        {
+            throw new CommandLineException("--replay plays a record on its own: leave out --autoplay, --draw, --showcase and --gallery.");
+        }
+
         if (o.Screenshot is not null && o.Headless)
         {
             throw new CommandLineException("--screenshot needs a window: leave out --headless.");
@@ -197,7 +215,7 @@ public static class CommandLine
     }
 
     private static string Stage(string value) =>
-        value is "fight" or "end" or "chest" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not '{value}'.");
+        value is "fight" or "end" or "chest" or "fight-focus" or "end-focus" or "watch" or "shop" or "shop-taken" or "store" or "coins" or "shortage" ? value : throw new CommandLineException($"--hold takes fight, end, chest, fight-focus, end-focus, watch, shop, shop-taken, store, coins or shortage, not '{value}'.");
 
     private static string Screen(string value) =>
         ScreenOpener.Screens.Contains(value) || PageOpener.Screens.Contains(value)

@@ -1,4 +1,5 @@
 using Engine.Desktop;
+using Korvane;
 
 namespace App;
 
@@ -60,10 +61,58 @@ internal static class Launcher
             return CouldNotStart;
         }
 
+        FightRecord? replay = null;
+        if (options.Replay is { } file)
+        {
+            try
+            {
+                replay = FightReplay.Read(file);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"Cannot replay {e.Message}");
+                return CouldNotStart;
+            }
+
+            // A replay sets up the player's record of the fight in memory: it plays in a folder of its
+            // own, so the player's saves are never touched.
+            data = new DataFolder(Path.Combine(Path.GetTempPath(), "inkbrawl-replay-" + Guid.NewGuid().ToString("N")));
+            options = options with { FastStart = true };
+        }
+
         int seed = options.Seed ?? Environment.TickCount;
         Log.Headline($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         using var runtime = new Runtime(seed);
-        return LoadFirstScene(runtime, options, data, playerAtWindow: !headless && !options.Autoplay) ? RunHost(runtime, options, headless, output) : CouldNotStart;
+        try
+        {
+            if (!LoadFirstScene(runtime, options, data, playerAtWindow: !headless && !options.Autoplay && replay is null))
+            {
+                return CouldNotStart;
+            }
+
+            // After the launch reset the process's statics.
+            FightReplay.RecordDirectory = options.RecordDir;
+            return RunHost(runtime, options, headless, output, replay);
+        }
+        finally
+        {
+            if (replay is not null)
+            {
+                TryDelete(data.FullPath);
+            }
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay's folder {folder} could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>Whether a window can open: on Linux and the BSDs an X display must be named; elsewhere there always is one.</summary>
@@ -142,14 +191,16 @@ internal static class Launcher
     }
 
     /// <summary>Ticks the runtime in the host the options call for until it ends; its exit code.</summary>
-    private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output)
+    private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output, FightRecord? replay)
     {
         using var stop = new StopSignals(runtime);
         try
         {
             // The computer plays through the input layer, in place of the mouse.
-            int code = options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold == "fight", HoldEnd = options.Hold == "end", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk, Soak = options.Soak ? new SoakMonitor(output) : null }
+            int code = replay is not null
+                ? new ReplayDriver(replay, output).Run(runtime, headless, options.Frames, options.Screenshot)
+                : options.Autoplay
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold is "fight" or "fight-focus", HoldEnd = options.Hold is "end" or "end-focus" or "watch", HoldWithFocus = options.Hold is "fight-focus" or "end-focus", HoldWatching = options.Hold == "watch", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" or "fight-focus" or "end-focus" or "watch" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk, Soak = options.Soak ? new SoakMonitor(output) : null }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Open is { } page && PageOpener.Screens.Contains(page)
                 ? PageOpener.Run(runtime, page, headless, options.Frames, options.Screenshot)

@@ -16,9 +16,20 @@ internal sealed class PointerFeed
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
         (KeyboardKey.F5, Key.F5), (KeyboardKey.F11, Key.F11), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.Z, Key.Z), (KeyboardKey.Y, Key.Y),
+    ];
+
+    // Keys whose holding matters (driving, and the modifiers of the shortcuts).
+    private static readonly (KeyboardKey Raylib, Key Engine)[] HeldMap =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
     ];
 
     private readonly List<(Vector2 Position, bool Down)> pending = [];
+    private readonly HashSet<Key> held = [];
     private (Vector2 Position, bool Down) current;
 
     /// <summary>Reads this frame's mouse and keys. While <paramref name="blocked"/> (a host dialog is open) the game sees the pointer up and no keys.</summary>
@@ -45,6 +56,11 @@ internal sealed class PointerFeed
 
         if (blocked)
         {
+            foreach (var (_, key) in HeldMap)
+            {
+                input.FeedHeld(key, false);
+            }
+
             return;
         }
 
@@ -54,6 +70,20 @@ internal sealed class PointerFeed
             {
                 input.FeedKey(key);
             }
+        }
+
+        held.Clear();
+        foreach (var (rl, key) in HeldMap)
+        {
+            if (Raylib.IsKeyDown(rl))
+            {
+                held.Add(key);
+            }
+        }
+
+        foreach (var (_, key) in HeldMap)
+        {
+            input.FeedHeld(key, held.Contains(key));
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -51,7 +51,13 @@ public sealed class Runtime : IDisposable
 
     public int Seed { get; }
 
-    public Random Random { get; }
+    public Random Random { get; private set; }
+
+    /// <summary>
+    /// Starts the run's random source afresh from <paramref name="seed"/>: a match seeds its level and
+    /// its fight, so either is a function of its seed whatever came before it in the run.
+    /// </summary>
+    public void Reseed(int seed) => Random = new Random(seed);
 
     public Clock Clock { get; }
 

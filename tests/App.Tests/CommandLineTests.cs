@@ -45,6 +45,8 @@ public sealed partial class CommandLineTests
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },
         { "--open league-end --fast-start", None with { Open = "league-end", FastStart = true } },
+        { "--replay last-fight.ibr --headless", None with { Replay = "last-fight.ibr", Headless = true } },
+        { "--autoplay --record-dir recs", None with { Autoplay = true, RecordDir = "recs" } },
     };
 
     public static TheoryData<string, string> Bad => new()
@@ -60,7 +62,7 @@ public sealed partial class CommandLineTests
         { "--draw -1", "--draw takes a number of 0 or more, not -1." },
         { "--autoplay --replay-after -1", "--replay-after takes a number of seconds of 0 or more, not '-1'." },
         { "--autoplay --replay-after NaN", "--replay-after takes a number of seconds of 0 or more, not 'NaN'." },
-        { "--autoplay --hold middle", "--hold takes fight, end, chest, shop, shop-taken, store, coins or shortage, not 'middle'." },
+        { "--autoplay --hold middle", "--hold takes fight, end, chest, fight-focus, end-focus, watch, shop, shop-taken, store, coins or shortage, not 'middle'." },
         { "--screenshot shot.jpg", "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { "--gallery faces", "--gallery shows characters or icons, not 'faces'." },
         { "--preview shop", "--preview shows rate, rate-star, feedback, review, toast, not 'shop'." },
@@ -72,6 +74,8 @@ public sealed partial class CommandLineTests
         { "--upgrades 1,1,1", "--no-spend, --upgrades and --fill-ink work with --autoplay." },
         { "--open skins:5", "--open shows quests, league, league-end, league-info, upgrade, skins, skins:1, skins:2, skins:3, skins:4, not 'skins:5'." },
         { "--fly", "Unknown option '--fly'." },
+        { "--record-dir recs", "--record-dir works with --autoplay." },
+        { "--replay f.ibr --autoplay", "--replay plays a record on its own: leave out --autoplay, --draw, --showcase and --gallery." },
         { "level3", "Unexpected argument 'level3'." },
         { "--levels 3", "--levels works with --autoplay (the computer plays the levels)." },
         { "--hold end", "--replay-after, --hold, --keys and --soak work with --autoplay." },

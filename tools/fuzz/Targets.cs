@@ -39,6 +39,7 @@ internal static class Targets
         Content("content:quests", contentFolder, ["progression/QuestProfileManagerSO.json"], () => QuestProfileContent.Load()),
         Content("content:league", contentFolder, ["progression/LeagueProfileManagerSO.json"], () => LeagueProfileContent.Load()),
         Taxes(contentFolder),
+        FightRecordFile(seedFolder),
     ];
 
     // A save record, loaded by its owner as the game does (the owner repairs what it can): refused
@@ -277,6 +278,29 @@ internal static class Targets
 
             return null;
         });
+    }
+
+    // A fight record (last-fight.ibr, --replay FILE): one that is not a record, or is cut short, is
+    // refused with a reason (InvalidDataException); a record that reads writes back the same bytes.
+    private static FuzzTarget FightRecordFile(string seedFolder)
+    {
+        var seed = File.ReadAllBytes(Path.Combine(seedFolder, "last-fight.ibr"));
+        return new FuzzTarget("fight record", [new("last-fight.ibr", seed)], null, input =>
+        {
+            FightRecord record;
+            try
+            {
+                record = FightRecord.FromBytes(File.ReadAllBytes(input.Path));
+            }
+            catch (InvalidDataException e)
+            {
+                input.Refused = true;
+                return e.Message.Length > 0 ? Promises.Untouched(input) : "refused without saying why";
+            }
+
+            var once = record.ToBytes();
+            return FightRecord.FromBytes(once).ToBytes().AsSpan().SequenceEqual(once) ? Promises.Untouched(input) : "a record that read did not write back the same";
+        }) { OwnRefusal = true };
     }
 
     // The tax table: a bad one gives the default rate, logged, and is read again next time.

@@ -29,6 +29,15 @@ public enum Key
     F5,
     F11,
     Space,
+    Tab,
+    Up,
+    Down,
+    A,
+    D,
+    Z,
+    Y,
+    Control,
+    Shift,
 }
 
 /// <summary>
@@ -40,6 +49,8 @@ public sealed class InputState
     private readonly HashSet<Key> keysDown = [];
     private readonly List<char> typed = [];
     private readonly HashSet<Key> feedKeys = [];
+    private readonly HashSet<Key> keysHeld = [];
+    private readonly HashSet<Key> feedHeld = [];
     private readonly List<char> feedChars = [];
     private Vector2 feedPosition;
     private Vector2 feedScroll;
@@ -88,6 +99,22 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
 
+    /// <summary>Sets whether a key is held, from the next tick on until fed again (a frame of several ticks keeps it).</summary>
+    public void FeedHeld(Key key, bool down)
+    {
+        if (down)
+        {
+            feedHeld.Add(key);
+        }
+        else
+        {
+            feedHeld.Remove(key);
+        }
+    }
+
+    /// <summary>Whether the key is held down this tick.</summary>
+    public bool GetKey(Key key) => keysHeld.Contains(key);
+
     internal void BeginTick()
     {
         PointerPosition = feedPosition;
@@ -119,6 +146,8 @@ public sealed class InputState
         keysDown.Clear();
         keysDown.UnionWith(feedKeys);
         feedKeys.Clear();
+        keysHeld.Clear();
+        keysHeld.UnionWith(feedHeld);
         typed.Clear();
         typed.AddRange(feedChars);
         feedChars.Clear();
@@ -151,4 +180,6 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => button == 0 && State.PointerReleased;
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKey(Key key) => State.GetKey(key);
 }

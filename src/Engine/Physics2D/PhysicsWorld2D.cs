@@ -266,6 +266,58 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Puts the world into an order that depends only on what is in it, not on how it got there: every
+    /// body is taken out and put back sorted by where it is and what it is, into a fresh broad phase,
+    /// its joints after it, and the colliders' callback order follows. Two runs that reach the same
+    /// bodies at the same places by different paths (strokes taken back, pooled balls reused, earlier
+    /// levels) step the same from here on. Not while stepping.
+    /// </summary>
+    public void Canonicalize()
+    {
+        if (stepping)
+        {
+            throw new InvalidOperationException("The physics world cannot be reordered while it steps.");
+        }
+
+        var joints = world.JointList.ToList();
+        foreach (var joint in joints)
+        {
+            world.Remove(joint);
+        }
+
+        var all = world.BodyList.Where(b => b != WorldAnchor).ToList();
+        foreach (var body in all)
+        {
+            world.Remove(body);
+        }
+
+        RenewBroadPhase(world);
+        var sorted = all.OrderBy(b => b.Position.X).ThenBy(b => b.Position.Y).ThenBy(b => b.Rotation)
+            .ThenBy(b => BodyName(b), StringComparer.Ordinal).ToList();
+        var rank = new Dictionary<Body, int>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            rank[sorted[i]] = i;
+            world.Add(sorted[i]);
+        }
+
+        foreach (var joint in joints.OrderBy(j => rank.GetValueOrDefault(j.BodyA, -1)).ThenBy(j => rank.GetValueOrDefault(j.BodyB, -1)))
+        {
+            world.Add(joint);
+        }
+
+        int RankOfBody(Body? b) => b is null ? int.MaxValue : rank.GetValueOrDefault(b, int.MaxValue);
+        var orderedJoints = connectedJoints.OrderBy(j => RankOfBody(j.Weld?.BodyA)).ThenBy(j => RankOfBody(j.Weld?.BodyB)).ToList();
+        connectedJoints.Clear();
+        connectedJoints.AddRange(orderedJoints);
+
+        int RankOf(Collider2D c) => c.AetherBody is { } b ? rank.GetValueOrDefault(b, int.MaxValue) : int.MaxValue;
+        var orderedColliders = colliders.OrderBy(RankOf).ThenBy(c => c.GameObject.Name, StringComparer.Ordinal).ToList();
+        colliders.Clear();
+        colliders.AddRange(orderedColliders);
+    }
+
     /// <summary>The frame's safe point: colliders whose rigid body was destroyed attach to what is left.</summary>
     public void EndOfFrame() => AttachLostColliders();
 
@@ -353,6 +405,33 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
         }
+    }
+
+    // A fresh broad phase: its proxy numbers and tree then follow the order bodies are put back in,
+    // not the world's history of freed nodes. Aether offers no setter, so the field is written.
+    private static void RenewBroadPhase(World world)
+    {
+        var field = typeof(ContactManager).GetField(nameof(ContactManager.BroadPhase))
+            ?? throw new InvalidOperationException("Aether's contact manager has no broad phase field.");
+        field.SetValue(world.ContactManager, new DynamicTreeBroadPhase());
+    }
+
+    // The object path of a body's owner ("Cart/Balls/Ball_3"), the last tie-breaker of the canonical order.
+    private static string BodyName(Body body)
+    {
+        if (body.Tag is not Component owner || owner.IsDestroyed)
+        {
+            return string.Empty;
+        }
+
+        var parts = new List<string>();
+        for (var t = owner.Transform; t is not null; t = t.Parent)
+        {
+            parts.Add(t.GameObject.Name);
+        }
+
+        parts.Reverse();
+        return string.Join('/', parts) + ":" + owner.GetType().Name;
     }
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -83,6 +83,9 @@ public sealed class DataFolder
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 
+    /// <summary>Writes <paramref name="bytes"/> as <paramref name="fileName"/> in this folder atomically (temporary file, flush, rename).</summary>
+    public void WriteFile(string fileName, ReadOnlySpan<byte> bytes) => StoredFile.WriteAtomically(PathOf(fileName), bytes);
+
     /// <summary>The absolute path of <paramref name="fileName"/> in this folder; throws <see cref="ArgumentException"/> for a name that is not a plain file name.</summary>
     public string PathOf(string fileName)
     {

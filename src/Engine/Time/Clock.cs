@@ -43,6 +43,18 @@ public sealed class Clock
 
     internal float FixedAccumulator { get; set; }
 
+    /// <summary>
+    /// Sets the clock to a moment of another run (a replayed fight starts at the recorded moment, so
+    /// everything that compares game times compares the same numbers). Waits already running keep
+    /// their due times.
+    /// </summary>
+    public void Restore(double time, double unscaledTime, int frameCount)
+    {
+        TimeExact = time;
+        UnscaledTimeExact = unscaledTime;
+        FrameCount = frameCount;
+    }
+
     internal void BeginTick()
     {
         UnscaledDeltaTime = TickSeconds;

@@ -36,7 +36,18 @@ public sealed class BallConstruction : Component
     private AudioManager? audioManager;
     private Routine? creation;
 
+    // Set when the fight takes the strokes: from then on they are final.
+    private bool strokesFinal;
+
     public List<Ball> BallList => ballList;
+
+    /// <summary>The strokes of this level's drawing, for taking back and putting again.</summary>
+    public StrokeHistory History { get; } = new();
+
+    /// <summary>Whether a stroke may be taken back or put again now: drawing, no stroke under way, no fight yet.</summary>
+    public bool CanEditStrokes =>
+        !strokesFinal && !isCreatingBall && currentCart is not null && ballFactory is not null
+        && draw is { Enabled: true, enableDraw: true } && !(draw.startDraw && !draw.drawDone);
 
     /// <summary>The pause of the stroke being built (seconds between two balls).</summary>
     public float Wait { get; private set; }
@@ -70,7 +81,105 @@ public sealed class BallConstruction : Component
         }
 
         isCreatingBall = false;
+        History.Clear();
+        strokesFinal = false;
         draw?.Setup(cart);
+    }
+
+    /// <summary>
+    /// Takes the last stroke back: its balls go back to the pool with their welds, the parts show
+    /// what they showed before it, and exactly the ink it used comes back. False when refused.
+    /// </summary>
+    public bool Undo()
+    {
+        if (!CanEditStrokes || History.TakeBack() is not { } stroke)
+        {
+            return false;
+        }
+
+        var cart = currentCart!;
+        for (int i = 0; i < stroke.Points.Count && ballList.Count > 0; i++)
+        {
+            var ball = ballList[^1];
+            ballList.RemoveAt(ballList.Count - 1);
+            foreach (var part in cart.defaultParts)
+            {
+                part.jointBalls?.Remove(ball);
+            }
+
+            ball.ReturnToPool();
+        }
+
+        PartHint.Restore(cart, stroke.HintsBefore);
+
+        // The stored ink is exact while the budget is the same; an ink upgrade bought since moves it by the same amount.
+        var draw = this.draw!;
+        draw.SetInkAfterUndo(draw.inkToDraw == stroke.Budget ? stroke.InkBefore : draw.currentInk + stroke.Spent);
+        return true;
+    }
+
+    /// <summary>Puts the stroke taken back last again: the same balls at the same places, its welds, hints and ink. False when refused.</summary>
+    public bool Redo()
+    {
+        if (!CanEditStrokes || History.UndoneCount == 0)
+        {
+            return false;
+        }
+
+        var draw = this.draw!;
+        var next = History.PutBack()!;
+        float ink = draw.inkToDraw == next.Budget ? next.InkAfter : draw.currentInk - next.Spent;
+        var cart = currentCart!;
+        int skinIndex = SkinIndex;
+        for (int i = 0; i < next.Points.Count; i++)
+        {
+            BallChain.Place(cart, ballFactory!, ballList, next.Points[i], zPos, skinIndex, i);
+        }
+
+        PartHint.Restore(cart, next.HintsAfter);
+        draw.SetInkAfterUndo(Math.Max(0f, ink));
+        return true;
+    }
+
+    /// <summary>
+    /// A replayed level's drawing: the recorded strokes' balls at their places, in order, at once and
+    /// without effects, kept as this level's strokes; the parts then show what they reached.
+    /// </summary>
+    public void PlaceRecordedStrokes(IEnumerable<IReadOnlyList<Vector3>> strokes)
+    {
+        ArgumentNullException.ThrowIfNull(strokes);
+        if (currentCart is null || ballFactory is null || draw is null)
+        {
+            return;
+        }
+
+        int skinIndex = SkinIndex;
+        foreach (var stroke in strokes)
+        {
+            var hintsBefore = PartHint.Of(currentCart);
+            for (int i = 0; i < stroke.Count; i++)
+            {
+                BallChain.Place(currentCart, ballFactory, ballList, stroke[i], zPos, skinIndex, i);
+            }
+
+            currentCart.CheckHighlight();
+            History.Add(new StrokeRecord([.. stroke], draw.currentInk, draw.currentInk, draw.inkToDraw, hintsBefore, PartHint.Of(currentCart)));
+        }
+    }
+
+    /// <summary>The fight takes the strokes: they are final, and the quests hear of each one that stayed.</summary>
+    public void CommitStrokes()
+    {
+        if (strokesFinal)
+        {
+            return;
+        }
+
+        strokesFinal = true;
+        foreach (var stroke in History.Kept)
+        {
+            NotifyStroke(stroke.Points.Count);
+        }
     }
 
     /// <summary>Starts building the stroke just finished; ignored while a stroke is still being built.</summary>
@@ -116,7 +225,10 @@ public sealed class BallConstruction : Component
         var points = GetPoints();
         int n = points.Length;
         Wait = PauseFor(n, timeCreateBall, intervalCreateBall);
-        int skinIndex = (SkinData?.GetEquippedSkin(SkinType.Ball) ?? (int)SkinType.Ball) % 1000;
+        int skinIndex = SkinIndex;
+        float inkBefore = draw is { startDraw: true } ? draw.strokeInkStart : draw?.currentInk ?? 0f;
+        var hintsBefore = draw is { startDraw: true } ? draw.strokeHintsStart : currentCart is null ? [] : PartHint.Of(currentCart);
+        var placed = new List<Vector3>(n);
         float pitchStep = n > 0 ? PitchRange / n : 0f;
 
         // Ball i is due at i × Wait after the first: several may fall due in one frame when the pause
@@ -136,18 +248,38 @@ public sealed class BallConstruction : Component
             }
 
             var ball = BallChain.Place(currentCart, ballFactory, ballList, points[i], zPos, skinIndex, i);
+            if (ball is not null)
+            {
+                placed.Add(points[i]);
+            }
+
             if (ball is not null && showEffect)
             {
                 PopEffect(ball, 1f + (pitchStep * i));
             }
         }
 
-        EventManager?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.DrawMoreThan50Balls, n)));
+        // The quests hear of the stroke when the fight takes it: a stroke taken back never counts.
+        if (strokesFinal)
+        {
+            NotifyStroke(n);
+        }
+
         currentCart?.CheckHighlight();
         yield return null;
         draw?.CheckContinueDraw();
+        if (currentCart is not null && draw is not null)
+        {
+            History.Add(new StrokeRecord(placed, inkBefore, draw.currentInk, draw.inkToDraw, hintsBefore, PartHint.Of(currentCart)));
+        }
+
         isCreatingBall = false;
     }
+
+    private int SkinIndex => (SkinData?.GetEquippedSkin(SkinType.Ball) ?? (int)SkinType.Ball) % 1000;
+
+    private void NotifyStroke(int balls) =>
+        EventManager?.Notify(new EventData<QuestMessage>(EventID.QuestUpdate, new QuestMessage(QuestType.DrawMoreThan50Balls, balls)));
 
     private void PopEffect(Ball ball, float pitch)
     {

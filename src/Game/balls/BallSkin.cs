@@ -55,6 +55,13 @@ public sealed class BallSkin : Component
         int shown = skinIndex == 0 && isEnemy ? ballMeshs.Length - 1 : skinIndex;
         var material = ballMeshs[shown].Clone();
         material.OverlayOpacity = crack;
+
+        // Colour-safe sides repaint the two default looks (the blue and the red) in colours every common deficiency tells apart.
+        if (AccessOptions.ColourSafe && (shown == 0 || shown == ballMeshs.Length - 1))
+        {
+            material.Color = shown == 0 ? AccessOptions.SafePlayer : AccessOptions.SafeOpponent;
+        }
+
         meshRenderer.Material = material;
         ShownIndex = shown;
     }

@@ -29,6 +29,12 @@ public sealed class CartController : Component, IEventListeners
     /// <summary>The current drag in pixels, positive to the right.</summary>
     public float force;
     public int delaySound;
+
+    /// <summary>The drag a held ← / → (or A / D) stands for, in pixels: a firm push, as a finger dragged well across.</summary>
+    public float keyDrag = 600f;
+
+    // A driving key is held (the keys drive as a drag does; letting go is lifting the finger).
+    private bool keyDriving;
     private Audio.AudioManager? audioManager;
 
     private Audio.AudioManager? AudioManager => Lookup.Live(ref audioManager, static () => Global.Instance?.GetService<Audio.AudioManager>(ServiceType.Audio));
@@ -74,6 +80,35 @@ public sealed class CartController : Component, IEventListeners
         }
     }
 
+    // ← / → or A / D: held, a drag of keyDrag pixels that way; released, the finger lifts. True while the keys drive.
+    private bool DriveByKeys()
+    {
+        int direction = (Input.GetKey(Engine.Key.Right) || Input.GetKey(Engine.Key.D) ? 1 : 0) - (Input.GetKey(Engine.Key.Left) || Input.GetKey(Engine.Key.A) ? 1 : 0);
+        if (direction == 0)
+        {
+            if (keyDriving)
+            {
+                keyDriving = false;
+                force = 0f;
+                StopMove();
+                botController?.RandomMove();
+            }
+
+            return false;
+        }
+
+        if (!keyDriving)
+        {
+            keyDriving = true;
+            PlayIdleSound();
+        }
+
+        force = direction * keyDrag;
+        cart?.Movement?.Move(force * ratio * Time.DeltaTime);
+        botController?.MoveByPlayer(force * ratio * Time.DeltaTime * Rand.Range(0.5f, 0.7f));
+        return true;
+    }
+
     protected override void Start() => EventManager.Instance?.Subscribe(EventID.UpdateSound, this);
 
     protected override void OnDestroy() => EventManager.Instance?.Unsubscribe(EventID.UpdateSound, this);
@@ -82,6 +117,11 @@ public sealed class CartController : Component, IEventListeners
 
     protected override void Update()
     {
+        if (DriveByKeys())
+        {
+            return;
+        }
+
         if (Input.TouchCount == 0 || Input.IsPointerOverUi)
         {
             return;

@@ -83,6 +83,7 @@ public sealed class CartManager : Component, IEventListeners, IEventListenersWit
             cartController.Enabled = true;
         }
 
+        ballConstruction?.CommitStrokes();
         cart.Unselect();
         cart.SetBalls(ballConstruction?.ballList ?? []);
         cart.SetBodyType(RigidbodyType2D.Dynamic);

@@ -22,4 +22,7 @@ public enum EventID
     ShowShopFocus = 18,
     ShowUpgradeFocus = 19,
     Replay = 20,
+
+    /// <summary>A stroke was taken back and the ink spent fell below the fight's threshold again.</summary>
+    CannotFight = 21,
 }

@@ -24,6 +24,8 @@ public static class ProcessState
         static () => Static.IsInGame = false,
         static () => Seat.LastKnockOut = SeatKnockOut.None,
         static () => Ball.BreakTime = 0f,
+        FightReplay.Reset,
+        AccessOptions.Reset,
         static () => BallJoint.breakForce = 10000f,
         static () => BallJoint.breakTorque = 10000f,
         static () => GameProfileSO.Shared.playerInfo = default,

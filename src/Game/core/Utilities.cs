@@ -7,7 +7,8 @@ public static class Utilities
     // Suffix n stands for 1000^n.
     private static readonly string[] Suffixes = ["K", "M", "B", "T", "Q", "Qi", "Sx", "Sp", "Oc", "No"];
 
-    public static void SetTimeScale(float timeScale) => Time.TimeScale = timeScale;
+    /// <summary>Pauses (0) or runs (1) the game; running is at the speed the player chose for fights while one runs.</summary>
+    public static void SetTimeScale(float timeScale) => Time.TimeScale = timeScale * Korvane.AccessOptions.RunningSpeed;
 
     /// <summary>
     /// Whole amounts: below 1000 the plain number, otherwise the value in its group of thousands with

@@ -42,6 +42,10 @@ public sealed class Draw : Component, IEventListenersWithData
     /// <summary>Where the finger is (screen pixels), kept from the touch being handled.</summary>
     public Vector2 touchScreenPos;
 
+    /// <summary>The ink and the parts' hints when the current stroke began, for taking it back.</summary>
+    public float strokeInkStart;
+    public PartHint[] strokeHintsStart = [];
+
     /// <summary>A scripted finger for development (the playground's autoplay); null reads the input's first touch.</summary>
     public Func<Touch?>? touchSource;
     private UpgradeData? upgradeData;
@@ -138,6 +142,34 @@ public sealed class Draw : Component, IEventListenersWithData
         }
     }
 
+    /// <summary>
+    /// A stroke was taken back or put again: the ink left is <paramref name="ink"/>, the drawing is
+    /// ready for a new stroke (or stays dry at 0), and the fight is offered exactly while enough is spent.
+    /// </summary>
+    public void SetInkAfterUndo(float ink)
+    {
+        currentInk = ink;
+        lineHandler.Clear();
+        startDraw = drawDone = currentInk <= 0f;
+        if (inkSlider is not null)
+        {
+            inkSlider.ChangeValue(currentInk, inkToDraw);
+            inkSlider.SetOutOfInk(currentInk <= 0f);
+        }
+
+        bool enough = inkToDraw - currentInk >= activeFightThreshold;
+        if (activeFight && !enough)
+        {
+            activeFight = false;
+            EventManager.Instance?.Notify(EventID.CannotFight);
+        }
+        else if (!activeFight && enough)
+        {
+            EventManager.Instance?.Notify(EventID.CanFight);
+            activeFight = true;
+        }
+    }
+
     /// <summary>The stroke resampled at <paramref name="sprLen"/>.</summary>
     public Vector3[] GetPoints(float sprLen) => [.. lineHandler.GetPointsData(sprLen)];
 
@@ -206,6 +238,8 @@ public sealed class Draw : Component, IEventListenersWithData
         MovePointer(mousePos.With(z: 0f));
         pointer?.SetActive(true);
         startDraw = true;
+        strokeInkStart = currentInk;
+        strokeHintsStart = currentCart is null ? [] : PartHint.Of(currentCart);
         if (drawSound is not null)
         {
             AudioManager?.PlaySound(drawSound);

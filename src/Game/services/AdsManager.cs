@@ -408,6 +408,9 @@ public sealed class AdsManager : Component
         ShowBanner();
     }
 
+    /// <summary>Whether a screen asked for the banner (it shows once it can).</summary>
+    public bool IsBannerWanted => bannerWanted;
+
     public void HideBanner()
     {
         bannerWanted = false;

@@ -55,6 +55,9 @@ public sealed class BallChainTests : GameFixture
         Assert.True(pitches.Zip(pitches.Skip(1)).All(p => p.Second > p.First), "the pitch rises ball by ball");
         Assert.InRange(timeOf[149] - timeOf[0], 2.98f - Clock.TickSeconds, 2.98f + Clock.TickSeconds);
         Assert.Equal(150, level.Haptics.Played.Count(h => h == HapticType.LightImpact));
+        // The quests hear of the stroke when the fight takes it (a stroke taken back before never counts).
+        Assert.DoesNotContain(level.Events, e => e.StartsWith("QuestUpdate", StringComparison.Ordinal));
+        construction.CommitStrokes();
         Assert.Contains($"QuestUpdate:{new QuestMessage(QuestType.DrawMoreThan50Balls, 150)}", level.Events);
         Assert.Equal("Ball_149", construction.ballList[^1].Name);
     }

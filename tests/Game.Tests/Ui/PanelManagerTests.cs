@@ -75,9 +75,9 @@ public sealed class PanelManagerTests : UiFixture
             shownOnHome += Ui.overlayHistory.Count;
         }
 
-        // One time in three on average: the runtime's seed 1 draws it 7 times in these 30 visits (after
-        // the quests drawn at the scene's start have taken their numbers).
-        Assert.Equal(7, shownOnHome);
+        // One time in three on average: the level's seed (drawn from the runtime's seed 1 when the level
+        // was set up) draws it 10 times in these 30 visits.
+        Assert.Equal(10, shownOnHome);
 
         while (Ui.overlayHistory.Count == 0)
         {
@@ -94,6 +94,8 @@ public sealed class PanelManagerTests : UiFixture
     [Fact]
     public void TheBubbleStaysAwayWhileTheShopForbidsTheOfferOrWithoutItsTemplate()
     {
+        // Without its template (whatever the dice say on the way home).
+        Ui.bubbleOverlay = null;
         var navbar = Panel<BaseCanvas>().navbarView!;
         for (int i = 0; i < 10; i++)
         {

@@ -119,5 +119,5 @@ public sealed class CameraController : Component
     }
 
     /// <summary>A short shake of the picture, as a heavy hit or a lightning strike gives; nothing without a brain.</summary>
-    public void Shake(float amplitude, float seconds) => Brain?.Shake(amplitude, seconds);
+    public void Shake(float amplitude, float seconds) => Brain?.Shake(AccessOptions.Shake(amplitude), seconds);
 }

@@ -161,7 +161,7 @@ public sealed class LightningStrike : Component
         Line(branch, new Color(0.95f, 0.97f, 1f, 0.9f));
         if (flash is not null)
         {
-            flash.Enabled = alpha > 0.01f;
+            flash.Enabled = alpha > 0.01f && !AccessOptions.ReducedMotion;
             flash.Color = new Color(0.85f, 0.92f, 1f, 0.9f * alpha);
         }
     }

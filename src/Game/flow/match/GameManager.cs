@@ -49,6 +49,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     public LeagueManager? leagueManager;
 
+    // The boost was taken for this fight (it is announced just before Fight).
+    private bool weaponBoosted;
+
     /// <summary>True from the moment a result is recorded until the level is back in its drawing state.</summary>
     public static bool EndGame { get; set; }
 
@@ -60,10 +63,14 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>True from a result with enough gold keys until the chest popup opens.</summary>
     public bool IsChestScheduled { get; private set; }
 
+    // The fight's record and its seeds (made on first use, on this object).
+    private FightRecorder Recorder => GetComponent<FightRecorder>() ?? GameObject.AddComponent<FightRecorder>();
+
     /// <summary>Puts a freshly loaded level into its drawing state.</summary>
     public void Home()
     {
         // The carts, the bot and the landscape of this level index are prepared here.
+        Recorder.BeginLevel(dataManager);
         int levelIndex = dataManager?.Data.levelIndex ?? 0;
         cartManager?.OnHome(levelIndex);
         botManager?.OnHome(levelIndex);
@@ -74,6 +81,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The part of <see cref="Home"/> shared with <see cref="Replay"/>.</summary>
     public void BaseHome()
     {
+        weaponBoosted = false;
         EndGame = false;
         Ball.BreakTime = 0f;
         ShopManager.AllowAdGetCoin = true;
@@ -96,6 +104,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>Switches to battle.</summary>
     public void Play()
     {
+        Recorder.BeginFight(cartManager?.ballConstruction, weaponBoosted);
         audioManager?.StopMusic();
         environmentController?.SetBattle();
         cameraController?.SetBattle();
@@ -105,6 +114,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         battleTimer?.Play();
         uiManager?.CheckBubble(false);
         uiManager?.ShowPanel<GamePlayCanvas>(false, false);
+        SideCue.Show(cartManager?.CurrentCart, botManager?.CurrentCartBot?.Cart);
     }
 
     /// <summary>Resets the current level to its drawing state; the level index, saves and results stay.</summary>
@@ -158,6 +168,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
             AnalyticsManager.Instance?.LogEvent(isWin ? EventName.Level_Completed : EventName.Level_Failed, ParamName.Level, dataManager.Level);
         }
 
+        Recorder.EndFight(isWin, cartManager?.CurrentCart, botManager?.CurrentCartBot?.Cart);
         cartManager?.OnEndGame(isWin);
         botManager?.OnEndGame(!isWin);
         cameraController?.SetWin();
@@ -220,6 +231,9 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         switch (eventID)
         {
+            case EventID.WeaponBoost:
+                weaponBoosted = true;
+                break;
             case EventID.Play:
                 Play();
                 break;
@@ -263,6 +277,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         audioManager = Global.Instance?.GetService<AudioManager>(ServiceType.Audio);
 
         Events?.Subscribe(EventID.Play, (IEventListeners)this);
+        Events?.Subscribe(EventID.WeaponBoost, (IEventListeners)this);
         Events?.Subscribe(EventID.Die, (IEventListenersWithData)this);
         Events?.Subscribe(EventID.Plop, (IEventListenersWithData)this);
         Events?.Subscribe(EventID.Hide, (IEventListenersWithData)this);
@@ -287,6 +302,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     protected override void OnDestroy()
     {
         Events?.Unsubscribe(EventID.Play, (IEventListeners)this);
+        Events?.Unsubscribe(EventID.WeaponBoost, (IEventListeners)this);
         Events?.Unsubscribe(EventID.Die, (IEventListenersWithData)this);
         Events?.Unsubscribe(EventID.Plop, (IEventListenersWithData)this);
         Events?.Unsubscribe(EventID.Hide, (IEventListenersWithData)this);

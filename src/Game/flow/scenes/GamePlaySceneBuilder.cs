@@ -21,6 +21,7 @@ public static class GamePlaySceneBuilder
         var battleTimer = new GameObject("BattleTimer").AddComponent<BattleTimer>();
         GameUiBuilder.Build(scene);
         VM.Rate.RatePromptBuilder.Build();
+        new GameObject("KeyboardFocus").AddComponent<KeyboardFocus>();
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         gameManager.battleTimer = battleTimer;
         DrawingSceneSection.Build(gameManager);

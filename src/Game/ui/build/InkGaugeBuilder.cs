@@ -43,6 +43,7 @@ internal static class InkGaugeBuilder
 
         more.GameObject.SetActive(false);
         ads.GameObject.SetActive(false);
+        BuildUndo(gaugeRect);
         return gaugeRect.GameObject.AddComponent(new InkSlider
         {
             rt = gaugeRect,
@@ -54,5 +55,23 @@ internal static class InkGaugeBuilder
             tweenShake = gaugeRect,
             effect = glint,
         });
+    }
+
+    // A small round button at the foot of the gauge that takes the last stroke back (a replay arrow turned round).
+    private static void BuildUndo(RectTransform gauge)
+    {
+        var undo = UiStyle.CreateIconButton("Undo", gauge.Transform, UiIcons.Replay, UiStyle.Purple, 104);
+        undo.RectTransform.Place(new Vector2(1f, 0f), new Vector2(130, 60), new Vector2(104, 104));
+        if (undo.Transform.Find("Icon") is { } icon)
+        {
+            icon.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+
+        var label = UiStyle.CreateLabel("UndoText", undo.Transform, "UNDO", 36, Color.White, new Vector2(160, 44));
+        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(160, 44));
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        undo.GameObject.SetActive(false);
+        gauge.GameObject.AddComponent(new StrokeUndoControls { undoButton = undo });
     }
 }

@@ -62,7 +62,28 @@ internal static class SettingPopupBuilder
         hint.OutlineWidth = 0f;
         hint.RectTransform.AnchoredPosition = new Vector2(-50, -320);
         SettingsAdverts.Add(rt, card);
+        BuildAccess(rt.Transform);
         return rt.GameObject;
+    }
+
+    // A second card under the first: the accessibility choices, one wide button each.
+    private static void BuildAccess(Transform parent)
+    {
+        var card = UiStyle.CreateCard("AccessCard", parent, new Vector2(880, 430));
+        card.RectTransform.AnchoredPosition = new Vector2(0, -700);
+        card.GameObject.AddComponent(new TweenScale { startScale = new Vector3(0.5f), duration = 0.3f, ease = Ease.OutBack, ignoreTimeScale = true });
+        var view = card.GameObject.AddComponent<AccessSettingsView>();
+        (view.colourButton, view.colourLabel) = Option(card.Transform, "ColourSafe", 135f, UiStyle.Blue);
+        (view.motionButton, view.motionLabel) = Option(card.Transform, "CalmMotion", 0f, UiStyle.Purple);
+        (view.speedButton, view.speedLabel) = Option(card.Transform, "FightSpeed", -135f, UiStyle.Orange);
+    }
+
+    private static (Button Button, Text Label) Option(Transform parent, string name, float y, Color color)
+    {
+        var button = UiStyle.CreateButton(name, parent, " ", color, new Vector2(760, 112), 50);
+        button.RectTransform.AnchoredPosition = new Vector2(0, y);
+        var label = button.GetComponentInChildren<Text>()!;
+        return (button, label);
     }
 
     private static void CreateSwitch(Transform parent, SettingCanvas popup, FeelType type, string label, Sprite on, Sprite off, Vector2 position)

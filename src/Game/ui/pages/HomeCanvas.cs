@@ -152,11 +152,23 @@ public sealed class HomeCanvas : NavPanel, IEventListeners
         LogLevelStart(WeaponBoostStart);
     }
 
+    /// <summary>A stroke was taken back below the threshold: the fight is no longer offered.</summary>
+    public void CannotFight()
+    {
+        isShowFightButton = false;
+        playButton?.GameObject.SetActive(false);
+        weaponBoostButton?.GameObject.SetActive(false);
+    }
+
     public void EventUpdate(EventID eventID)
     {
         if (eventID == EventID.CanFight)
         {
             CanFight();
+        }
+        else if (eventID == EventID.CannotFight)
+        {
+            CannotFight();
         }
     }
 
@@ -167,6 +179,7 @@ public sealed class HomeCanvas : NavPanel, IEventListeners
 
         // Subscribed for the page's whole life: the drawing may allow the fight while another page is up.
         EventManager.Instance?.Subscribe(EventID.CanFight, this);
+        EventManager.Instance?.Subscribe(EventID.CannotFight, this);
     }
 
     protected override void Start()
@@ -182,6 +195,7 @@ public sealed class HomeCanvas : NavPanel, IEventListeners
     protected override void OnDestroy()
     {
         EventManager.Instance?.Unsubscribe(EventID.CanFight, this);
+        EventManager.Instance?.Unsubscribe(EventID.CannotFight, this);
     }
 
     private static void ShowInterstitial(string placement, Action done)
