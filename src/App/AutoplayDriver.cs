@@ -111,6 +111,9 @@ internal sealed class AutoplayDriver
     /// <summary>Let the native libraries print their own messages in the window (--verbose).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>In the window: record the frame times and print them at exit (--frame-times).</summary>
+    public bool FrameTimes { get; init; }
+
     /// <summary>Development: stay on the last end screen instead of quitting, so a screenshot can show it.</summary>
     public bool HoldEnd { get; init; }
 
@@ -182,7 +185,7 @@ internal sealed class AutoplayDriver
         }
         else
         {
-            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick, Verbose = Verbose });
+            DesktopHost.Run(game, new HostOptions { Frames = frames, ScreenshotPath = screenshot, InputDriver = BeforeTick, Verbose = Verbose, FrameTimes = FrameTimes, FrameLabel = FrameLabels.Current });
         }
 
         if (!Done)
@@ -603,6 +606,7 @@ internal sealed class AutoplayDriver
                 output.WriteLine(Soak.Summary());
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
+            output.WriteLine(FramingProbe.Summary());
             output.WriteLine(stats.Summary());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;

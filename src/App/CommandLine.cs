@@ -41,6 +41,12 @@ public sealed record AppOptions
     /// <summary>Show every log line in the terminal, and the sound libraries' own messages.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>In the window: record every frame's time and print the medians and worst frames per screen at exit.</summary>
+    public bool FrameTimes { get; init; }
+
+    /// <summary>Print the fight frames' median and 95th-percentile frame time when the window closes.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>A fight record to play again (in the window, or headless to print its result).</summary>
     public string? Replay { get; init; }
 
@@ -100,12 +106,14 @@ public static class CommandLine
         new("--showcase", null, ["open the engine showcase instead of the game"], (o, _) => o with { Showcase = true }),
         new("--draw", "LEVEL", ["open the drawing playground on level index LEVEL: draw a cart", "with the mouse, F5 to fight, drag to drive, Home to draw again", "(development only)"], (o, v) => o with { DrawLevel = NonNegative("--draw", v) }),
         new("--gallery", "SHEET", ["development contact sheets: \"characters\" shows every driver", "body, hat, flag, tyre, ball skin and emoji in one view,", "\"icons\" every skin of the catalogues by kind and group"], (o, v) => o with { Gallery = Sheet(v) }),
+        new("--frame-stats", null, ["with a window: at exit, print the median and 95th percentile", "of the frame time over the frames of fights (F3 shows the", "figures in the window at any time) (development only)"], (o, _) => o with { FrameStats = true }),
         new("--preview", "DIALOG", ["once home, bring up a services dialog for a screenshot:", "\"rate\", \"rate-star\", \"feedback\", \"review\" or \"toast\"", "(development only)"], (o, v) => o with { ServicesPreview = Preview(v) }),
         new("--no-spend", null, ["with --autoplay: keep the coins instead of buying upgrades and", "skins (development only, for measurements)"], (o, _) => o with { NoSpend = true }),
         new("--upgrades", "I,A,T", ["with --autoplay: start with ink, armour and attack at these", "levels, 0-49 (development only, for measurements)"], (o, v) => o with { Upgrades = ParseUpgrades(v) }),
         new("--fill-ink", null, ["with --autoplay: draw rounds until the ink runs dry", "(development only, for measurements)"], (o, _) => o with { FillInk = true }),
         new("--advert", "FORMAT", ["once the home page is up, show one advert format or form:", "interstitial, rewarded, app-open, resume, banner, mrec, native,", "bubble, consent, privacy (development only, for screenshots)"], (o, v) => o with { Advert = AdvertFormat(v) }),
         new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\"; \"upgrade\" or \"skins\" (\"skins:1\" …", "\"skins:4\" for the other tabs) also fling the preview round", "(development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
+        new("--frame-times", null, ["in the window: print each screen's median, p90 and worst", "frame time at exit (home, fight, end screen, scene change)"], (o, _) => o with { FrameTimes = true }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];

@@ -196,11 +196,14 @@ internal static class Launcher
         using var stop = new StopSignals(runtime);
         try
         {
+            // A fight's frames: the fight screen up and no result yet.
+            FrameStatsOverlay.Current.Counts = static () => Korvane.UIManager.Instance?.currentPanel is Korvane.GamePlayCanvas && !Korvane.GameManager.EndGame;
+
             // The computer plays through the input layer, in place of the mouse.
             int code = replay is not null
                 ? new ReplayDriver(replay, output).Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold is "fight" or "fight-focus", HoldEnd = options.Hold is "end" or "end-focus" or "watch", HoldWithFocus = options.Hold is "fight-focus" or "end-focus", HoldWatching = options.Hold == "watch", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" or "fight-focus" or "end-focus" or "watch" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk, Soak = options.Soak ? new SoakMonitor(output) : null }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, FrameTimes = options.FrameTimes, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold is "fight" or "fight-focus", HoldEnd = options.Hold is "end" or "end-focus" or "watch", HoldWithFocus = options.Hold is "fight-focus" or "end-focus", HoldWatching = options.Hold == "watch", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" or "fight-focus" or "end-focus" or "watch" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk, Soak = options.Soak ? new SoakMonitor(output) : null }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Open is { } page && PageOpener.Screens.Contains(page)
                 ? PageOpener.Run(runtime, page, headless, options.Frames, options.Screenshot)
@@ -209,8 +212,13 @@ internal static class Launcher
                 : headless
                 ? HeadlessHost.Run(runtime, new HostOptions { Frames = options.Frames ?? HeadlessDefaultTicks })
                 : DesktopHost.Run(runtime, options.Gallery is null
-                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
+                    ? new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, FrameTimes = options.FrameTimes, FrameLabel = FrameLabels.Current, InputDriver = options.Advert is { } advert ? new AdvertStage(advert).BeforeTick : options.ServicesPreview is { } dialog ? new ServicesPreview(runtime, dialog).BeforeTick : null }
                     : new HostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Verbose = options.Verbose, Width = CharacterGallery.WindowWidth, Height = CharacterGallery.WindowHeight });
+
+            if (options.FrameStats && !headless)
+            {
+                Log.Headline(FrameStatsOverlay.Current.Report());
+            }
 
             // Owners of saved state write it now, while every object is still alive.
             runtime.NotifyApplicationQuit();

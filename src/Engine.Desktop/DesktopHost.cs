@@ -88,11 +88,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         Log.Headline($"Window open: {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, OpenGL renderer ready ({(GameWindow.Renderer.Length > 0 ? GameWindow.Renderer : "driver unknown")}, {(GameWindow.Multisampled ? "MSAA 4x" : "no MSAA")}).");
+        var frameLog = options.FrameTimes ? new FrameTimeLog(options.FrameLabel) : null;
         double accumulator = 0;
         int appliedFrameRate = -2;
         bool paused = false;
+        var frameStats = FrameStatsOverlay.Current;
         while (!runtime.QuitRequested)
         {
+            frameStats.BeginFrame();
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("The window was closed.");
@@ -149,6 +152,8 @@ public sealed class DesktopHost : IDisposable
             }
 
             DrawOverlay?.Invoke(this);
+            frameStats.EndFrame(scene.Stats);
+            frameStats.Draw();
             quitDialog.Draw(screen, font);
             FrameCount++;
             if (options.Frames is { } limit && FrameCount >= limit)
@@ -164,6 +169,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            frameLog?.EndFrame();
+        }
+
+        if (frameLog is not null)
+        {
+            Log.Headline(frameLog.Summary());
         }
 
         return 0;
@@ -171,6 +182,11 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            FrameStatsOverlay.Current.Visible = !FrameStatsOverlay.Current.Visible;
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();

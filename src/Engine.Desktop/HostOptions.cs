@@ -23,4 +23,10 @@ public sealed record HostOptions
 
     /// <summary>Open the sound device (the window host only).</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Record every frame's wall time and print the summary at exit (--frame-times).</summary>
+    public bool FrameTimes { get; init; }
+
+    /// <summary>With <see cref="FrameTimes"/>: what the frame showed ("home", "fight" ...), asked after each frame.</summary>
+    public Func<string>? FrameLabel { get; init; }
 }

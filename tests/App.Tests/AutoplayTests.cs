@@ -37,11 +37,12 @@ public sealed partial class AutoplayTests : IDisposable
         int levelsPlayed = levels.Select(m => m.Groups["index"].Value).Distinct().Count();
         Assert.Equal($"autoplay: 3 matches on {levelsPlayed} levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
         Assert.StartsWith("autoplay cost: ", lines[^2], StringComparison.Ordinal);
-        Assert.Matches(@"^autoplay: \d+ daily deals taken in the shop$", lines[^3]);
+        Assert.StartsWith("autoplay framing: ", lines[^3], StringComparison.Ordinal);
+        Assert.Matches(@"^autoplay: \d+ daily deals taken in the shop$", lines[^4]);
 
         // The consent form of the fresh install was answered as a player would, and the adverts were counted.
-        Assert.Matches("^adverts: interstitial \\d+, rewarded \\d+, .*consent forms answered 1,", lines[^4]);
-        Assert.Equal(7, lines.Length);
+        Assert.Matches("^adverts: interstitial \\d+, rewarded \\d+, .*consent forms answered 1,", lines[^5]);
+        Assert.Equal(8, lines.Length);
 
         // What a later launch would load: the level the wins reached.
         Assert.True(File.Exists(Path.Combine(folder, DataController.FileName)), $"{DataController.FileName} should be in the data folder");

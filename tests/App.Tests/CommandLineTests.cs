@@ -41,6 +41,8 @@ public sealed partial class CommandLineTests
         { "--advert mrec", None with { Advert = "mrec" } },
         { "--advert=app-open", None with { Advert = "app-open" } },
         { "--verbose", None with { Verbose = true } },
+        { "--autoplay --frame-times", None with { Autoplay = true, FrameTimes = true } },
+        { "--frame-stats", None with { FrameStats = true } },
         { "--help", None with { Help = true } },
         { "-h", None with { Help = true } },
         { "--headless --autoplay --levels 2 --data-dir d --seed 1", None with { Headless = true, Autoplay = true, Levels = 2, DataDir = "d", Seed = 1 } },

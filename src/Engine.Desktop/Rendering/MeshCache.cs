@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private const int FramesUntilUnused = 600;
+    // Five minutes at 60 frames a second: a shared mesh unseen through a fight and an end screen stays up for the next level.
+    private const int FramesUntilUnused = 18000;
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> stale = [];
@@ -28,12 +29,24 @@ internal sealed class MeshCache : IDisposable
                 return e.Gpu;
             }
 
+            // A surface that moves every frame (the water, a flag) keeps its buffers: only the vertex data goes up again.
+            if (e.Topology == mesh.TopologyVersion && e.HasColors == mesh.Colors is not null)
+            {
+                foreach (var gpuMesh in e.Gpu)
+                {
+                    UpdateVertexData(mesh, gpuMesh);
+                }
+
+                e.Version = mesh.Version;
+                return e.Gpu;
+            }
+
             Unload(e.Gpu);
             entries.Remove(mesh);
         }
 
         var gpu = mesh.SubMeshes.Select(r => Upload(mesh, r)).ToArray();
-        entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = frame };
+        entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, Topology = mesh.TopologyVersion, HasColors = mesh.Colors is not null, LastUsed = frame };
         return gpu;
     }
 
@@ -92,14 +105,7 @@ internal sealed class MeshCache : IDisposable
         if (mesh.Colors is { } colors)
         {
             gpu.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-            for (int i = 0; i < n; i++)
-            {
-                var c = colors[i];
-                gpu.Colors[(i * 4) + 0] = ToByte(c.R);
-                gpu.Colors[(i * 4) + 1] = ToByte(c.G);
-                gpu.Colors[(i * 4) + 2] = ToByte(c.B);
-                gpu.Colors[(i * 4) + 3] = ToByte(c.A);
-            }
+            WriteColors(colors, gpu.Colors);
         }
 
         gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, range.IndexCount) * sizeof(ushort)));
@@ -112,6 +118,43 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    // Raylib's vertex buffer slots: positions, texture coordinates, normals, colours.
+    private const int PositionBuffer = 0;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+
+    private static unsafe void UpdateVertexData(Mesh mesh, RlMesh gpu)
+    {
+        int n = mesh.VertexCount;
+        fixed (System.Numerics.Vector3* v = mesh.Vertices)
+        {
+            Raylib.UpdateMeshBuffer(gpu, PositionBuffer, v, n * 12, 0);
+        }
+
+        fixed (System.Numerics.Vector3* normals = mesh.Normals)
+        {
+            Raylib.UpdateMeshBuffer(gpu, NormalBuffer, normals, n * 12, 0);
+        }
+
+        if (mesh.Colors is { } colors)
+        {
+            WriteColors(colors, gpu.Colors);
+            Raylib.UpdateMeshBuffer(gpu, ColorBuffer, gpu.Colors, n * 4, 0);
+        }
+    }
+
+    private static unsafe void WriteColors(Color[] colors, byte* target)
+    {
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var c = colors[i];
+            target[(i * 4) + 0] = ToByte(c.R);
+            target[(i * 4) + 1] = ToByte(c.G);
+            target[(i * 4) + 2] = ToByte(c.B);
+            target[(i * 4) + 3] = ToByte(c.A);
+        }
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private sealed class Entry
@@ -119,6 +162,10 @@ internal sealed class MeshCache : IDisposable
         public RlMesh[] Gpu { get; set; } = [];
 
         public int Version { get; set; }
+
+        public int Topology { get; set; }
+
+        public bool HasColors { get; set; }
 
         public int LastUsed { get; set; }
     }

@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int FramesUntilUnused = 600;
+    // Five minutes at 60 frames a second: an icon unseen through a fight stays up for the next home screen.
+    private const int FramesUntilUnused = 18000;
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> stale = [];

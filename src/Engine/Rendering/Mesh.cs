@@ -58,12 +58,16 @@ public sealed class Mesh
     /// <summary>Grows with every change, so the host knows to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows when the triangles or their ranges change (not for moved vertices), so the host knows a new upload is due rather than fresh vertex data.</summary>
+    public int TopologyVersion { get; private set; }
+
     public Bounds Bounds => bounds ??= ComputeBounds();
 
     /// <summary>Replaces the geometry at once (all arrays checked together).</summary>
     public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
     {
         Assign(vertices, normals, uvs, indices, colors);
+        TopologyVersion++;
         MarkChanged();
     }
 
@@ -98,6 +102,7 @@ public sealed class Mesh
         }
 
         SubMeshes = [.. ranges];
+        TopologyVersion++;
         MarkChanged();
     }
 
@@ -123,6 +128,7 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>For vertex data changed in place (positions, normals, colours); new triangles go through <see cref="SetGeometry"/>.</summary>
     public void MarkChanged()
     {
         bounds = null;

@@ -10,9 +10,43 @@ public static class Meshes
 {
     /// <summary>
     /// A smooth UV sphere. 8 rings × 10 slices (140 triangles) looks round at ball sizes and stays
+    /// cheap on software GL; the host may draw it as a shaded quad instead. Shared: see <see cref="Shared"/>.
+    /// </summary>
+    public static Mesh Sphere(float radius = 0.5f, int rings = 8, int slices = 10) =>
+        Shared.Get(new ShapeKey(ShapeKind.Sphere, new Vector4(radius, rings, slices, 0)), () => MakeSphere(radius, rings, slices));
+
+    /// <summary>A box with flat faces; <paramref name="top"/> and <paramref name="sides"/> colour its vertices (white when null). Shared.</summary>
+    public static Mesh Box(Vector3 size, Color? top = null, Color? sides = null, Color? bottom = null) =>
+        Shared.Get(new ShapeKey(ShapeKind.Box, new Vector4(size, 0), top, sides, bottom), () => MakeBox(size, top, sides, bottom));
+
+    /// <summary>A box with its edges cut at 45° by <paramref name="bevel"/> (a toy block); top face <paramref name="top"/>, the rest <paramref name="sides"/>. Shared.</summary>
+    public static Mesh BeveledBox(Vector3 size, float bevel, Color? top = null, Color? sides = null) =>
+        Shared.Get(new ShapeKey(ShapeKind.BeveledBox, new Vector4(size, bevel), top, sides), () => MakeBeveledBox(size, bevel, top, sides));
+
+    /// <summary>An upright cylinder (axis y) from −height/2 to height/2, with flat caps. Shared.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int slices = 16, bool caps = true) =>
+        Shared.Get(new ShapeKey(ShapeKind.Cylinder, new Vector4(radius, height, slices, caps ? 1 : 0)), () => MakeCylinder(radius, height, slices, caps));
+
+    /// <summary>An upright capsule (axis y): a cylinder of <paramref name="height"/> overall, ends rounded. Shared.</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int rings = 4, int slices = 12) =>
+        Shared.Get(new ShapeKey(ShapeKind.Capsule, new Vector4(radius, height, rings, slices)), () => MakeCapsule(radius, height, rings, slices));
+
+    /// <summary>A rectangle in the xy plane facing a camera with no rotation (normal −z); uv (0,0) at its top left. Shared.</summary>
+    public static Mesh Quad(float width = 1f, float height = 1f) =>
+        Shared.Get(new ShapeKey(ShapeKind.Quad, new Vector4(width, height, 0, 0)), () => MakeQuad(width, height));
+
+    /// <summary>
+    /// The primitives above are made once per shape and handed out again: a level rebuilt every
+    /// match then costs no geometry and, in the window, no new GPU copies. So never change a mesh
+    /// they return (build your own with <see cref="MeshBuilder"/> for that).
+    /// </summary>
+    public static MeshMemo<ShapeKey> Shared { get; } = new();
+
+    /// <summary>
+    /// A smooth UV sphere. 8 rings × 10 slices (140 triangles) looks round at ball sizes and stays
     /// cheap on software GL; the host may draw it as a shaded quad instead.
     /// </summary>
-    public static Mesh Sphere(float radius = 0.5f, int rings = 8, int slices = 10)
+    private static Mesh MakeSphere(float radius, int rings, int slices)
     {
         rings = Math.Max(2, rings);
         slices = Math.Max(3, slices);
@@ -50,7 +84,7 @@ public static class Meshes
     }
 
     /// <summary>A box with flat faces; <paramref name="top"/> and <paramref name="sides"/> colour its vertices (white when null).</summary>
-    public static Mesh Box(Vector3 size, Color? top = null, Color? sides = null, Color? bottom = null)
+    private static Mesh MakeBox(Vector3 size, Color? top, Color? sides, Color? bottom)
     {
         var h = size * 0.5f;
         var b = new MeshBuilder();
@@ -77,7 +111,7 @@ public static class Meshes
     /// A box whose edges are cut at 45° by <paramref name="bevel"/>: catches light on its edges like
     /// a toy block. Top face coloured <paramref name="top"/>, the rest <paramref name="sides"/>.
     /// </summary>
-    public static Mesh BeveledBox(Vector3 size, float bevel, Color? top = null, Color? sides = null)
+    private static Mesh MakeBeveledBox(Vector3 size, float bevel, Color? top, Color? sides)
     {
         var h = size * 0.5f;
         bevel = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.99f);
@@ -137,7 +171,7 @@ public static class Meshes
     }
 
     /// <summary>An upright cylinder (axis y) from −height/2 to height/2, with flat caps.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int slices = 16, bool caps = true)
+    private static Mesh MakeCylinder(float radius, float height, int slices, bool caps)
     {
         slices = Math.Max(3, slices);
         var b = new MeshBuilder();
@@ -180,7 +214,7 @@ public static class Meshes
     }
 
     /// <summary>An upright capsule (axis y): a cylinder of <paramref name="height"/> overall, ends rounded.</summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int rings = 4, int slices = 12)
+    private static Mesh MakeCapsule(float radius, float height, int rings, int slices)
     {
         rings = Math.Max(1, rings);
         slices = Math.Max(3, slices);
@@ -256,7 +290,7 @@ public static class Meshes
     }
 
     /// <summary>A rectangle in the xy plane facing a camera with no rotation (normal −z); uv (0,0) at its top left.</summary>
-    public static Mesh Quad(float width = 1f, float height = 1f)
+    private static Mesh MakeQuad(float width, float height)
     {
         var b = new MeshBuilder();
         float w = width * 0.5f, h = height * 0.5f;

@@ -17,6 +17,12 @@ public sealed class BallSkin : Component
     public MeshRenderer? meshRenderer;
     public SkinType skinType;
 
+    /// <summary>The warm cast an enemy's skins get (multiplied into the skin's colours).</summary>
+    public static readonly Color EnemyTint = new(1f, 0.62f, 0.55f, 1f);
+
+    /// <summary>The faint red glow an enemy's skins get on top.</summary>
+    public static readonly Color EnemyGlow = new(0.22f, 0.03f, 0.02f, 1f);
+
     private float crack;
 
     /// <summary>The skins a ball can wear; their number is also the index into <see cref="ballMeshs"/>.</summary>
@@ -55,6 +61,14 @@ public sealed class BallSkin : Component
         int shown = skinIndex == 0 && isEnemy ? ballMeshs.Length - 1 : skinIndex;
         var material = ballMeshs[shown].Clone();
         material.OverlayOpacity = crack;
+        if (isEnemy && shown != ballMeshs.Length - 1)
+        {
+            // The other side reads warm on every skin: a blue or patterned skin on the bot is never
+            // taken for the player's cart.
+            var c = material.Color;
+            material.Color = new Color(c.R * EnemyTint.R, c.G * EnemyTint.G, c.B * EnemyTint.B, c.A);
+            material.Emission = EnemyGlow;
+        }
 
         // Colour-safe sides repaint the two default looks (the blue and the red) in colours every common deficiency tells apart.
         if (AccessOptions.ColourSafe && (shown == 0 || shown == ballMeshs.Length - 1))

@@ -22,6 +22,7 @@ public static class PartBuilder
     {
         var wheel = new Wheel();
         var obj = Root("Wheel", wheel, tuning.WheelMass, LayerType.CartPiece, Tag.CartPiece, scale, tuning);
+        ContactShadow.AddTo(obj.Transform, 1.15f);
         var collider = obj.AddComponent<CircleCollider2D>();
         collider.Radius = 1f;
         collider.SharedMaterial = new PhysicsMaterial2D { Name = "Tyre", Friction = tuning.WheelFriction, Bounciness = 0.05f };
@@ -61,6 +62,7 @@ public static class PartBuilder
     {
         var seat = new Seat();
         var obj = Root("Seat", seat, tuning.SeatMass, LayerType.CartPiece, Tag.Seat, scale, tuning);
+        ContactShadow.AddTo(obj.Transform, 1.3f);
         var colliders = new List<Collider2D>
         {
             Box(obj, new Vector2(0f, -0.3f), new Vector2(2f, 0.8f)),
@@ -232,8 +234,13 @@ public static class PartBuilder
         }
     }
 
+    // Tyres by skin and colour, made once: every level's carts share them and nobody changes them.
+    private static readonly MeshMemo<(int Index, Color Color)> Tyres = new();
+
     // A tyre of radius 1 along z, its vertices in the skin's colour.
-    internal static Mesh TyreMesh(int index, Color color)
+    internal static Mesh TyreMesh(int index, Color color) => Tyres.Get((index, color), () => MakeTyreMesh(index, color));
+
+    private static Mesh MakeTyreMesh(int index, Color color)
     {
         var shape = Meshes.Cylinder(1f, 0.7f, 20);
         var colors = Enumerable.Repeat(color, shape.VertexCount).ToArray();

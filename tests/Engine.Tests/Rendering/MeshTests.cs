@@ -36,6 +36,23 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void MovedVerticesKeepTheTopologyAndNewTrianglesChangeIt()
+    {
+        var builder = new MeshBuilder();
+        builder.AddFlatQuad(Vector3.Zero, Vector3.UnitX, Vector3.One with { Z = 0 }, Vector3.UnitY, -Vector3.UnitZ);
+        var mesh = builder.Build("Surface");
+        int version = mesh.Version, topology = mesh.TopologyVersion;
+
+        mesh.SetVertexData([.. mesh.Vertices.Select(v => v + Vector3.UnitY)], mesh.Normals);
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(topology, mesh.TopologyVersion);
+
+        mesh.SetGeometry(mesh.Vertices, mesh.Normals, mesh.Uvs, [0, 1, 2]);
+        Assert.Equal(version + 2, mesh.Version);
+        Assert.Equal(topology + 1, mesh.TopologyVersion);
+    }
+
+    [Fact]
     public void SphereIsMarkedForImpostorsAndApproachesTheBallVolume()
     {
         var mesh = Meshes.Sphere(0.5f, 16, 24);

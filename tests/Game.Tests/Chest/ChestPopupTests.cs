@@ -253,7 +253,7 @@ public sealed class ChestPopupTests : UiFixture
     {
         StartLevel(6);
         Match.SetEndGame(true);
-        Runtime.RunFor(0.5f);
+        Runtime.RunFor(KnockoutBeat.RealSeconds + 0.5f);
 
         var win = Panel<EndGameCanvas>().winRewardView!.GetComponent<WinRewardView>()!;
         var box = win.rewardBoxViews[0]!;

@@ -28,6 +28,24 @@ public sealed class SkinAndCatalogueTests : CombatFixture
         Assert.All(skins, s => Assert.Equal((int)BallSkin.SkinType.Red, s.ShownIndex));
     }
 
+    [Fact]
+    public void TheBotsBallsReadWarmOnEverySkinAndThePlayersStayAsBought()
+    {
+        var ball = new GameObject("ball");
+        var skin = ball.AddComponent(new BallSkin { ballMeshs = CartLooks.BallLooks(), meshRenderer = ball.AddComponent<MeshRenderer>() });
+        for (int i = 0; i < (int)BallSkin.SkinType.Red; i++)
+        {
+            skin.SetSkin(i, isEnemy: false);
+            var mine = skin.meshRenderer!.Material;
+            Assert.Equal(CartLooks.BallLooks()[i].Color, mine.Color);
+            skin.SetSkin(i, isEnemy: true);
+            var theirs = skin.meshRenderer.Material;
+
+            // The red default as it is; every other skin cooled in blue and green and glowing red.
+            Assert.True(i == 0 ? skin.ShownIndex == (int)BallSkin.SkinType.Red : theirs.Color.B < mine.Color.B && theirs.Emission.R > theirs.Emission.B, $"skin {i}");
+        }
+    }
+
     /// <summary>Wheel skin index, the tyre variant shown.</summary>
     public static TheoryData<int, int> Tyres => new()
     {

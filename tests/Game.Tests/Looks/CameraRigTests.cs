@@ -125,14 +125,25 @@ public sealed class CameraRigTests : GameFixture
         Assert.True(Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(after.X, after.Y)) < 12f, $"the picture jumped from {before} to {after}");
     }
 
-    public static TheoryData<string> Chases => ["apart and together", "one runs away", "side by side"];
+    // The largest cart the drawing view holds (9 units across) with weapons reaching past it, around its seat.
+    private static readonly Bounds LargestCart = Bounds.FromMinMax(new Vector3(-5.5f, -3f, -0.5f), new Vector3(5.5f, 4f, 0.5f));
+
+    private static readonly Bounds SmallCart = Bounds.FromMinMax(new Vector3(-0.6f, -0.6f, -0.3f), new Vector3(0.6f, 1.4f, 0.3f));
+
+    public static TheoryData<string, bool> ChasesBySize => new()
+    {
+        { "apart and together", false }, { "one runs away", false }, { "side by side", false },
+        { "apart and together", true }, { "one runs away", true }, { "side by side", true },
+    };
 
     [Theory]
-    [MemberData(nameof(Chases))]
-    public void TheBattleViewKeepsBothMovingDriversInFrame(string chase)
+    [MemberData(nameof(ChasesBySize))]
+    public void TheBattleViewKeepsBothMovingCartsWholeInFrame(string chase, bool largest)
     {
         var player = new GameObject("player seat").Transform;
         var bot = new GameObject("bot seat").Transform;
+        var playerBox = largest ? LargestCart : SmallCart;
+        controller.targetGroup!.Extent = t => Moved(ReferenceEquals(t, player) ? playerBox : SmallCart, t.Position);
         Place(chase, 0, player, bot);
         controller.AddTargetGroup([player, bot], [1, 1], 0);
         controller.SetBattle();
@@ -144,12 +155,12 @@ public sealed class CameraRigTests : GameFixture
         {
             Place(chase, i / 60f, player, bot);
             Runtime.Tick();
-            foreach (var t in new[] { player, bot })
+            foreach (var (t, box) in new[] { (player, playerBox), (bot, SmallCart) })
             {
-                foreach (var corner in new[] { new Vector3(-0.6f, -0.6f, 0), new Vector3(0.6f, 1.4f, 0) })
+                foreach (var corner in Corners(Moved(box, t.Position)))
                 {
-                    var s = Main.WorldToScreenPoint(t.Position + corner);
-                    Assert.True(s.X >= 0 && s.X <= 540 && s.Y >= 0 && s.Y <= 960 && s.Z > 0, $"{chase}: {t.Name} left the picture at {i / 60f:0.00} s ({s})");
+                    var s = Main.WorldToScreenPoint(corner);
+                    Assert.True(s.X >= 0 && s.X <= 540 && s.Y >= 0 && s.Y <= 960 && s.Z > 0, $"{chase}: {t.Name}'s cart left the picture at {i / 60f:0.00} s ({s})");
                 }
             }
 
@@ -162,25 +173,42 @@ public sealed class CameraRigTests : GameFixture
     }
 
     [Fact]
-    public void TwoCartsNoseToNoseAreWholeInTheBattlePicture()
+    public void TwoCartsNoseToNoseFillMostOfTheWidth()
     {
-        // The group holds only the seats; the carts reach about 3.5 units beyond them.
         var player = new GameObject("player seat").Transform;
         var bot = new GameObject("bot seat").Transform;
-        player.Position = new Vector3(-2.2f, -2.5f, 0);
-        bot.Position = new Vector3(2.2f, -2.5f, 0);
+        var cart = Bounds.FromMinMax(new Vector3(-3f, -1.5f, -0.4f), new Vector3(3f, 1.8f, 0.4f));
+        controller.targetGroup!.Extent = t => Moved(cart, t.Position);
+        player.Position = new Vector3(-3.2f, -2.5f, 0);
+        bot.Position = new Vector3(3.2f, -2.5f, 0);
         controller.AddTargetGroup([player, bot], [1, 1], 0);
         controller.SetBattle();
-        Runtime.RunFor(3);
+        Runtime.RunFor(4);
 
-        foreach (var (seat, outward) in new[] { (player, -1f), (bot, 1f) })
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var seat in new[] { player, bot })
         {
-            foreach (var corner in new[] { new Vector3(outward * 3.5f, -1.5f, 0), new Vector3(outward * 3.5f, 1.5f, 0), new Vector3(-outward * 1f, 1.5f, 0) })
+            foreach (var corner in Corners(Moved(cart, seat.Position)))
             {
-                var s = Main.WorldToScreenPoint(seat.Position + corner);
-                Assert.InRange(s.X, 0, 540);
+                var s = Main.WorldToScreenPoint(corner);
                 Assert.InRange(s.Y, 0, 960);
+                left = MathF.Min(left, s.X);
+                right = MathF.Max(right, s.X);
             }
+        }
+
+        Assert.InRange(left, 0, 540);
+        Assert.InRange(right, 0, 540);
+        Assert.True(right - left > 0.75f * 540, $"the carts span only {right - left:0} of 540 pixels");
+    }
+
+    private static Bounds Moved(Bounds box, Vector3 by) => new(box.Center + by, box.Size);
+
+    private static IEnumerable<Vector3> Corners(Bounds b)
+    {
+        for (int c = 0; c < 8; c++)
+        {
+            yield return new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
         }
     }
 

@@ -73,9 +73,13 @@ public sealed class LooksInPlayTests : LaunchFixture
         // Let go of the hold: a match with a result already set takes no other.
         GameManager.EndGame = false;
         Bus.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
-        Assert.Equal(((int)PosType.Win, false), (LiveView, CameraRig.mainCamera.Orthographic));
+
+        // The battle view holds the knockout's beat; the win view follows it.
+        Assert.Equal((int)PosType.Battle, LiveView);
         Runtime.RunFor(0.2f);
         Assert.True(Environment.confettiEffect!.IsAliveAny());
+        Runtime.RunFor(KnockoutBeat.RealSeconds);
+        Assert.Equal(((int)PosType.Win, false), (LiveView, CameraRig.mainCamera.Orthographic));
     }
 
     [Fact]

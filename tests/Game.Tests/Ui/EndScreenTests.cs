@@ -44,6 +44,25 @@ public sealed class EndScreenTests : UiFixture
         Assert.False(win.progressLevelView!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SeatKnockOut.Hit, "knocked out your driver", "wall of ink")]
+    [InlineData(SeatKnockOut.Floor, "into the floor", "off the floor")]
+    [InlineData(SeatKnockOut.Water, "into the water", "island")]
+    public void TheDefeatBoardSaysWhoBeatYouHowAndATipAgainstIt(SeatKnockOut how, string cause, string tip)
+    {
+        Seat.LastKnockOut = how;
+        Finish(level: 12, won: false);
+
+        // The rival is the one this level raised, named as the fight screen named it.
+        var report = End.loseView!.GetComponent<DefeatReport>()!;
+        string rival = GameProfileSO.Shared.botInfo.name;
+        Assert.False(string.IsNullOrWhiteSpace(rival));
+        Assert.StartsWith(rival.Trim() + " ", report.causeText!.Value, StringComparison.Ordinal);
+        Assert.Contains(cause, report.causeText.Value, StringComparison.Ordinal);
+        Assert.Contains(tip, report.tipText!.Value, StringComparison.Ordinal);
+        Assert.Equal("TRY AGAIN", End.nextLabel!.Value);
+    }
+
     [Fact]
     public void ALossShowsTheLossBoardWithItsHapticAndLaterItsSound()
     {
@@ -138,6 +157,7 @@ public sealed class EndScreenTests : UiFixture
         Bus.Notify(EventID.CanFight);
         Click(Panel<HomeCanvas>().playButton!);
         Bus.Notify(new EventData<CartType>(EventID.Die, won ? CartType.Bot : CartType.Player));
+        Runtime.RunFor(KnockoutBeat.RealSeconds + 0.05f);
         Assert.IsType<EndGameCanvas>(Ui.currentPanel);
     }
 }

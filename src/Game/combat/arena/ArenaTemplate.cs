@@ -183,10 +183,13 @@ public static class ArenaTemplate
         var foam = Child(obj.Transform, "Foam");
         foam.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         var rim = foam.AddComponent<MeshRenderer>();
-        rim.Mesh = FoamMesh();
+        rim.Mesh = SharedFoam.Value;
         rim.Material = new Material("Foam", Color.FromHex("#E6FBFF").WithAlpha(0.85f)) { Lit = false };
         return obj;
     }
+
+    // The foam ring is the same in every level: made once, never changed.
+    private static readonly Lazy<Mesh> SharedFoam = new(FoamMesh);
 
     private static Mesh FoamMesh()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Korvane;
@@ -19,7 +20,14 @@ public static class LandscapeMesh
     // Depths of the cliff's band boundaries below the top layer.
     private static readonly float[] BandDepths = [0.8f, 1.7f, 2.7f];
 
-    public static Mesh Build(LandscapeDefinition definition)
+    // One mesh per landscape for as long as its definition lives: a level played again, or its
+    // replay, draws the one already made (and, in the window, already uploaded).
+    private static readonly ConditionalWeakTable<LandscapeDefinition, Mesh> Made = new();
+
+    /// <summary>The landscape's block (shared by every build of the same definition: do not change it).</summary>
+    public static Mesh Build(LandscapeDefinition definition) => Made.GetValue(definition, Make);
+
+    private static Mesh Make(LandscapeDefinition definition)
     {
         var palette = SurfacePalette.Of(definition.Surface);
         var floor = definition.Floor.Select(p => new Vector2(p.X, ArenaLayout.GroundY + p.Y)).ToArray();

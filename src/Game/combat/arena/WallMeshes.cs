@@ -26,8 +26,17 @@ public static class WallMeshes
     private static readonly Mesh Cube = Meshes.BeveledBox(Vector3.One, 0.05f);
     private static readonly Mesh Cone = MeshKit.Cone(0.5f, 1f, 8);
 
-    /// <summary>The panel, posts and cap.</summary>
-    public static Mesh Panel()
+    // Both walls of every level share one panel and one set of spikes per side: made once, never changed.
+    private static readonly Lazy<Mesh> SharedPanel = new(MakePanel);
+    private static readonly MeshMemo<float> SharedSpikes = new();
+
+    /// <summary>The panel, posts and cap (shared: do not change it).</summary>
+    public static Mesh Panel() => SharedPanel.Value;
+
+    /// <summary>The spikes, pointing along +x when <paramref name="inward"/> is 1 and along −x when it is −1 (shared: do not change them).</summary>
+    public static Mesh Spikes(float inward) => SharedSpikes.Get(inward, () => MakeSpikes(inward));
+
+    private static Mesh MakePanel()
     {
         var b = new MeshBuilder();
         var iron = Color.FromHex("#4C4B5C");
@@ -63,8 +72,7 @@ public static class WallMeshes
         return b.Build("Wall panel");
     }
 
-    /// <summary>The spikes, pointing along +x when <paramref name="inward"/> is 1 and along −x when it is −1.</summary>
-    public static Mesh Spikes(float inward)
+    private static Mesh MakeSpikes(float inward)
     {
         var b = new MeshBuilder();
         var steel = Color.FromHex("#E4EAF0");

@@ -20,6 +20,10 @@ public sealed class CameraBrain : Component
     private CameraState blendFrom;
     private float blendElapsed;
     private float blendDuration;
+    private Vector3 punchToward;
+    private float punchShare;
+    private float punchSeconds;
+    private float punchAge = float.MaxValue;
 
     /// <summary>Seconds of a blend between two virtual cameras.</summary>
     public float BlendSeconds { get; set; } = 1f;
@@ -53,6 +57,23 @@ public sealed class CameraBrain : Component
         }
 
         shakes.Add(new ShakeImpulse(amplitude, seconds, frequency, (float)shakeRandom.NextDouble() * MathF.Tau, (float)shakeRandom.NextDouble() * MathF.Tau));
+    }
+
+    /// <summary>
+    /// Punches the picture toward <paramref name="toward"/>: the camera moves <paramref name="share"/>
+    /// of the way there and eases back over <paramref name="seconds"/> of real time (a knockout's beat).
+    /// </summary>
+    public void Punch(Vector3 toward, float share, float seconds)
+    {
+        if (share <= 0 || seconds <= 0)
+        {
+            return;
+        }
+
+        punchToward = toward;
+        punchShare = Math.Clamp(share, 0f, 0.9f);
+        punchSeconds = seconds;
+        punchAge = 0f;
     }
 
     /// <summary>Runs the brain now (the engine does this every late update); tests call it after moving things.</summary>
@@ -94,13 +115,27 @@ public sealed class CameraBrain : Component
 
         output = state;
         hasOutput = true;
-        (state with { Position = state.Position + ShakeOffset(state, dt) }).ApplyTo(Camera);
+        (state with { Position = state.Position + ShakeOffset(state, dt) + PunchOffset(state) }).ApplyTo(Camera);
     }
 
     protected override void LateUpdate()
     {
         var clock = GameObject.Runtime.Clock;
         ManualUpdate(IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
+    }
+
+    // Quick in, slow out: most of the punch lands in the first fifth, then it lets go gently.
+    private Vector3 PunchOffset(CameraState state)
+    {
+        if (punchAge >= punchSeconds)
+        {
+            return Vector3.Zero;
+        }
+
+        punchAge += GameObject.Runtime.Clock.UnscaledDeltaTime;
+        float t = Math.Clamp(punchAge / punchSeconds, 0f, 1f);
+        float amount = t < 0.2f ? Easing.Evaluate(Ease.OutQuad, t / 0.2f) : 1f - Easing.Evaluate(Ease.InOutSine, (t - 0.2f) / 0.8f);
+        return (punchToward - state.Position) * (punchShare * amount);
     }
 
     private Vector3 ShakeOffset(CameraState state, float dt)

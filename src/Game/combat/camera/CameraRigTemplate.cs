@@ -30,6 +30,7 @@ public static class CameraRigTemplate
         camera.FarClip = 400f;
         camera.Orthographic = true;
         var brain = cameraObject.AddComponent<CameraBrain>();
+        cameraObject.AddComponent<FramingProbe>();
         brain.BlendSeconds = profile.blends.defaultSeconds;
         brain.BlendOverrides[("CM Draw", "CM Battle")] = profile.blends.drawToBattle;
         brain.BlendOverrides[("CM Battle", "CM Win")] = profile.blends.battleToWin;
@@ -39,6 +40,7 @@ public static class CameraRigTemplate
         var groupObject = new GameObject("TargetGroup");
         groupObject.Transform.SetParent(root.Transform, false);
         var group = groupObject.AddComponent<CameraTargetGroup>();
+        group.Extent = CartExtent.Of;
 
         var draw = NewVirtualCamera(root, "CM Draw");
         draw.Transform.SetPositionAndRotation(ToVector(profile.draw.position), CameraProfileSO.Euler(profile.draw.rotation));

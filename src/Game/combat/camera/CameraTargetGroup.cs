@@ -23,6 +23,12 @@ public sealed class CameraTargetGroup : Component
         set => targets = value ?? [];
     }
 
+    /// <summary>
+    /// The box a member needs in the picture, when it is more than a point (a whole cart behind its
+    /// seat); none keeps the member a point grown by its radius.
+    /// </summary>
+    public Func<Transform, Bounds?>? Extent { get; set; }
+
     /// <summary>True when no member counts (nothing to frame).</summary>
     public bool IsEmpty => !targets.Any(t => t.Counts);
 
@@ -45,6 +51,12 @@ public sealed class CameraTargetGroup : Component
                 var r = new Vector3(MathF.Max(0, t.Radius));
                 min = Vector3.Min(min, p - r);
                 max = Vector3.Max(max, p + r);
+                if (Extent?.Invoke(t.Target) is { } box)
+                {
+                    min = Vector3.Min(min, box.Min - r);
+                    max = Vector3.Max(max, box.Max + r);
+                }
+
                 any = true;
             }
 
@@ -78,9 +90,22 @@ public sealed class CameraTargetGroup : Component
         into.Clear();
         foreach (var t in targets)
         {
-            if (t.Counts)
+            if (!t.Counts)
             {
-                into.Add((t.Target!.Position, MathF.Max(0, t.Radius)));
+                continue;
+            }
+
+            float r = MathF.Max(0, t.Radius);
+            into.Add((t.Target!.Position, r));
+            if (Extent?.Invoke(t.Target) is { } box)
+            {
+                // The box's eight corners: the framing then holds all of it from any angle.
+                var lo = box.Min;
+                var hi = box.Max;
+                for (int c = 0; c < 8; c++)
+                {
+                    into.Add((new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), r));
+                }
             }
         }
     }

@@ -16,6 +16,9 @@ public static class DrawBackdrop
 
     private static readonly Color Ink = new(0.55f, 0.5f, 0.62f);
 
+    // The same sheet in every level of a look: made once, never changed.
+    private static readonly MeshMemo<(Vector2 Size, Color Top, Color Bottom)> SharedPaper = new();
+
     public static GameObject Build(GameObject parent, EnvironmentProfileSO.BackdropLook look, string file)
     {
         var size = EnvironmentProfileSO.V2(look.size);
@@ -27,7 +30,9 @@ public static class DrawBackdrop
     }
 
     /// <summary>The paper of <paramref name="size"/> in the xy plane facing −z, dots a hair in front of it.</summary>
-    public static Mesh Paper(Vector2 size, Color top, Color bottom)
+    public static Mesh Paper(Vector2 size, Color top, Color bottom) => SharedPaper.Get((size, top, bottom), () => MakePaper(size, top, bottom));
+
+    private static Mesh MakePaper(Vector2 size, Color top, Color bottom)
     {
         var b = new MeshBuilder();
         const int cells = 16;

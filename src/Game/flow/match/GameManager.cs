@@ -58,6 +58,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     /// <summary>The last recorded result; the end screen reads it.</summary>
     public static bool IsWin { get; set; }
 
+    private KnockoutBeat? knockoutBeat;
+
     private static EventManager? Events => EventManager.Instance;
 
     /// <summary>True from a result with enough gold keys until the chest popup opens.</summary>
@@ -83,6 +85,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         weaponBoosted = false;
         EndGame = false;
+        knockoutBeat?.Cancel();
         Ball.BreakTime = 0f;
         ShopManager.AllowAdGetCoin = true;
         var playerTarget = TargetOf(CartType.Player);
@@ -171,10 +174,12 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Recorder.EndFight(isWin, cartManager?.CurrentCart, botManager?.CurrentCartBot?.Cart);
         cartManager?.OnEndGame(isWin);
         botManager?.OnEndGame(!isWin);
-        cameraController?.SetWin();
         battleTimer?.Stop();
         environmentController?.OnEndGame(isWin);
-        uiManager?.ShowPanel<EndGameCanvas>(false, false);
+
+        // Only what the player sees waits for the knockout's beat: the win view and the end board.
+        var loser = isWin ? CartType.Bot : CartType.Player;
+        KnockoutBeat.Play(TargetOf(loser), TargetOf(isWin ? CartType.Player : CartType.Bot), Seat.LastKnockOut != SeatKnockOut.Water, uiManager?.Transform, ShowEndBoard);
 
         if (dataManager is not null && dataManager.IsEnoughGoldKeys())
         {
@@ -187,6 +192,21 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         {
             VM.Rate.RateManager.I?.CheckShowRate();
         }
+    }
+
+    /// <summary>The beat between the deciding contact and the end board (on this object).</summary>
+    public KnockoutBeat KnockoutBeat => knockoutBeat is { IsDestroyed: false } beat ? beat : knockoutBeat = GetComponent<KnockoutBeat>() ?? GameObject.AddComponent<KnockoutBeat>();
+
+    /// <summary>The end of the knockout's beat: the win view and the end board.</summary>
+    public void ShowEndBoard()
+    {
+        if (!EndGame)
+        {
+            return;
+        }
+
+        cameraController?.SetWin();
+        uiManager?.ShowPanel<EndGameCanvas>(false, false);
     }
 
     /// <summary>A cart fell into the water.</summary>
@@ -287,6 +307,8 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         Global.Instance?.GetService<ShopManager>(ServiceType.Shop)?.TryNewDay();
 
         StartQuestsAndLeague();
+
+        _ = KnockoutBeat;
         Home();
 
         // A chest left open by a quit or a crash comes back where it stood, over any popup shown above.

@@ -21,7 +21,12 @@ public sealed class LoadingScene : Component
     /// <summary>How long the screen stays at least; 0 for the development fast start.</summary>
     public float minimumSeconds = MinimumSeconds;
 
-    protected override void Start() => StartRoutine(LoadRoutine());
+    protected override void Start()
+    {
+        // Begun here rather than at launch, so it does not compete with opening the window.
+        WarmUp.Start();
+        StartRoutine(LoadRoutine());
+    }
 
     private IEnumerator LoadRoutine()
     {

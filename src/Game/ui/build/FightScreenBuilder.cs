@@ -47,8 +47,12 @@ internal static class FightScreenBuilder
         hint.Place(new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(900, 300));
         var hand = UiStyle.CreateIcon("Hand", hint.Transform, UiIcons.Hand, 170, new Vector2(0, 60));
         hand.GameObject.AddComponent(new LoopMotion { scaleTo = 1f, moveBy = new Vector2(220, 0), duration = 0.7f });
-        var arrows = UiStyle.CreateLabel("Arrows", hint.Transform, "<                 >", 90, Color.White, new Vector2(700, 110));
-        arrows.RectTransform.AnchoredPosition = new Vector2(0, 60);
+        // Drawn arrows either side of the hand: left and right, the two ways a drag drives.
+        foreach (var (name, x, turn) in new[] { ("ArrowLeft", -300f, 90f), ("ArrowRight", 300f, -90f) })
+        {
+            var arrow = UiStyle.CreateIcon(name, hint.Transform, UiIcons.Upgrade, 110, new Vector2(x, 60));
+            arrow.Transform.LocalRotationZ = turn;
+        }
         var tip = UiStyle.CreateLabel("Tip", hint.Transform, "HOLD AND DRAG TO DRIVE", 58, Color.White, new Vector2(900, 80));
         tip.RectTransform.AnchoredPosition = new Vector2(0, -80);
         hint.GameObject.AddComponent(new DelayHide { delay = 4f });
@@ -106,7 +110,25 @@ internal static class FightScreenBuilder
         nameText.AutoSize = true;
         nameText.AutoSizeMin = 24;
         nameText.Wrap = false;
+        AddStrengthBar(pill.Transform, color, left);
         return pill.GameObject.AddComponent(new CharacterInfoView { nameText = nameText, avatar = avatar });
+    }
+
+    // A slim bar under the name pill: the side's balls still standing, draining toward its avatar.
+    private static void AddStrengthBar(Transform pill, Color color, bool left)
+    {
+        var track = UiFactory.CreateImage("Strength", pill, UiStyle.NavyDark, new Vector2(CartStrengthBar.Width + 12, 30), 15);
+        track.OutlineWidth = 4f;
+        track.OutlineColor = UiStyle.Outline;
+        track.RaycastTarget = false;
+        track.RectTransform.AnchoredPosition = new Vector2(left ? 30 : -30, -100);
+        var fill = UiFactory.CreateImage("Fill", track.Transform, color, new Vector2(CartStrengthBar.Width, 18), 9);
+        fill.RaycastTarget = false;
+        var edge = new Vector2(left ? 0f : 1f, 0.5f);
+        fill.RectTransform.SetAnchors(edge, edge);
+        fill.RectTransform.Pivot = edge;
+        fill.RectTransform.AnchoredPosition = new Vector2(left ? 6 : -6, 0);
+        track.GameObject.AddComponent(new CartStrengthBar { side = left ? CartType.Player : CartType.Bot, fill = fill.RectTransform });
     }
 
     private static WinRewardView BuildWinView(Transform parent)
@@ -206,12 +228,16 @@ internal static class FightScreenBuilder
     private static GameObject BuildLoseView(Transform parent)
     {
         var rt = CreateBoard(parent, "LoseView", 640, "DEFEAT", UiStyle.Red);
-        var skull = UiStyle.CreateIcon("Skull", rt.Transform, UiIcons.Skull, 230, new Vector2(0, 60));
+        var skull = UiStyle.CreateIcon("Skull", rt.Transform, UiIcons.Skull, 190, new Vector2(0, 100));
         skull.Color = UiStyle.Grey;
         skull.GameObject.AddComponent(new TweenScale { startScale = new Vector3(1.6f), duration = 0.45f, ease = Ease.OutBack, ignoreTimeScale = true });
-        var tip = UiStyle.CreateLabel("Tip", rt.Transform, "Draw a sturdier cart and try again!", 54, UiStyle.Navy, new Vector2(800, 160));
+        var cause = UiStyle.CreateLabel("Cause", rt.Transform, string.Empty, 52, UiStyle.Red, new Vector2(820, 140));
+        cause.OutlineWidth = 0f;
+        cause.RectTransform.AnchoredPosition = new Vector2(0, -70);
+        var tip = UiStyle.CreateLabel("Tip", rt.Transform, "Draw a sturdier cart and try again!", 44, UiStyle.Navy, new Vector2(800, 140));
         tip.OutlineWidth = 0f;
-        tip.RectTransform.AnchoredPosition = new Vector2(0, -170);
+        tip.RectTransform.AnchoredPosition = new Vector2(0, -200);
+        rt.GameObject.AddComponent(new DefeatReport { causeText = cause, tipText = tip });
         return rt.GameObject;
     }
 

@@ -55,10 +55,13 @@ public sealed class GameManagerTests : LaunchFixture
 
         Bus.Notify(new EventData<CartType>(EventID.Die, died));
 
+        // The rules run at once; the end board's haptic comes when the knockout's beat lets it in.
         Assert.True(GameManager.EndGame, because);
         Assert.Equal(died == CartType.Bot, GameManager.IsWin);
-        Assert.Equal(expected, timeline.Entries);
+        Assert.Equal(expected[..^1], timeline.Entries);
         Assert.Equal(levelAfter, Data.Data.levelIndex);
+        Runtime.RunFor(KnockoutBeat.RealSeconds + 0.05f);
+        Assert.Equal(expected, timeline.Entries);
     }
 
     [Theory]
