@@ -150,6 +150,9 @@ internal sealed class AutoplayDriver
         init => shopper = new AutoplayShopper { Hold = value };
     }
 
+    /// <summary>With --soak: memory samples every few matches, and their trend at the end.</summary>
+    public SoakMonitor? Soak { get; init; }
+
     /// <summary>Daily deals the autoplay took in the Shop.</summary>
     public int DealsTaken => shopper.DealsTaken;
 
@@ -580,6 +583,7 @@ internal sealed class AutoplayDriver
         }
 
         played++;
+        Soak?.MatchEnded(played, runtime);
         if (played % 10 == 0)
         {
             var items = DataManager.Instance?.Data.itemsData;
@@ -597,6 +601,10 @@ internal sealed class AutoplayDriver
         if (played >= levels)
         {
             output.WriteLine(adverts.Summary());
+            if (Soak is not null)
+            {
+                output.WriteLine(Soak.Summary());
+            }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(FramingProbe.Summary());
             output.WriteLine(stats.Summary());

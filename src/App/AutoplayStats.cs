@@ -14,7 +14,14 @@ internal sealed class AutoplayStats
     private const int FightWarmUpTicks = 120;
 
     private readonly Stopwatch wall = Stopwatch.StartNew();
+    // A long run has millions of fight ticks: the median comes from an even sample of them
+    // (reservoir), so the measuring itself does not grow the heap a soak watches.
+    private const int TickSampleSize = 1 << 14;
+
     private readonly List<long> fightTickBytes = [];
+    private readonly Random tickSampler = new(19);
+    private long fightTicksCounted;
+    private long fightBytesTotal;
     private readonly List<double> sceneChangeMs = [];
     private readonly List<long> sceneChangeBytes = [];
     private readonly int gen2AtStart = GC.CollectionCount(2);
@@ -52,7 +59,16 @@ internal sealed class AutoplayStats
         fightSeconds += deltaTime;
         if (++fightTicks > FightWarmUpTicks)
         {
-            fightTickBytes.Add(spent);
+            fightTicksCounted++;
+            fightBytesTotal += spent;
+            if (fightTickBytes.Count < TickSampleSize)
+            {
+                fightTickBytes.Add(spent);
+            }
+            else if (tickSampler.NextInt64(fightTicksCounted) is var slot && slot < TickSampleSize)
+            {
+                fightTickBytes[(int)slot] = spent;
+            }
         }
     }
 
@@ -65,7 +81,7 @@ internal sealed class AutoplayStats
         return string.Create(
             CultureInfo.InvariantCulture,
             $"autoplay cost: {seconds:0.0} s wall, {ticks} ticks ({ticks / seconds:0} a second), fights {fightSeconds:0} s ({fightSeconds / seconds:0.0}× real time), " +
-            $"{Median(fightTickBytes)} B per steady fight tick (mean {Mean(fightTickBytes):0}), scene change median {Median(sceneChangeMs):0.0} ms / {Median(sceneChangeBytes) / 1024} KB " +
+            $"{Median(fightTickBytes)} B per steady fight tick (mean {(fightTicksCounted == 0 ? 0 : (double)fightBytesTotal / fightTicksCounted):0}), scene change median {Median(sceneChangeMs):0.0} ms / {Median(sceneChangeBytes) / 1024} KB " +
             $"(worst {(sceneChangeMs.Count == 0 ? 0 : sceneChangeMs.Max()):0.0} ms), {GC.CollectionCount(2) - gen2AtStart} full collections");
     }
 
@@ -80,6 +96,4 @@ internal sealed class AutoplayStats
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
     }
-
-    private static double Mean(List<long> values) => values.Count == 0 ? 0 : values.Average();
 }

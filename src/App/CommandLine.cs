@@ -30,6 +30,9 @@ public sealed record AppOptions
 
     public bool FastStart { get; init; }
 
+    /// <summary>With --autoplay: sample memory every 50 matches and print the samples and their trend.</summary>
+    public bool Soak { get; init; }
+
     /// <summary>Open the engine showcase instead of the game (the renderer's bench and checks use it).</summary>
     public bool Showcase { get; init; }
 
@@ -93,6 +96,7 @@ public static class CommandLine
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),
         new("--hold", "STAGE", ["with --autoplay: hold the last level at STAGE instead of", "going on: \"fight\" (drawn, Fight offered but not pressed)", "or \"end\" (the end screen) or \"chest\" (its chest opened,", "continue not pressed); \"fight-focus\" / \"end-focus\" (as fight", "or end, with Tab pressed once), \"watch\" (the end screen's film", "playing); in the first level's Shop: \"shop\"", "(deals open), \"shop-taken\", \"store\" (a pack's confirm", "dialog), \"coins\" (the coin popup) or \"shortage\"", "(development only, for screenshots)"], (o, v) => o with { Hold = Stage(v) }),
         new("--keys", "N", ["with --autoplay: the player holds N gold keys when the last", "level starts, so it ends with the chest (development only)"], (o, v) => o with { Keys = NonNegative("--keys", v) }),
+        new("--soak", null, ["with --autoplay: every 50 matches print the managed heap", "after a full collection, open handles and threads, and at", "the end the heap's trend (a long run shows any leak)"], (o, _) => o with { Soak = true }),
         new("--replay", "FILE", ["play a fight record again (the data folder keeps the last", "fight's as last-fight.ibr): in the window, or with --headless", "print how it ended and whether that is the recorded end", "(exit 1 when it is not)"], (o, v) => o with { Replay = NonEmpty("--replay", v) }),
         new("--record-dir", "DIR", ["with --autoplay: keep every fight's record in DIR"], (o, v) => o with { RecordDir = NonEmpty("--record-dir", v) }),
         new("--seed", "S", ["seed of the run's random source (a whole number)"], (o, v) => o with { Seed = Integer("--seed", v) }),
@@ -162,9 +166,9 @@ public static class CommandLine
             throw new CommandLineException("--levels works with --autoplay (the computer plays the levels).");
         }
 
-        if ((o.ReplayAfter is not null || o.Hold is not null || o.Keys is not null) && !o.Autoplay)
+        if ((o.ReplayAfter is not null || o.Hold is not null || o.Keys is not null || o.Soak) && !o.Autoplay)
         {
-            throw new CommandLineException("--replay-after, --hold and --keys work with --autoplay.");
+            throw new CommandLineException("--replay-after, --hold, --keys and --soak work with --autoplay.");
         }
 
         if ((o.NoSpend || o.Upgrades is not null || o.FillInk) && !o.Autoplay)

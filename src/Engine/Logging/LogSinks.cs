@@ -37,7 +37,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogEntry entry) =>
         writer.WriteLine($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{entry.Level}] {entry.Message}");
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk refuses the last flush too; the lines are lost, the quit must not be.
+        }
+    }
 }
 
 /// <summary>Keeps lines in memory; tests read what was logged.</summary>

@@ -244,6 +244,13 @@ public sealed class KeyValueStore
                 return;
             }
 
+            // A name or text no string can hold makes the whole file unreadable: its entries cannot even be named.
+            if (JsonTextCheck.FindBadText(document.RootElement) is { } place)
+            {
+                StoredFile.SetAside(FilePath, $"a text that is not valid Unicode at {place}");
+                return;
+            }
+
             var bad = new List<string>();
             foreach (var member in document.RootElement.EnumerateObject())
             {

@@ -29,8 +29,8 @@ public sealed class SaveStore
         this.password = password;
     }
 
-    /// <summary>Replaces how the temporary file is opened; tests use it to make a write fail halfway.</summary>
-    internal Func<string, Stream>? OpenTempFile { get; set; }
+    /// <summary>Replaces how the temporary file is opened; tests use it to make a write fail halfway (a full disk, a refused file, a lost rename).</summary>
+    public Func<string, Stream>? OpenTempFile { get; set; }
 
     /// <summary>The path of a file of this store; throws <see cref="ArgumentException"/> for a name that is not plain.</summary>
     public string PathOf(string fileId) => folder.PathOf(fileId);
@@ -56,17 +56,33 @@ public sealed class SaveStore
     /// </summary>
     public bool Save<T>(string fileId, T record)
     {
+        if (TrySave(fileId, record, out var error))
+        {
+            return true;
+        }
+
+        Log.Error($"Could not save {fileId}: {error}. The previous save is kept.");
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="Save{T}"/> without the log line: false, with the disk's reason in <paramref name="error"/>,
+    /// when the write was refused; the previous file is then still there, whole. For owners that report it themselves.
+    /// </summary>
+    public bool TrySave<T>(string fileId, T record, out string? error)
+    {
         ArgumentNullException.ThrowIfNull(record);
         var path = PathOf(fileId);
         var bytes = Encode(SaveRecordJson.Serialize(record), password);
         try
         {
             StoredFile.WriteAtomically(path, bytes, OpenTempFile);
+            error = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save {fileId}: {e.Message}. The previous save is kept.");
+            error = e.Message;
             return false;
         }
     }

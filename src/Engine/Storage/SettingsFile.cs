@@ -70,6 +70,13 @@ public sealed class SettingsFile
                 return settings;
             }
 
+            if (JsonTextCheck.FindBadText(document.RootElement) is { } place)
+            {
+                Log.Error($"{sourceName}: holds a text that is not valid Unicode at {place}; using the default settings.");
+                settings.IsValid = false;
+                return settings;
+            }
+
             settings.Add(string.Empty, document.RootElement);
         }
         catch (JsonException e)

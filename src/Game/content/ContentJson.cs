@@ -51,6 +51,12 @@ public static class ContentJson
             throw new ContentException(file, place, $"is not valid JSON ({FirstSentence(e.Message)})", e);
         }
 
+        if (Engine.JsonTextCheck.FindBadText(document.RootElement) is { } badText)
+        {
+            document.Dispose();
+            throw new ContentException(file, badText.TrimStart('$', '.'), "holds a text that is not valid Unicode");
+        }
+
         return ContentNode.Root(document.RootElement, file);
     }
 
@@ -77,6 +83,12 @@ public static class ContentJson
                 throw root.Error("must be an object");
             }
 
+            // The typed readers would take a null as a missing object or list and fail later on it.
+            if (FindNull(root.Element, string.Empty) is { } nullAt)
+            {
+                throw new ContentException(file, nullAt, "is null; give the value or leave the member out");
+            }
+
             try
             {
                 return root.Element.Deserialize<T>(TypedOptions) ?? throw root.Error("is null; it must be an object");
@@ -87,6 +99,38 @@ public static class ContentJson
                 string message = e.Message.Split(". Path:", 2)[0].Split(" Path:", 2)[0];
                 throw new ContentException(file, place, $"cannot be read: {message}", e);
             }
+        }
+    }
+
+    private static string? FindNull(JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Null:
+                return path.Length == 0 ? "the top level" : path;
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (FindNull(item, $"{path}[{index++}]") is { } found)
+                    {
+                        return found;
+                    }
+                }
+
+                return null;
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    if (FindNull(member.Value, path.Length == 0 ? member.Name : $"{path}.{member.Name}") is { } found)
+                    {
+                        return found;
+                    }
+                }
+
+                return null;
+            default:
+                return null;
         }
     }
 

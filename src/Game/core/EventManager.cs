@@ -64,6 +64,9 @@ public sealed class EventManager : Component
     }
 
     /// <summary>Diagnostic: logs how many listeners each payload-less event has.</summary>
+    /// <summary>Listeners subscribed now, over every event (a soak watches it for listeners that outlive their objects).</summary>
+    public int ListenerCount => eventsWithoutData.Values.Sum(static l => l.Count) + eventsWithData.Values.Sum(static l => l.Count);
+
     public void AmountEventWithoutData() => Log.Info(Dump("Số lượng phần tử trong Dictionary Event Without Data: {0}\n", eventsWithoutData));
 
     /// <summary>Diagnostic: logs how many listeners each payload event has.</summary>

@@ -41,6 +41,8 @@ public static class ProcessState
 
         // Stores, content and the meta-game's clock.
         static () => SaveFiles.Configure(null),
+        static () => SaveFiles.OpenTempFile = null,
+        static () => SaveHealth.Reset(),
         GameStorage.Close,
         GameClock.Reset,
         TemplateRegistry.Clear,

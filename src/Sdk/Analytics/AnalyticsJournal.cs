@@ -22,6 +22,9 @@ public sealed class AnalyticsJournal : IDisposable
     /// <summary>Size past which a new run starts a fresh file, so the journal never fills the disk.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
+    /// <summary>Records kept in memory (the newest); the file keeps them all. A long session must not grow the heap with its history.</summary>
+    public const int MaxRecordsInMemory = 2048;
+
     private readonly List<AnalyticsRecord> records = [];
     private readonly Lock gate = new();
     private StreamWriter? writer;
@@ -66,6 +69,7 @@ public sealed class AnalyticsJournal : IDisposable
     /// <summary>The file appended to, or null for a memory-only journal.</summary>
     public string? FilePath { get; }
 
+    /// <summary>The newest records, oldest first: all of them, up to the last <see cref="MaxRecordsInMemory"/>.</summary>
     public IReadOnlyList<AnalyticsRecord> Records
     {
         get
@@ -188,6 +192,12 @@ public sealed class AnalyticsJournal : IDisposable
         lock (gate)
         {
             records.Add(record);
+            if (records.Count > MaxRecordsInMemory)
+            {
+                // A quarter at a time, so dropping costs little per record.
+                records.RemoveRange(0, records.Count - (MaxRecordsInMemory * 3 / 4));
+            }
+
             if (writer is null)
             {
                 return;

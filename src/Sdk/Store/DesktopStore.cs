@@ -183,20 +183,32 @@ public sealed class DesktopStore : IStoreController, IExtensionProvider
 
     private bool IsOwned(Product product) => ReadOwned().Any(o => string.Equals(o.Id, product.Definition.Id, StringComparison.Ordinal)) || product.HasReceipt;
 
-    private List<Owned> ReadOwned()
+    private List<Owned> ReadOwned() => ReadOwnedFile(settings.OwnedFile);
+
+    /// <summary>The owned products remembered in <paramref name="path"/>; none (logged) when it is missing or cannot be read.</summary>
+    internal static List<Owned> ReadOwnedFile(string path)
     {
-        if (settings.OwnedFile.Length == 0 || !File.Exists(settings.OwnedFile))
+        if (path.Length == 0 || !File.Exists(path))
         {
             return [];
         }
 
         try
         {
-            return JsonSerializer.Deserialize<List<Owned>>(File.ReadAllText(settings.OwnedFile)) ?? [];
+            var owned = JsonSerializer.Deserialize<List<Owned?>>(File.ReadAllText(path)) ?? [];
+
+            // An entry without its identifiers names nothing the store could hand back.
+            var whole = owned.Where(o => o is { Id: not null, TransactionId: not null }).Select(o => o!).ToList();
+            if (whole.Count < owned.Count)
+            {
+                Log.Error($"Store: {Path.GetFileName(path)} has {owned.Count - whole.Count} entries without a product or transaction; they are not restored, and the file is kept.");
+            }
+
+            return whole;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Error($"Store: {Path.GetFileName(settings.OwnedFile)} cannot be read ({e.Message}); nothing is restored, and the file is kept.");
+            Log.Error($"Store: {Path.GetFileName(path)} cannot be read ({e.Message}); nothing is restored, and the file is kept.");
             return [];
         }
     }
@@ -223,5 +235,5 @@ public sealed class DesktopStore : IStoreController, IExtensionProvider
         }
     }
 
-    private sealed record Owned(string Id, string TransactionId, DateTime PurchasedAtUtc);
+    internal sealed record Owned(string Id, string TransactionId, DateTime PurchasedAtUtc);
 }

@@ -62,6 +62,12 @@ public sealed class StoreCatalogue
                 return catalogue;
             }
 
+            if (JsonTextCheck.FindBadText(document.RootElement) is { } place)
+            {
+                Log.Error($"Store: the catalogue {sourceName} holds a text that is not valid Unicode at {place}; the store sells nothing.");
+                return catalogue;
+            }
+
             int index = 0;
             foreach (var item in products.EnumerateArray())
             {

@@ -15,6 +15,31 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void ALogFileOnAFullDiskNeitherStopsTheLogNorTheQuit()
+    {
+        // /dev/full refuses every write with "no space left", as a full disk does (Linux, where we build).
+        Assert.True(File.Exists("/dev/full"), "this test needs /dev/full");
+        var full = new FileLogSink("/dev/full");
+        var memory = new MemoryLogSink();
+        Log.AddSink(full);
+        Log.AddSink(memory);
+        try
+        {
+            Log.Info("one");
+            Log.Info("two");
+        }
+        finally
+        {
+            Log.RemoveSink(full);
+            Log.RemoveSink(memory);
+        }
+
+        Assert.Contains(memory.Entries, e => e.Message == "two");
+        var quit = Record.Exception(full.Dispose);
+        Assert.Null(quit);
+    }
+
+    [Fact]
     public void EveryOtherSinkGetsTheLineAndTheFaultIsReportedOnce()
     {
         Log.Info("first");

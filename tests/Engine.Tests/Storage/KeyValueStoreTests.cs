@@ -114,6 +114,8 @@ public sealed class KeyValueStoreTests : TempDataFolder
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("{\"IsRemoveAds\": {\"type\": \"bool\", \"value\": tr")]
+    [InlineData("{\"Name\": {\"type\": \"string\", \"value\": \"\\ud800\"}}")]
+    [InlineData("{\"\\udc00\": {\"type\": \"int\", \"value\": 1}}")]
     public void AnUnreadableFileGivesDefaultsAndIsKeptAside(string content)
     {
         File.WriteAllText(Folder.PathOf("prefs.json"), content);
@@ -125,6 +127,22 @@ public sealed class KeyValueStoreTests : TempDataFolder
         Assert.StartsWith("prefs.json.corrupt-", aside);
         Assert.Equal(content, File.ReadAllText(Path.Combine(Root, aside)));
         Assert.Contains("prefs.json", Assert.Single(Errors).Message);
+    }
+
+    [Theory]
+    [InlineData("{\"Name\": {\"type\": \"string\", \"value\": \"\xC3\"}}")]
+    [InlineData("{\"\xFF\": {\"type\": \"int\", \"value\": 1}}")]
+    public void BytesThatAreNotUtf8InsideQuotesMakeTheFileUnreadable(string latin1)
+    {
+        // Well-formed JSON to the reader, which only notices the bad bytes when the text is taken out.
+        var bytes = System.Text.Encoding.Latin1.GetBytes(latin1);
+        File.WriteAllBytes(Folder.PathOf("prefs.json"), bytes);
+
+        var store = new KeyValueStore(Folder);
+
+        Assert.Empty(store.Keys);
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(Root, Assert.Single(FilesBeside("prefs.json")))));
+        Assert.Contains("not valid Unicode", Assert.Single(Errors).Message);
     }
 
     [Fact]

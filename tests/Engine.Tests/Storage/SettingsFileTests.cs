@@ -69,6 +69,7 @@ public sealed class SettingsFileTests : TempDataFolder
     [InlineData("{\"a\": 1,,}", "is not valid JSON (line 1")]
     [InlineData("", "is not valid JSON")]
     [InlineData("[true]", "should hold a JSON object of settings but holds a list")]
+    [InlineData("{\"a\": 1, \"savePassword\": \"\\ud800\"}", "holds a text that is not valid Unicode at $.savePassword")]
     public void AMalformedFileGivesDefaultsAndAMessageNamingIt(string content, string expected)
     {
         File.WriteAllText(Folder.PathOf("settings.json"), content);

@@ -20,6 +20,8 @@ public sealed class LookProfileTests
         { "a colour that is not one", """{ "water": { "materials": [ { "color": "teal" } ] } }""", "water.materials[0].color" },
         { "a lightning that never waits", """{ "lightning": { "delayShowTime": [0, 1] } }""", "lightning.delayShowTime" },
         { "a range upside down", """{ "tornado": { "moveSpeed": [3, 1] } }""", "tornado.moveSpeed" },
+        { "a look left null", """{ "water": { "materials": [null] } }""", "water.materials[0]" },
+        { "a text no string can hold", """{ "water": { "materials": [ { "color": "\ud800" } ] } }""", "water.materials[0].color" },
     };
 
     [Theory]

@@ -43,6 +43,18 @@ public sealed class PurchaseTrackingTests : IDisposable
         Assert.Equal("0.6732", IapAppsFlyerAnalyticsObj.GetAppsflyerRevenue(0.99m));
     }
 
+    [Theory]
+    [InlineData("-1e309")]
+    [InlineData("1e39")]
+    [InlineData("-5")]
+    [InlineData("250")]
+    public void ARateThatIsNotAPercentageGivesTheDefaultRate(string rate)
+    {
+        File.WriteAllText(Utility.TaxesPath, $$"""{"taxes":[{"tax_name":"VAT","tax_rate":{{rate}},"country":"DE","deduction_order":1}]}""");
+        Assert.Equal(0f, Utility.GetTaxByCountry("DE"));
+        Assert.Contains(logs.Entries, e => e.Message.StartsWith("VelmoSDK GetTaxRate of DE is ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AMissingOrBrokenTaxTableGivesTheDefaultRateAndIsReadAgainLater()
     {

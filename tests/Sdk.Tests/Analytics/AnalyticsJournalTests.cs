@@ -31,6 +31,27 @@ public sealed class AnalyticsJournalTests : IDisposable
     }
 
     [Fact]
+    public void ALongSessionKeepsOnlyTheNewestRecordsInMemoryAndAllOfThemInTheFile()
+    {
+        int count = (AnalyticsJournal.MaxRecordsInMemory * 2) + 7;
+        using (var journal = new AnalyticsJournal(new DataFolder(folderPath)))
+        {
+            var service = new JournalAnalyticsService(journal);
+            for (int i = 0; i < count; i++)
+            {
+                service.LogEvent("Level_Completed", "Level", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            var kept = journal.Records;
+            Assert.InRange(kept.Count, AnalyticsJournal.MaxRecordsInMemory / 2, AnalyticsJournal.MaxRecordsInMemory);
+            Assert.Equal((count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), kept[^1]["Level"]);
+            Assert.Equal(count - kept.Count, int.Parse(kept[0]["Level"]!.ToString()!, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(count, AnalyticsJournal.ReadFile(Path.Combine(folderPath, AnalyticsJournal.FileName), out _).Count);
+    }
+
+    [Fact]
     public void EveryCallBecomesOneTypedJsonLineAndStaysInMemory()
     {
         using (var journal = new AnalyticsJournal(new DataFolder(folderPath)))

@@ -134,6 +134,40 @@ public sealed class DesktopStoreTests : IDisposable
         Assert.Equal(["noads"], listener.Processed);
     }
 
+    [Theory]
+    [InlineData("[null]")]
+    [InlineData("""[{"Id": null, "TransactionId": "desktop-1"}, {"Id": "noads"}]""")]
+    public void AnOwnedFileWithEmptyEntriesRestoresNothingAndIsKept(string owned)
+    {
+        File.WriteAllText(Settings.OwnedFile, owned);
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var store = Start();
+            store.InitiatePurchase(store.Products.WithId("noads")!);
+
+            Assert.Empty(listener.Processed);
+            Assert.NotNull(store.Dialog);
+            Assert.Equal(owned, File.ReadAllText(Settings.OwnedFile));
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("owned.json", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void ACatalogueTextNoStringCanHoldSellsNothing()
+    {
+        File.WriteAllText(Settings.CatalogueFile, """{ "products": [ { "id": "coins", "title": "\ud800", "price": 0.99, "currency": "USD", "priceString": "$0.99" } ] }""");
+        Purchasing.Reset(Settings);
+        Purchasing.Initialize(listener, Builder());
+        Assert.Null(listener.Controller);
+        Assert.Equal(InitializationFailureReason.NoProductsAvailable, listener.InitFailure);
+    }
+
     [Fact]
     public void APendingPurchaseBlocksAnotherUntilConfirmed()
     {

@@ -110,7 +110,14 @@ public sealed class SaveFile<T>
             IsWriteProtected = false;
         }
 
-        return store.Save(FileName, record);
+        if (store.TrySave(FileName, record, out var error))
+        {
+            SaveHealth.Saved(FileName);
+            return true;
+        }
+
+        SaveHealth.Failed(FileName, error ?? "the disk refused the write");
+        return false;
     }
 
     /// <summary>Saves <paramref name="current"/>'s record whenever <paramref name="host"/> is paused or quits.</summary>
@@ -159,7 +166,7 @@ public sealed class SaveFile<T>
     {
         if (SaveFiles.Folder is { } folder)
         {
-            return new SaveStore(folder, KeyWord);
+            return new SaveStore(folder, KeyWord) { OpenTempFile = SaveFiles.OpenTempFile };
         }
 
         if (!warnedNoFolder)

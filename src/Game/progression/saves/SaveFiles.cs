@@ -18,6 +18,9 @@ public static class SaveFiles
     /// <summary>The data folder of the saves, or null before the app has set it.</summary>
     public static DataFolder? Folder { get; private set; }
 
+    /// <summary>Replaces how every save opens its temporary file (tests: a full disk, a refused file, a failing rename); null: the disk.</summary>
+    public static Func<string, Stream>? OpenTempFile { get; set; }
+
     /// <summary>The password every owner passes to the save store (never logged).</summary>
     public static string KeyWord { get; private set; } = DefaultKeyWord;
 

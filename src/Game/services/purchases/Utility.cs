@@ -67,6 +67,13 @@ public static class Utility
             return TaxInfoList.DEFAULT_TAX_RATE;
         }
 
+        // A rate is a percentage; anything else (1e309 reads as infinity) would spoil every revenue report.
+        if (!float.IsFinite(row.tax_rate) || row.tax_rate < 0f || row.tax_rate > 100f)
+        {
+            Log.Error($"VelmoSDK GetTaxRate of {country} is {row.tax_rate}, not a percentage; return default tax rate {TaxInfoList.DEFAULT_TAX_RATE}");
+            return TaxInfoList.DEFAULT_TAX_RATE;
+        }
+
         return row.tax_rate;
     }
 

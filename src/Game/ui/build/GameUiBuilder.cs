@@ -40,6 +40,7 @@ public static class GameUiBuilder
         manager.bubbleOverlay = Korvane.UI.Bubble.BubbleCanvas.Template();
         canvas.GameObject.AddComponent<BannerStrip>();
         home.GameObject.AddComponent<BannerAdsLoader>();
+        SaveNoticeBuilder.Build(root);
         foreach (var panel in manager.panels)
         {
             panel.GameObject.SetActive(panel == home || panel == basePanel);

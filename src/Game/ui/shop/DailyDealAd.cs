@@ -79,7 +79,7 @@ public abstract class DailyDealAd : Component
         AnalyticsManager.Instance?.LogEvent(EventName.Button_Click, ParamName.Button_Name, Placement);
     }
 
-    /// <summary>Pays the deal and marks it taken (it reaches "shop.dat" with the file's next save).</summary>
+    /// <summary>Marks the deal taken and writes "shop.dat", then pays it (into "data.dat").</summary>
     public void GetReward()
     {
         // The advert's reward may be reported twice for one advert: the deal pays once.
@@ -88,8 +88,13 @@ public abstract class DailyDealAd : Component
             return;
         }
 
-        Pay();
+        // Two files cannot change in one write: the taken mark goes to the disk first, so the app
+        // killed between the two writes can cost one deal but never pay it twice (before, the mark
+        // waited for the next pause or quit, and every kill in between offered the deal again).
         MarkTaken();
+        _ = ShopData;
+        shopManager?.Save();
+        Pay();
         Setup();
     }
 
