@@ -510,17 +510,7 @@ public sealed class AdsManager : Component
         Live.Release(this);
     }
 
-    private static void SendAttribution(string name)
-    {
-        try
-        {
-            AnalyticsServices.Attribution.SendEvent(name);
-        }
-        catch (Exception e)
-        {
-            Log.Error("AdsManager: attribution event " + name + " failed: " + e.Message);
-        }
-    }
+    private static void SendAttribution(string name) => AdAttribution.Send(nameof(AdsManager), name);
 
     private static void LogAds(string name, string placement) => AnalyticsManager.Instance?.LogAdsEvent(name, placement);
 

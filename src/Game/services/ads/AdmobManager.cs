@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Sdk.Ads;
-using Sdk.Analytics;
 
 /// <summary>
 /// The fall-back network: serves interstitials and rewarded adverts when the primary network has
@@ -352,17 +351,7 @@ public sealed class AdmobManager : Component
         Live.Release(this);
     }
 
-    private static void SendAttribution(string name)
-    {
-        try
-        {
-            AnalyticsServices.Attribution.SendEvent(name);
-        }
-        catch (Exception e)
-        {
-            Log.Error("AdmobManager: attribution event " + name + " failed: " + e.Message);
-        }
-    }
+    private static void SendAttribution(string name) => AdAttribution.Send(nameof(AdmobManager), name);
 
     private static void LogAds(string name, string placement) => AnalyticsManager.Instance?.LogAdsEvent(name, placement);
 
