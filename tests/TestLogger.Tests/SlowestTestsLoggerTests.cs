@@ -39,6 +39,21 @@ public class SlowestTestsLoggerTests
     }
 
     [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void ARunTheRunnerStoppedSaysSoAboveItsList(bool aborted, bool canceled, bool says)
+    {
+        var (events, output) = Start([]);
+        events.Result("A.Done", 2);
+        events.Complete(aborted, canceled);
+        var stopped = "The run of Game.Tests.dll was stopped before all its tests had finished (1 did).";
+        Assert.Equal(
+            says ? [stopped, "Slowest 1 of 1 tests in Game.Tests.dll:", "  2.00 s  A.Done"] : ["Slowest 1 of 1 tests in Game.Tests.dll:", "  2.00 s  A.Done"],
+            Lines(output));
+    }
+
+    [Theory]
     [InlineData(null, 10, false)]
     [InlineData("2", 2, false)]
     [InlineData("0", 10, true)]
@@ -111,8 +126,8 @@ public class SlowestTestsLoggerTests
             }));
         }
 
-        public void Complete() =>
-            TestRunComplete?.Invoke(this, new TestRunCompleteEventArgs(null, false, false, null, null, TimeSpan.Zero));
+        public void Complete(bool aborted = false, bool canceled = false) =>
+            TestRunComplete?.Invoke(this, new TestRunCompleteEventArgs(null, canceled, aborted, null, null, TimeSpan.Zero));
 
         public void Finish(params (string Name, double Seconds)[] results)
         {

@@ -42,7 +42,7 @@ public sealed class SlowestTests
                 .OrderByDescending(r => r.Duration).ThenBy(r => r.order)
                 .Take(count)
                 .ToList();
-            var files = sources.Count == 0 ? "the run" : string.Join(", ", sources.Order(StringComparer.Ordinal));
+            var files = Files("the run");
             var lines = new List<string>(slowest.Count + 1)
             {
                 string.Create(CultureInfo.InvariantCulture, $"Slowest {slowest.Count} of {results.Count} tests in {files}:"),
@@ -55,6 +55,20 @@ public sealed class SlowestTests
             return lines;
         }
     }
+
+    /// <summary>What to say when the runner stopped the test files before their end (a hang or a crash).</summary>
+    public string StoppedLine()
+    {
+        lock (gate)
+        {
+            var run = sources.Count == 0 ? "The test run" : $"The run of {Files("")}";
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{run} was stopped before all its tests had finished ({results.Count} did).");
+        }
+    }
+
+    private string Files(string none) =>
+        sources.Count == 0 ? none : string.Join(", ", sources.Order(StringComparer.Ordinal));
 
     private static string Seconds(TimeSpan duration) => duration.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture);
 }

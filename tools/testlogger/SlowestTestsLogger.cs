@@ -33,20 +33,22 @@ public sealed class SlowestTestsLogger : ITestLoggerWithParameters
         count = ReadCount(parameters, output);
         events.TestResult += (_, e) => slowest.Add(e.Result.DisplayName ?? e.Result.TestCase.DisplayName,
             e.Result.Duration, e.Result.TestCase.Source ?? "");
-        events.TestRunComplete += (_, _) => Write();
+        events.TestRunComplete += (_, e) => Write(e.IsAborted || e.IsCanceled);
     }
 
-    private void Write()
+    private void Write(bool stopped)
     {
+        // The runner's own summary still says "Passed!" over a run it stopped, so say it plainly.
+        if (stopped)
+        {
+            output.WriteLine(slowest.StoppedLine());
+        }
         var lines = slowest.Lines(count);
         foreach (var line in lines)
         {
             output.WriteLine(line);
         }
-        if (lines.Count > 0)
-        {
-            output.Flush();
-        }
+        output.Flush();
     }
 
     private static int ReadCount(Dictionary<string, string?> parameters, TextWriter output)
