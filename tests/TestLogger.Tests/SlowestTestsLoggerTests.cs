@@ -45,12 +45,22 @@ public class SlowestTestsLoggerTests
     public void ARunTheRunnerStoppedSaysSoAboveItsList(bool aborted, bool canceled, bool says)
     {
         var (events, output) = Start([]);
+        events.Begin();
         events.Result("A.Done", 2);
         events.Complete(aborted, canceled);
         var stopped = "The run of Game.Tests.dll was stopped before all its tests had finished (1 did).";
         Assert.Equal(
             says ? [stopped, "Slowest 1 of 1 tests in Game.Tests.dll:", "  2.00 s  A.Done"] : ["Slowest 1 of 1 tests in Game.Tests.dll:", "  2.00 s  A.Done"],
             Lines(output));
+    }
+
+    [Fact]
+    public void ARunStoppedBeforeAnyTestFinishedStillNamesItsFile()
+    {
+        var (events, output) = Start([]);
+        events.Begin();
+        events.Complete(aborted: true);
+        Assert.Equal(["The run of Game.Tests.dll was stopped before all its tests had finished (0 did)."], Lines(output));
     }
 
     [Theory]
@@ -108,13 +118,16 @@ public class SlowestTestsLoggerTests
     private sealed class FakeEvents : TestLoggerEvents
     {
         public override event EventHandler<TestRunMessageEventArgs>? TestRunMessage { add { } remove { } }
-        public override event EventHandler<TestRunStartEventArgs>? TestRunStart { add { } remove { } }
+        public override event EventHandler<TestRunStartEventArgs>? TestRunStart;
         public override event EventHandler<TestResultEventArgs>? TestResult;
         public override event EventHandler<TestRunCompleteEventArgs>? TestRunComplete;
         public override event EventHandler<DiscoveryStartEventArgs>? DiscoveryStart { add { } remove { } }
         public override event EventHandler<TestRunMessageEventArgs>? DiscoveryMessage { add { } remove { } }
         public override event EventHandler<DiscoveredTestsEventArgs>? DiscoveredTests { add { } remove { } }
         public override event EventHandler<DiscoveryCompleteEventArgs>? DiscoveryComplete { add { } remove { } }
+
+        public void Begin() =>
+            TestRunStart?.Invoke(this, new TestRunStartEventArgs(new TestRunCriteria([Source], 10)));
 
         public void Result(string name, double seconds)
         {

@@ -26,6 +26,21 @@ public sealed class SlowestTests
         }
     }
 
+    /// <summary>The test files of the run, known before any test finishes.</summary>
+    public void AddSources(IEnumerable<string> files)
+    {
+        lock (gate)
+        {
+            foreach (var file in files)
+            {
+                if (file.Length > 0)
+                {
+                    sources.Add(Path.GetFileName(file));
+                }
+            }
+        }
+    }
+
     /// <summary>The table: a heading naming the test files, then one line per test, slowest first;
     /// nothing when no test ran.</summary>
     public IReadOnlyList<string> Lines(int count)

@@ -31,6 +31,7 @@ public sealed class SlowestTestsLogger : ITestLoggerWithParameters
         ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(parameters);
         count = ReadCount(parameters, output);
+        events.TestRunStart += (_, e) => slowest.AddSources(e.TestRunCriteria?.Sources ?? []);
         events.TestResult += (_, e) => slowest.Add(e.Result.DisplayName ?? e.Result.TestCase.DisplayName,
             e.Result.Duration, e.Result.TestCase.Source ?? "");
         events.TestRunComplete += (_, e) => Write(e.IsAborted || e.IsCanceled);
