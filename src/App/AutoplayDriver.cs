@@ -186,7 +186,11 @@ internal sealed class AutoplayDriver
     public int Run(Runtime game, bool headless, int? frames, string? screenshot)
     {
         runtime = game;
-        runtime.Scenes.SceneLoaded += _ => stats.SceneLoaded();
+        runtime.Scenes.SceneLoaded += _ =>
+        {
+            stats.SceneLoaded();
+            ForgetUnloaded();
+        };
         if (headless)
         {
             HeadlessHost.Run(game, new HostOptions { Frames = frames }, BeforeTick);
@@ -204,6 +208,28 @@ internal sealed class AutoplayDriver
 
         return ExitCode;
     }
+
+    // Drops what the driver holds of the scene just unloaded. Held here, a level's whole scene would
+    // outlive it (the settings visit marks one level in ten), reach the old generation and end in a
+    // full collection. A destroyed object never equals a live one, so every comparison reads the same.
+    private void ForgetUnloaded()
+    {
+        gameManager = Live(gameManager);
+        cartManager = Live(cartManager);
+        botManager = Live(botManager);
+        strokeCamera = Live(strokeCamera);
+        chestSeen = Live(chestSeen);
+        advertChest = Live(advertChest);
+        bubbleTriedIn = Live(bubbleTriedIn);
+        touredIn = Live(touredIn);
+        settingsVisitedIn = Live(settingsVisitedIn);
+        shoppedFor = Live(shoppedFor);
+        popupSeen = Live(popupSeen);
+        metaGame.ForgetUnloaded();
+    }
+
+    private static T? Live<T>(T? component)
+        where T : Component => component is { IsDestroyed: true } ? null : component;
 
     /// <summary>Plays on <paramref name="game"/> under a host of the caller's, which calls <see cref="BeforeTick"/> before each tick (tests).</summary>
     internal void Attach(Runtime game) => runtime = game;
