@@ -15,14 +15,25 @@ public static class ButtonClearance
 
     /// <summary>
     /// Fills <paramref name="into"/> with the rectangles of the shown buttons among
-    /// <paramref name="buttons"/>, in <paramref name="layer"/>'s own space (y up), each grown by <see cref="Margin"/>.
+    /// <paramref name="buttons"/>, in <paramref name="layer"/>'s own space (y up), each grown by <see cref="Margin"/>;
+    /// a button still popping in counts at its full size. Call it after the frame's tweens.
     /// </summary>
     public static void Collect(RectTransform layer, IReadOnlyList<Button> buttons, List<Rect> into)
     {
         into.Clear();
         foreach (var button in buttons)
         {
-            if (button is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } && ToLocal(layer, button.RectTransform.ScreenRect) is { IsEmpty: false } r)
+            if (button is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true })
+            {
+                continue;
+            }
+
+            // Where it settles and, while it pops past its size, where it is.
+            var rt = button.RectTransform;
+            var settled = rt.SettledScreenRect;
+            var now = rt.ScreenRect;
+            var screen = now.IsEmpty ? settled : Rect.MinMax(Vector2.Min(settled.Min, now.Min), Vector2.Max(settled.Max, now.Max));
+            if (ToLocal(layer, screen) is { IsEmpty: false } r)
             {
                 into.Add(r.Inflate(Margin));
             }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -138,9 +139,19 @@ public sealed class ConfettiShower : Component
         Draw();
     }
 
-    protected override void LateUpdate() => Advance(Time.UnscaledDeltaTime);
+    // After the frame's tweens, so a button popping in is seen where it is drawn.
+    protected override void OnEnable() => StartRoutine(EveryFrameAfterTweens());
 
     protected override void OnDisable() => Stop();
+
+    private IEnumerator EveryFrameAfterTweens()
+    {
+        while (true)
+        {
+            yield return null;
+            Advance(Time.UnscaledDeltaTime);
+        }
+    }
 
     private void Fire(Rect area, float k, int colour, int count)
     {

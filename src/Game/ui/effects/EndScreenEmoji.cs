@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -87,12 +88,22 @@ public sealed class EndScreenEmoji : Component
         }
     }
 
-    protected override void LateUpdate() => Refresh();
+    // After the frame's tweens, so a button popping in is seen where it is drawn.
+    protected override void OnEnable() => StartRoutine(EveryFrameAfterTweens());
 
     // Hidden with the end screen (the film of the fight plays without it): the world's bubbles take over until it is back.
     protected override void OnDisable() => Release(drop: false);
 
     protected override void OnDestroy() => Release(drop: true);
+
+    private IEnumerator EveryFrameAfterTweens()
+    {
+        while (true)
+        {
+            yield return null;
+            Refresh();
+        }
+    }
 
     // The face at full size decides where it may sit; the pop only scales it about that place.
     private bool Show(Image face, Sprite sprite, Rect wanted, Vector3 scale)
