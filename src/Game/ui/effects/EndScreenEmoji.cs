@@ -29,6 +29,12 @@ public sealed class EndScreenEmoji : Component
     public void Follow(params Emoji?[] emojis)
     {
         Release(drop: true);
+        if (!GameObject.Runtime.ShowsCosmetics)
+        {
+            // Nobody watches: the world's bubbles stay as they are.
+            return;
+        }
+
         foreach (var emoji in emojis)
         {
             if (emoji is { IsDestroyed: false })
