@@ -42,7 +42,7 @@ internal static class Program
             }
         }
 
-        var work = Path.Combine(Path.GetTempPath(), $"inkbrawl-fuzz-{Environment.ProcessId}");
+        var work = Path.Combine(ScratchFolder(), $"inkbrawl-fuzz-{Environment.ProcessId}");
         var content = Path.Combine(work, "content");
         CopyFolder(ContentFiles.InstalledFolder, content);
         var targets = Targets.All(Path.Combine(AppContext.BaseDirectory, "seeds"), content)
@@ -228,6 +228,13 @@ internal static class Program
         { IsBackground = true, Name = "fuzz watchdog" };
         thread.Start();
     }
+
+    // Every input is written, read, moved aside and deleted, and the saves flush to the disk: in
+    // memory (tmpfs) that costs nothing, on a real disk it was most of a run's time.
+    private static string ScratchFolder() =>
+        Environment.GetEnvironmentVariable("INKBRAWL_FUZZ_DIR") is { Length: > 0 } chosen ? chosen
+        : Directory.Exists("/dev/shm") ? "/dev/shm"
+        : Path.GetTempPath();
 
     private static string Text(byte[] bytes, string? password) =>
         password is null ? Encoding.UTF8.GetString(bytes) : SaveStore.Decode(bytes, password);
