@@ -89,8 +89,9 @@ internal sealed class AutoplayDriver
     private float inkBudget;
     private bool upgradesSet;
     private readonly AdvertPlayer adverts = new();
-    private GameManager? bubbleTriedIn;
-    private GameManager? touredIn;
+    // Weakly: a finished level must not stay in memory because the player remembers touring in it.
+    private WeakReference<GameManager>? bubbleTriedIn;
+    private WeakReference<GameManager>? touredIn;
     private bool touring;
     private GameManager? settingsVisitedIn;
     private AutoplayShopper shopper = new();
@@ -332,9 +333,9 @@ internal sealed class AutoplayDriver
         // Every fifth level the player looks at the shop and comes home, where the coin bubble floats
         // by one time in three; the player takes its offer.
         int level = DataManager.Instance?.Data.levelIndex ?? 0;
-        if (touredIn != manager && level % 5 == 4)
+        if (!IsLevel(touredIn, manager) && level % 5 == 4)
         {
-            touredIn = manager;
+            touredIn = new(manager);
             if (TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Shop)))
             {
                 touring = true;
@@ -342,9 +343,9 @@ internal sealed class AutoplayDriver
             }
         }
 
-        if (bubbleTriedIn != manager && level % 5 == 4)
+        if (!IsLevel(bubbleTriedIn, manager) && level % 5 == 4)
         {
-            bubbleTriedIn = manager;
+            bubbleTriedIn = new(manager);
             if (adverts.TakeBubble(Tap))
             {
                 return;
@@ -790,6 +791,8 @@ internal sealed class AutoplayDriver
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
     private bool Tap(Engine.Button? button) => TapAt(button);
+
+    private static bool IsLevel(WeakReference<GameManager>? seen, GameManager manager) => seen is not null && seen.TryGetTarget(out var level) && level == manager;
 
     /// <summary>Touches the centre of <paramref name="target"/>'s rectangle now and lifts next tick; false when it is not on screen.</summary>
     private bool TapAt(Engine.Component? target)
