@@ -11,13 +11,16 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public sealed class LevelMemoryTests : UiFixture
 {
-    [Fact]
-    public void FoughtLevelsLeftBehindAreCollected()
+    // With the weapon boost taken for a rewarded advert, the advert's callback is a page of the level.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FoughtLevelsLeftBehindAreCollected(bool boostedByAnAdvert)
     {
         var levels = new List<List<WeakReference<object>>>();
         for (int level = 3; level < 6; level++)
         {
-            levels.Add(FightAWhile(level));
+            levels.Add(FightAWhile(level, boostedByAnAdvert));
         }
 
         StartLevel(6);
@@ -32,10 +35,23 @@ public sealed class LevelMemoryTests : UiFixture
 
     // In its own frame, so no local keeps the level alive.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private List<WeakReference<object>> FightAWhile(int level)
+    private List<WeakReference<object>> FightAWhile(int level, bool boostedByAnAdvert)
     {
         StartLevel(level);
-        Bus.Notify(EventID.Play);
+        if (boostedByAnAdvert)
+        {
+            Bus.Notify(EventID.CanFight);
+            Click(Panel<HomeCanvas>().weaponBoostButton!);
+            var advert = Sdk.Ads.AdNetwork.Rewarded.Screen!;
+            Runtime.RunFor(advert.Seconds + 0.2f);
+            UiTestInput.Click(Runtime, advert.CloseButton.RectTransform);
+            Assert.IsType<GamePlayCanvas>(Ui.currentPanel);
+        }
+        else
+        {
+            Bus.Notify(EventID.Play);
+        }
+
         Runtime.RunFor(2f);
         var pieces = new List<WeakReference<object>> { new(Runtime.FindObjectOfType<GameManager>()!) };
         pieces.AddRange(Runtime.Scenes.ActiveScene.RootObjects
