@@ -48,6 +48,8 @@ internal sealed class AutoplayDriver
     // The stroke still to draw, in world units on the drawing plane.
     private readonly Queue<Vector2> strokePoints = new();
     private readonly AutoplayStats stats = new();
+    private InAppUpdateManager? updateManager;
+    private PanelNoInternet? noInternetPanel;
     private Camera? strokeCamera;
 
     // The driver's own dice (seeded from the run's seed): the player's hands are outside the game, so
@@ -670,14 +672,14 @@ internal sealed class AutoplayDriver
             return true;
         }
 
-        if (runtime.FindObjectOfType<InAppUpdateManager>() is { IsPopupShown: true } update)
+        if (Service(ref updateManager) is { IsPopupShown: true } update)
         {
             Release();
             Tap(update.updateButton);
             return true;
         }
 
-        if (runtime.FindObjectOfType<PanelNoInternet>() is { IsShow: true } offline)
+        if (Service(ref noInternetPanel) is { IsShow: true } offline)
         {
             float now = runtime.Clock.UnscaledTime;
             if (offlineSince is not { } since)
@@ -699,6 +701,19 @@ internal sealed class AutoplayDriver
 
         offlineSince = null;
         return false;
+    }
+
+    // The service popups live on the persistent scene for the whole run, and a search walks every
+    // object of the fight before it gets there: keep what was found while it is alive and active.
+    private T? Service<T>(ref T? found)
+        where T : Component
+    {
+        if (found is not { IsDestroyed: false } || !found.GameObject.ActiveInHierarchy)
+        {
+            found = runtime.FindObjectOfType<T>();
+        }
+
+        return found;
     }
 
     // The store's review sheet: five stars, then Submit.
