@@ -210,21 +210,15 @@ internal sealed class AutoplayDriver
         return ExitCode;
     }
 
-    // Drops what the driver holds of the scene just unloaded. Held here, a level's whole scene would
-    // outlive it (the settings visit marks one level in ten), reach the old generation and end in a
-    // full collection. A destroyed object never equals a live one, so every comparison reads the same.
+    // Drops what the driver still holds strongly of the scene just unloaded (the level marks above
+    // are weak): held, a level's whole scene would outlive it into the old generation. A destroyed
+    // object never equals a live one, so every comparison reads the same.
     private void ForgetUnloaded()
     {
         gameManager = Live(gameManager);
         cartManager = Live(cartManager);
         botManager = Live(botManager);
         strokeCamera = Live(strokeCamera);
-        chestSeen = Live(chestSeen);
-        advertChest = Live(advertChest);
-        bubbleTriedIn = Live(bubbleTriedIn);
-        touredIn = Live(touredIn);
-        settingsVisitedIn = Live(settingsVisitedIn);
-        shoppedFor = Live(shoppedFor);
         popupSeen = Live(popupSeen);
         metaGame.ForgetUnloaded();
     }

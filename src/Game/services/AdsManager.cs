@@ -493,7 +493,6 @@ public sealed class AdsManager : Component
         _isCanShowAOAWhenBackToGame = true;
         pauseSource = GameObject.Runtime;
         pauseSource.ApplicationPause += OnApplicationPause;
-        pauseSource.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
@@ -501,7 +500,6 @@ public sealed class AdsManager : Component
         if (pauseSource is not null)
         {
             pauseSource.ApplicationPause -= OnApplicationPause;
-            pauseSource.Scenes.SceneLoaded -= OnSceneLoaded;
         }
 
         if (max is not null)
@@ -510,17 +508,6 @@ public sealed class AdsManager : Component
         }
 
         Live.Release(this);
-    }
-
-    // The reward's callback is kept after its advert for a late reward event, but not past the scene
-    // that asked for it: the button that would pay is gone, and the callback would keep that whole
-    // scene alive until the next rewarded advert.
-    private void OnSceneLoaded(Scene scene)
-    {
-        if (!Max.Rewarded.IsShowing)
-        {
-            _callBackReward = null;
-        }
     }
 
     private static void SendAttribution(string name) => AdAttribution.Send(nameof(AdsManager), name);

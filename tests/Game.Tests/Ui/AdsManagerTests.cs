@@ -71,30 +71,4 @@ public sealed class AdsManagerTests : UiFixture
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("analytics rewarded_ad_completed placement=PanelFight_WeaponBoost @12", Timeline.Entries);
     }
-
-    [Fact]
-    public void AWatchedRewardedAdvertLetsGoOfItsCallbackWhenTheNextLevelLoads()
-    {
-        var payer = WatchRewardedFor();
-        StartLevel(13);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        // Kept, the callback would keep the old level's whole scene alive until the next rewarded advert.
-        Assert.False(payer.IsAlive);
-    }
-
-    // Out of line, so no local of the test holds the payer.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private WeakReference WatchRewardedFor()
-    {
-        var payer = new List<int>();
-        Ads.ShowRewarded(() => payer.Add(1), "PanelFight_WeaponBoost");
-        var screen = AdNetwork.Rewarded.Screen!;
-        Runtime.RunFor(1.2f);
-        Click(screen.CloseButton);
-        Assert.Single(payer);
-        return new WeakReference(payer);
-    }
 }
