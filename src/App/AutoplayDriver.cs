@@ -33,6 +33,9 @@ internal sealed class AutoplayDriver
     // Drag from the touch-down point in pixels: about a 70 % push with the default ratio.
     private const float DragPixels = 600f;
 
+    // The shortest pull back before a charge, in game seconds.
+    private const float RunUpSeconds = 0.4f;
+
     // Real seconds the offline panel may hold the run before it is given up.
     private const float MaxOfflineSeconds = 10f;
 
@@ -66,6 +69,9 @@ internal sealed class AutoplayDriver
     private Vector2 touchDown;
     private bool fingerDown;
     private float nextLift;
+
+    // Until when the finger pulls back at the start of a burst, for a run-up at the bot.
+    private float backUntil;
 
     // Real seconds between two taps in the chest popup (its clock is stopped under the popup).
     private const float ChestTapSeconds = 0.35f;
@@ -534,10 +540,14 @@ internal sealed class AutoplayDriver
         var size = runtime.Input.ScreenSize;
 
         // Drive in bursts: 1.5 to 3 s held, a short lift between (the bot then pushes on its own).
+        // Each burst opens with a pull back of 0.4 to 0.7 s, as a player backs off to ram: a blade
+        // pressed against the bot barely moves and its hits are feather-light; a charge lands them
+        // at speed. The bot mirrors the pull, so the two carts part and meet again.
         if (Now >= nextLift)
         {
             fingerDown = !fingerDown;
             nextLift = Now + (fingerDown ? 1.5f + (1.5f * (float)Hands.NextDouble()) : 0.3f);
+            backUntil = fingerDown ? Now + RunUpSeconds + (0.3f * (float)Hands.NextDouble()) : 0f;
             touchDown = new Vector2(size.X * 0.5f, size.Y * 0.3f);
             if (fingerDown)
             {
@@ -553,6 +563,11 @@ internal sealed class AutoplayDriver
         }
 
         float towards = player is null || bot is null ? 1f : MathF.Sign(bot.Target.Position.X - player.Target.Position.X);
+        if (Now < backUntil)
+        {
+            towards = -towards;
+        }
+
         var at = touchDown + new Vector2((towards == 0f ? 1f : towards) * DragPixels, 0f);
         runtime.Input.FeedPointer(new Vector2(Math.Clamp(at.X, 0f, size.X), at.Y), true);
     }

@@ -90,7 +90,7 @@ public static class CommandLine
     public static readonly IReadOnlyList<CommandOption> Options =
     [
         new("--data-dir", "DIR", ["where saves, preferences, logs and analytics go", "(default: $XDG_DATA_HOME/inkbrawl or ~/.local/share/inkbrawl)"], (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
-        new("--headless", null, ["no window, no audio (without a display the game asks for it)"], (o, _) => o with { Headless = true }),
+        new("--headless", null, ["no window, no audio (without a display the game asks for it);", $"alone it plays {Launcher.HeadlessDefaultTicks} ticks (10 s) into the game, then exits"], (o, _) => o with { Headless = true }),
         new("--autoplay", null, ["the computer draws and drives for the player"], (o, _) => o with { Autoplay = true }),
         new("--levels", "N", ["with --autoplay: play N matches (a lost level is played again,", "so N counts fights, not levels), print one line per match", "(level, result, cause of the end, seconds, balls, bot), then", "exit (1 if a match never ended)"], (o, v) => o with { Levels = Positive("--levels", v) }),
         new("--replay-after", "S", ["with --autoplay: press the fight screen's replay button", "S seconds into the first fight (development only)"], (o, v) => o with { ReplayAfter = Seconds("--replay-after", v) }),

@@ -15,7 +15,7 @@ internal static class Launcher
     private const int BadCommandLine = 2;
 
     /// <summary>Ticks a headless run without --frames lasts (10 s: through the loading scene into the game), as nobody plays it.</summary>
-    private const int HeadlessDefaultTicks = 600;
+    internal const int HeadlessDefaultTicks = 600;
 
     public static int Run(string[] args) => Run(args, Console.Out);
 

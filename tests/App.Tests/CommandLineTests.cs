@@ -88,7 +88,7 @@ public sealed partial class CommandLineTests
     };
 
     [Theory]
-    [MemberData(nameof(Good))]
+    [MemberData(nameof(Good), DisableDiscoveryEnumeration = true)]
     public void Parse_reads_each_flag_and_its_value(string line, AppOptions expected) =>
         Assert.Equal(expected, CommandLine.Parse(Split(line)));
 

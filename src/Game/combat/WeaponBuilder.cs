@@ -98,6 +98,7 @@ public static class WeaponBuilder
 
         var attack = zone.AddComponent<WeaponAttack>();
         attack.weapon = weapon;
+        attack.forceRatio = shape.ForceRatio;
         return attack;
     }
 

@@ -68,7 +68,7 @@ public enum WeaponShapeKind
 /// <summary>
 /// One convex solid of a weapon: a box (centre, full size, angle in degrees), a circle (centre,
 /// radius) or a convex polygon of 3 to 8 points. A blade shape carries a damaging zone of its own
-/// outline; details dress it: teeth (along a box's long edges, round a circle's rim), spikes (round
+/// outline, hurting forceRatio per unit of the weapon's speed along x; details dress it: teeth (along a box's long edges, round a circle's rim), spikes (round
 /// a circle), stripes (bands across a box or polygon) and a grip (wraps on a handle box).
 /// </summary>
 public sealed record WeaponShape(WeaponShapeKind Kind, Vector2 Center, Vector2 Size, float Angle, float Radius, IReadOnlyList<Vector2> Points)
@@ -79,13 +79,22 @@ public sealed record WeaponShape(WeaponShapeKind Kind, Vector2 Center, Vector2 S
     /// <summary>The most teeth, spikes or stripes one shape may carry.</summary>
     public const int MaxDetails = 40;
 
-    private static readonly string[] DetailFields = ["blade", "teeth", "spikes", "stripes", "grip"];
+    /// <summary>A blade's damage per unit of weapon speed unless its entry says otherwise.</summary>
+    public const float DefaultForceRatio = 0.1f;
+
+    /// <summary>The largest damage per unit of speed a blade may be given.</summary>
+    public const float MaxForceRatio = 10f;
+
+    private static readonly string[] DetailFields = ["blade", "forceRatio", "teeth", "spikes", "stripes", "grip"];
     private static readonly string[] BoxFields = ["kind", "center", "size", "angle", .. DetailFields];
     private static readonly string[] CircleFields = ["kind", "center", "radius", .. DetailFields];
     private static readonly string[] PolygonFields = ["kind", "points", .. DetailFields];
 
     /// <summary>Whether the shape's outline is a damaging zone.</summary>
     public bool Blade { get; init; }
+
+    /// <summary>A blade's damage per unit of weapon speed along x.</summary>
+    public float ForceRatio { get; init; } = DefaultForceRatio;
 
     public int Teeth { get; init; }
 
@@ -102,11 +111,17 @@ public sealed record WeaponShape(WeaponShapeKind Kind, Vector2 Center, Vector2 S
         var details = shape with
         {
             Blade = node.TryField("blade", out var blade) && blade.Bool(),
+            ForceRatio = node.Float("forceRatio", DefaultForceRatio, 0f, MaxForceRatio),
             Teeth = node.TryField("teeth", out var teeth) ? teeth.Int(0, MaxDetails) : 0,
             Spikes = node.TryField("spikes", out var spikes) ? spikes.Int(0, MaxDetails) : 0,
             Stripes = node.TryField("stripes", out var stripes) ? stripes.Int(0, MaxDetails) : 0,
             Grip = node.TryField("grip", out var grip) && grip.Bool(),
         };
+        if (!details.Blade && node.TryField("forceRatio", out var ratio))
+        {
+            throw ratio.Error("belongs to a blade shape (\"blade\": true): only a blade deals damage");
+        }
+
         if (details.Spikes > 0 && shape.Kind != WeaponShapeKind.Circle)
         {
             throw node.Field("spikes", string.Empty).Error("only a Circle carries spikes");

@@ -13,7 +13,7 @@ public sealed class DebrisFormTests : EngineFixture
     };
 
     [Theory]
-    [MemberData(nameof(BadSizes))]
+    [MemberData(nameof(BadSizes), DisableDiscoveryEnumeration = true)]
     public void BodiesAndCollidersRefuseShapesWithoutVolume(string what, Action<GameObject> set)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => set(new GameObject(what)));

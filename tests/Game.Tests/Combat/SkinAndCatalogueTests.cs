@@ -110,11 +110,14 @@ public sealed class SkinAndCatalogueTests : CombatFixture
         var content = DrawLevelContent;
         Assert.True(content.Weapons.Count >= 8);
         Assert.Equal(content.Weapons.Count, content.Weapons.Select(w => string.Join(";", w.Shapes)).Distinct().Count());
-        foreach (var format in content.WeaponProfile.weapons)
+        foreach (var (format, definition) in content.WeaponProfile.weapons.Zip(content.Weapons))
         {
             var weapon = format.weapon!.Instantiate().GetComponent<Weapon>()!;
             weapon.SetCartType(CartType.Bot);
             Assert.NotEmpty(weapon.weaponAttacks);
+
+            // Each zone hurts as hard as its blade's entry says.
+            Assert.Equal(definition.Blades.Select(b => b.ForceRatio), weapon.weaponAttacks.Select(a => a.forceRatio));
             Assert.All(weapon.weaponAttacks, a =>
             {
                 Assert.Same(weapon, a.weapon);
@@ -133,6 +136,8 @@ public sealed class SkinAndCatalogueTests : CombatFixture
         { """{ "kind": "Polygon", "points": [[0, 0], [1, 0], [0, 1]], "blade": true, "teeth": 3 }""", "only a Box or a Circle carries teeth" },
         { """{ "kind": "Circle", "center": [0, 0], "radius": 0.3, "blade": true, "teeth": 99 }""", "outside 0 to 40" },
         { """{ "kind": "Circle", "center": [0, 0], "radius": 0.3, "blade": "yes" }""", "true or false" },
+        { """{ "kind": "Box", "center": [0, 0], "size": [1, 0.2], "forceRatio": 0.3 }, { "kind": "Circle", "center": [1, 0], "radius": 0.3, "blade": true }""", "belongs to a blade shape" },
+        { """{ "kind": "Circle", "center": [0, 0], "radius": 0.3, "blade": true, "forceRatio": -1 }""", "outside 0 to 10" },
     };
 
     [Theory]

@@ -6,17 +6,17 @@ namespace Game.Tests.Combat;
 
 public sealed class WeaponTests : CombatFixture
 {
-    /// <summary>Side, attack level, armour level, weapon velocity along x, damage of one hit.</summary>
+    /// <summary>Side, attack level, armour level, weapon velocity along x, the velocity times the upgrade factor (one hit deals that times the blade's ratio).</summary>
     public static TheoryData<CartType, int, int, float, float> Factors => new()
     {
-        { CartType.Player, 0, 0, 10f, 1f },
-        { CartType.Player, 49, 0, 10f, 3.45f },
-        { CartType.Player, 10, 30, 10f, 1.5f },
-        { CartType.Bot, 0, 10, 10f, 0.5f },
-        { CartType.Bot, 0, 10, -10f, -0.5f },
+        { CartType.Player, 0, 0, 10f, 10f },
+        { CartType.Player, 49, 0, 10f, 34.5f },
+        { CartType.Player, 10, 30, 10f, 15f },
+        { CartType.Bot, 0, 10, 10f, 5f },
+        { CartType.Bot, 0, 10, -10f, -5f },
         { CartType.Bot, 0, 20, 10f, 0f },
         { CartType.Bot, 0, 25, 10f, 0f },
-        { CartType.Bot, 40, 0, 10f, 1f },
+        { CartType.Bot, 40, 0, 10f, 10f },
     };
 
     [Theory]
@@ -32,7 +32,7 @@ public sealed class WeaponTests : CombatFixture
         var blade = weapon.weaponAttacks[0];
         blade.OnTriggerEnter2D(target.Collider);
 
-        Assert.Equal(expected, Assert.Single(target.Hits), 4);
+        Assert.Equal(expected * blade.forceRatio, Assert.Single(target.Hits), 4);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class WeaponTests : CombatFixture
         blade.OnTriggerEnter2D(enemy.Collider);
 
         Assert.Empty(own.Hits);
-        Assert.Equal([1f], enemy.Hits);
+        Assert.Equal([10f * blade.forceRatio], enemy.Hits);
     }
 
     [Fact]
@@ -85,13 +85,13 @@ public sealed class WeaponTests : CombatFixture
         Assert.All(weapon.GetComponentsInChildren<Collider2D>(), c => Assert.Equal((int)LayerType.WeaponBot, c.GameObject.Layer));
     }
 
-    /// <summary>Weapon velocity along x, the ball's wear after the hit, whether the hit sparks.</summary>
+    /// <summary>Weapon velocity along x, the ball's wear after the hit per unit of the blade's ratio, whether the hit sparks.</summary>
     public static TheoryData<float, float, bool> Drives => new()
     {
-        { 10f, 1f, true },
-        { -10f, 1f, false },
-        { 6f, 0.6f, true },
-        { 5f, 0.5f, false },
+        { 9f, 9f, true },
+        { -9f, 9f, false },
+        { 6f, 6f, true },
+        { 5f, 5f, false },
     };
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class WeaponTests : CombatFixture
         Runtime.Tick();
         Runtime.Tick();
 
-        Assert.Equal(wear, ball.crackValue, 4);
+        Assert.Equal(wear * weapon.weaponAttacks[0].forceRatio, ball.crackValue, 4);
         Assert.Equal(sparks, weapon.attackPS!.IsPlaying);
         if (sparks)
         {

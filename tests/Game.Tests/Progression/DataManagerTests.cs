@@ -29,7 +29,7 @@ public sealed class DataManagerTests : PlayerDataFixture
     ];
 
     [Theory]
-    [MemberData(nameof(ItemCases))]
+    [MemberData(nameof(ItemCases), DisableDiscoveryEnumeration = true)]
     public void ItemChangesSaveAnnounceAndGiveFeedback(ItemCase c)
     {
         Data.itemsData.itemQuantities[c.Type] = c.Start;

@@ -13,7 +13,7 @@ public sealed class RandomNumberBoxTests : GameFixture
     };
 
     [Theory]
-    [MemberData(nameof(Bags))]
+    [MemberData(nameof(Bags), DisableDiscoveryEnumeration = true)]
     public void EveryValueComesOutAsOftenAsItWentIn(string name, Func<RandomNumberBox> make, int[] expected)
     {
         var box = make();
@@ -40,7 +40,7 @@ public sealed class RandomNumberBoxTests : GameFixture
     };
 
     [Theory]
-    [MemberData(nameof(Refusals))]
+    [MemberData(nameof(Refusals), DisableDiscoveryEnumeration = true)]
     public void EmptyRangesAndLoopsAreRefused(string name, Func<RandomNumberBox> make, string message)
     {
         var error = Assert.ThrowsAny<ArgumentException>(make);

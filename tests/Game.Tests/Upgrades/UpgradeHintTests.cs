@@ -23,12 +23,16 @@ public sealed class UpgradeHintTests : UiFixture
         Assert.Same(Navbar.navItems[(int)NavType.Upgrade].Transform, bubble.Transform.Parent);
         Assert.Equal(UpgradeButtonTutorial.FirstPulses, bubble.maxCount);
 
-        // Another tab keeps the bubble; coming home again starts a shorter round of pulses.
-        Navbar.ItemViewSelectCallback((int)NavType.Shop);
+        // Another page keeps the bubble out of its way (hidden, not gone); coming home again shows it
+        // with a shorter round of pulses.
+        Assert.True(bubble.GameObject.ActiveInHierarchy);
+        Navbar.ItemViewSelectCallback((int)NavType.Skins);
         Runtime.RunFor(0.5f);
+        Assert.False(bubble.GameObject.ActiveInHierarchy);
         Navbar.ItemViewSelectCallback((int)NavType.Home);
         Runtime.Tick();
         Assert.Same(bubble, TabHint.letsGetStrongerObj);
+        Assert.True(bubble.GameObject.ActiveInHierarchy);
         Assert.Equal(UpgradeButtonTutorial.AgainPulses, bubble.maxCount);
 
         Navbar.navItems[(int)NavType.Upgrade].OnSelect();

@@ -157,6 +157,22 @@ public sealed class UpgradePageTests : UiFixture
         Assert.Equal(UpgradeData.MaxLevel - 1, Data.Data.upgradeData.GetLevel(UpgradeType.Attack));
     }
 
+    [Fact]
+    public void WithTheBannerUpTheDriversPictureShrinksToEndAboveTheCards()
+    {
+        OpenAt(0);
+        var picture = Page.GetComponentInChildren<FitAbove>()!;
+        var stage = picture.GetComponent<RectTransform>()!;
+        float fullHeight = stage.ScreenRect.Height;
+
+        AdsManager.Instance!.ShowBanner();
+        Runtime.RunFor(0.3f);
+
+        Assert.True(AdNetwork.BottomInsetPixels > 0f);
+        Assert.True(stage.ScreenRect.YMax <= picture.below!.ScreenRect.YMin, $"the picture ends at {stage.ScreenRect.YMax}, the cards start at {picture.below.ScreenRect.YMin}");
+        Assert.True(stage.ScreenRect.Height >= fullHeight * FitAbove.MinScale);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(50, 1)]

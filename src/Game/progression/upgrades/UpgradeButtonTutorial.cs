@@ -4,7 +4,8 @@ namespace Korvane.Upgrade;
 
 /// <summary>
 /// Points a new player who can afford the first ink level at the Upgrade tab: a breathing bubble
-/// under <see cref="target"/> until that tab is chosen.
+/// under <see cref="target"/> until that tab is chosen. It shows only with the home page: the other
+/// pages fill the space above the bar, and the bubble would sit over their content.
 /// </summary>
 public sealed class UpgradeButtonTutorial : Component
 {
@@ -29,6 +30,7 @@ public sealed class UpgradeButtonTutorial : Component
 
         if (letsGetStrongerObj is { IsDestroyed: false } live)
         {
+            live.GameObject.SetActive(true);
             live.Setup(AgainPulses);
             return;
         }
@@ -46,6 +48,14 @@ public sealed class UpgradeButtonTutorial : Component
 
         letsGetStrongerObj = letsGetStronger.Instantiate<LetsGetStronger>(target);
         letsGetStrongerObj.Setup(FirstPulses);
+    }
+
+    protected override void OnDisable()
+    {
+        if (letsGetStrongerObj is { IsDestroyed: false } live)
+        {
+            live.GameObject.SetActive(false);
+        }
     }
 
     protected override void OnDestroy() => StopListening();

@@ -32,6 +32,9 @@ internal static class UpgradePageBuilder
         var row = UiFactory.CreateRect("Cards", column.Transform);
         row.Place(new Vector2(0.5f, 0f), new Vector2(0, GameUiBuilder.NavbarHeight + 30), new Vector2(1040, 520));
         row.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 20, ChildAlignment = TextAnchor.MiddleCenter });
+
+        // With the banner strip up the cards rise; the driver's picture shrinks to stay above them.
+        stage.GameObject.AddComponent(new FitAbove { below = row, gap = 24 });
         var effects = UiFactory.CreateStretched("Effects", rt.Transform);
         var buttons = new List<UpgradeButton>();
         var views = new List<UpgradeView>();
