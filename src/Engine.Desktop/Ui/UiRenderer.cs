@@ -80,7 +80,6 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTar
             {
                 Rlgl.PopMatrix();
             }
-
         }
 
         if (clipped)
@@ -141,36 +140,7 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTar
         float inner = MathF.Max(radius - 0.5f, 0f), outer = radius + 0.5f;
         var clear = new RlColor(color.R, color.G, color.B, (byte)0);
         var middle = r.Center;
-
-        // An opaque face only replaces what is under it: without blending, software OpenGL does not
-        // read those pixels back (the board and buttons of the end screen are large). Its soft rim blends.
-        bool opaque = color.A == 255;
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-        }
-
         Rlgl.SetTexture(textures.White.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < rim.Count; i++)
-        {
-            var (c0, d0) = rim[i];
-            var (c1, d1) = rim[(i + 1) % rim.Count];
-
-            // The outline runs clockwise on screen, which raylib's 2D view culls the other way: keep this order.
-            Vertex(middle, color);
-            Vertex(c1 + (d1 * inner), color);
-            Vertex(c0 + (d0 * inner), color);
-        }
-
-        Rlgl.End();
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < rim.Count; i++)
         {
@@ -178,6 +148,11 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTar
             var (c1, d1) = rim[(i + 1) % rim.Count];
             Vector2 in0 = c0 + (d0 * inner), in1 = c1 + (d1 * inner);
             Vector2 out0 = c0 + (d0 * outer), out1 = c1 + (d1 * outer);
+
+            // The outline runs clockwise on screen, which raylib's 2D view culls the other way: keep this order.
+            Vertex(middle, color);
+            Vertex(in1, color);
+            Vertex(in0, color);
             Vertex(in0, color);
             Vertex(out1, clear);
             Vertex(out0, clear);
