@@ -51,6 +51,8 @@ internal sealed class AutoplayDriver
     // The stroke still to draw, in world units on the drawing plane.
     private readonly Queue<Vector2> strokePoints = new();
     private readonly AutoplayStats stats = new();
+    private InAppUpdateManager? updateManager;
+    private PanelNoInternet? noInternetPanel;
     private Camera? strokeCamera;
 
     // The driver's own dice (seeded from the run's seed): the player's hands are outside the game, so
@@ -80,12 +82,12 @@ internal sealed class AutoplayDriver
     private const float ChestTapSeconds = 0.35f;
 
     // The chest popup on screen and when the next tap on it may come.
-    private ChestCanvas? chestSeen;
+    private WeakReference<ChestCanvas>? chestSeen;
     private float chestNextTap;
     private int chestsOpened;
     private int skipitRefills;
     private int advertsWatched;
-    private ChestCanvas? advertChest;
+    private WeakReference<ChestCanvas>? advertChest;
 
     // A screen button pressed last tick, released this one at the same point (a tap).
     private Vector2? releaseAt;
@@ -98,12 +100,13 @@ internal sealed class AutoplayDriver
     private float inkBudget;
     private bool upgradesSet;
     private readonly AdvertPlayer adverts = new();
-    private GameManager? bubbleTriedIn;
-    private GameManager? touredIn;
+    // Weakly: a finished level must not stay in memory because the player remembers what it did there.
+    private WeakReference<GameManager>? bubbleTriedIn;
+    private WeakReference<GameManager>? touredIn;
     private bool touring;
-    private GameManager? settingsVisitedIn;
+    private WeakReference<GameManager>? settingsVisitedIn;
     private AutoplayShopper shopper = new();
-    private GameManager? shoppedFor;
+    private WeakReference<GameManager>? shoppedFor;
     private Popup? popupSeen;
     private int popupSeenAt;
 
@@ -290,9 +293,9 @@ internal sealed class AutoplayDriver
         }
 
         // A new level: first the Shop's free gifts, as a player takes them.
-        if (shoppedFor != manager)
+        if (!IsLevel(shoppedFor, manager))
         {
-            shoppedFor = manager;
+            shoppedFor = new(manager);
             shopper.NewLevel();
         }
 
@@ -341,9 +344,9 @@ internal sealed class AutoplayDriver
         // Every fifth level the player looks at the shop and comes home, where the coin bubble floats
         // by one time in three; the player takes its offer.
         int level = DataManager.Instance?.Data.levelIndex ?? 0;
-        if (touredIn != manager && level % 5 == 4)
+        if (!IsLevel(touredIn, manager) && level % 5 == 4)
         {
-            touredIn = manager;
+            touredIn = new(manager);
             if (TapAt(runtime.FindObjectOfType<NavbarView>()?.navItems.ElementAtOrDefault((int)NavType.Shop)))
             {
                 touring = true;
@@ -351,9 +354,9 @@ internal sealed class AutoplayDriver
             }
         }
 
-        if (bubbleTriedIn != manager && level % 5 == 4)
+        if (!IsLevel(bubbleTriedIn, manager) && level % 5 == 4)
         {
-            bubbleTriedIn = manager;
+            bubbleTriedIn = new(manager);
             if (adverts.TakeBubble(Tap))
             {
                 return;
@@ -362,9 +365,9 @@ internal sealed class AutoplayDriver
 
         // Every tenth level the player looks into the settings (where the MREC shows); the popup is
         // answered like any other, and closing it asks for an interstitial.
-        if (settingsVisitedIn != manager && level % 10 == 7)
+        if (!IsLevel(settingsVisitedIn, manager) && level % 10 == 7)
         {
-            settingsVisitedIn = manager;
+            settingsVisitedIn = new(manager);
             if (Tap(runtime.FindObjectOfType<SettingButton>()?.button))
             {
                 return;
@@ -678,14 +681,14 @@ internal sealed class AutoplayDriver
             return true;
         }
 
-        if (runtime.FindObjectOfType<InAppUpdateManager>() is { IsPopupShown: true } update)
+        if (Service(ref updateManager) is { IsPopupShown: true } update)
         {
             Release();
             Tap(update.updateButton);
             return true;
         }
 
-        if (runtime.FindObjectOfType<PanelNoInternet>() is { IsShow: true } offline)
+        if (Service(ref noInternetPanel) is { IsShow: true } offline)
         {
             float now = runtime.Clock.UnscaledTime;
             if (offlineSince is not { } since)
@@ -709,6 +712,19 @@ internal sealed class AutoplayDriver
         return false;
     }
 
+    // The service popups live on the persistent scene for the whole run, and a search walks every
+    // object of the fight before it gets there: keep what was found while it is alive and active.
+    private T? Service<T>(ref T? found)
+        where T : Component
+    {
+        if (found is not { IsDestroyed: false } || !found.GameObject.ActiveInHierarchy)
+        {
+            found = runtime.FindObjectOfType<T>();
+        }
+
+        return found;
+    }
+
     // The store's review sheet: five stars, then Submit.
     private bool AnswerReviewSheet() =>
         Sdk.Review.ReviewDialog.Current is { IsDestroyed: false } review
@@ -721,10 +737,10 @@ internal sealed class AutoplayDriver
     private void OpenChests(ChestCanvas chest)
     {
         float now = runtime.Clock.UnscaledTime;
-        if (chest != chestSeen)
+        if (!IsSame(chestSeen, chest))
         {
             // Taps wait until the popup has popped in.
-            chestSeen = chest;
+            chestSeen = new(chest);
             chestNextTap = now + 0.6f;
             Release();
         }
@@ -764,7 +780,7 @@ internal sealed class AutoplayDriver
 
         // More keys: for a skipit when one is held, otherwise for one rewarded advert per chest.
         bool skipit = DataManager.Instance is { } data && data.IsEnoughSkipits();
-        if (chest.IsMoreKeysOffered && (skipit || chest != advertChest) && Tap(chest.addMoreKeysButton))
+        if (chest.IsMoreKeysOffered && (skipit || !IsSame(advertChest, chest)) && Tap(chest.addMoreKeysButton))
         {
             if (skipit)
             {
@@ -772,7 +788,7 @@ internal sealed class AutoplayDriver
             }
             else
             {
-                advertChest = chest;
+                advertChest = new(chest);
             }
 
             return;
@@ -827,6 +843,12 @@ internal sealed class AutoplayDriver
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>
     private bool Tap(Engine.Button? button) => TapAt(button);
+
+    private static bool IsLevel(WeakReference<GameManager>? seen, GameManager manager) => IsSame(seen, manager);
+
+    // What the player remembers of a level is held weakly, so a finished level can go.
+    private static bool IsSame<T>(WeakReference<T>? seen, T thing)
+        where T : class => seen is not null && seen.TryGetTarget(out var known) && ReferenceEquals(known, thing);
 
     /// <summary>Touches the centre of <paramref name="target"/>'s rectangle now and lifts next tick; false when it is not on screen.</summary>
     private bool TapAt(Engine.Component? target)

@@ -25,11 +25,13 @@ internal sealed class AutoplayStats
     private readonly List<double> sceneChangeMs = [];
     private readonly List<long> sceneChangeBytes = [];
     private readonly int gen2AtStart = GC.CollectionCount(2);
+    private readonly TimeSpan cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
     private long lastBytes = GC.GetAllocatedBytesForCurrentThread();
     private long lastTicks = Stopwatch.GetTimestamp();
     private long ticks;
     private int fightTicks;
     private double fightSeconds;
+    private double fightWallMs;
     private bool sceneChanging;
 
     /// <summary>Called by the driver before every tick, with what the last tick was.</summary>
@@ -57,6 +59,7 @@ internal sealed class AutoplayStats
         }
 
         fightSeconds += deltaTime;
+        fightWallMs += ms;
         if (++fightTicks > FightWarmUpTicks)
         {
             fightTicksCounted++;
@@ -78,9 +81,12 @@ internal sealed class AutoplayStats
     public string Summary()
     {
         double seconds = wall.Elapsed.TotalSeconds;
+        // On a shared machine the wall clock counts other people's work too: the process's own
+        // processor time says what the run cost on one core.
+        double cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"autoplay cost: {seconds:0.0} s wall, {ticks} ticks ({ticks / seconds:0} a second), fights {fightSeconds:0} s ({fightSeconds / seconds:0.0}× real time), " +
+            $"autoplay cost: {seconds:0.0} s wall, {ticks} ticks ({ticks / seconds:0} a second), fights {fightSeconds:0} s ({fightSeconds / seconds:0.0}× real time, {fightSeconds / Math.Max(cpuSeconds, 1e-9):0.0}× per processor second, {fightSeconds * 1000 / Math.Max(fightWallMs, 1e-9):0.0}× over the fight ticks alone), " +
             $"{Median(fightTickBytes)} B per steady fight tick (mean {(fightTicksCounted == 0 ? 0 : (double)fightBytesTotal / fightTicksCounted):0}), scene change median {Median(sceneChangeMs):0.0} ms / {Median(sceneChangeBytes) / 1024} KB " +
             $"(worst {(sceneChangeMs.Count == 0 ? 0 : sceneChangeMs.Max()):0.0} ms), {GC.CollectionCount(2) - gen2AtStart} full collections");
     }

@@ -21,6 +21,11 @@ internal sealed class SoakMonitor
     private readonly TextWriter output;
     private readonly List<SoakSample> samples = [];
 
+    // The match driver of every level played, weakly: after a full collection only the one in play
+    // should be left. Live objects count what the scenes hold; this counts what they let go of but
+    // something still keeps (a finished level held by one stale reference is megabytes).
+    private readonly List<WeakReference<object>> levels = [];
+
     public SoakMonitor(TextWriter output)
     {
         this.output = output;
@@ -31,14 +36,27 @@ internal sealed class SoakMonitor
     /// <summary>Called after every finished match with the number played so far; samples on every <see cref="Every"/>th.</summary>
     public void MatchEnded(int played, Runtime? runtime = null)
     {
+        var level = runtime?.FindObjectOfType<Korvane.GameManager>();
+        if (level is not null && !levels.Exists(w => w.TryGetTarget(out var known) && ReferenceEquals(known, level)))
+        {
+            levels.Add(new WeakReference<object>(level));
+        }
+
         if (played % Every != 0)
         {
             return;
         }
 
-        var sample = Take(played) with { Objects = runtime is null ? 0 : LiveObjects(runtime), Listeners = global::EventManager.Instance?.ListenerCount ?? 0 };
+        var sample = Take(played) with { Objects = runtime is null ? 0 : LiveObjects(runtime), Listeners = global::EventManager.Instance?.ListenerCount ?? 0, LevelsKept = FinishedLevelsKept(level) };
         samples.Add(sample);
         output.WriteLine(Describe(sample));
+    }
+
+    // After the sample's full collection: levels other than the one in play that are still reachable.
+    private int FinishedLevelsKept(object? current)
+    {
+        levels.RemoveAll(w => !w.TryGetTarget(out _));
+        return levels.Count(w => w.TryGetTarget(out var level) && !ReferenceEquals(level, current));
     }
 
     /// <summary>The end of the run: the heap's fitted trend and whether handles or threads grew.</summary>
@@ -57,7 +75,8 @@ internal sealed class SoakMonitor
             CultureInfo.InvariantCulture,
             $"soak: {samples.Count} samples over {last.Matches} matches; heap {first.HeapMegabytes:0.0} -> {last.HeapMegabytes:0.0} MB " +
             $"(max {samples.Max(s => s.HeapMegabytes):0.0}, fitted trend {slope:+0.00;-0.00} MB per 1000 matches), floor {early:0.0} MB in the first half, {late:0.0} MB in the second: {(IsFlat(samples) ? "flat" : "GROWING")}; " +
-            $"handles {first.Handles} -> {last.Handles} (max {samples.Max(s => s.Handles)}), threads {first.Threads} -> {last.Threads} (max {samples.Max(s => s.Threads)})");
+            $"handles {first.Handles} -> {last.Handles} (max {samples.Max(s => s.Handles)}), threads {first.Threads} -> {last.Threads} (max {samples.Max(s => s.Threads)}), " +
+            $"finished levels still in memory at most {samples.Max(s => s.LevelsKept)}");
     }
 
     /// <summary>Whether the heap's floor held: the second half's least sample at most <see cref="FlatFloorRiseMegabytes"/> above the first half's.</summary>
@@ -85,7 +104,7 @@ internal sealed class SoakMonitor
 
     public static string Describe(SoakSample s) => string.Create(
         CultureInfo.InvariantCulture,
-        $"soak: match {s.Matches}: heap {s.HeapMegabytes:0.00} MB after a full collection, {s.Handles} handles, {s.Threads} threads, {s.Objects} live objects, {s.Listeners} event listeners, {s.WorkingSetMegabytes:0} MB resident");
+        $"soak: match {s.Matches}: heap {s.HeapMegabytes:0.00} MB after a full collection, {s.Handles} handles, {s.Threads} threads, {s.Objects} live objects, {s.Listeners} event listeners, {s.LevelsKept} finished levels still in memory, {s.WorkingSetMegabytes:0} MB resident");
 
     // Objects of the active scene and the persistent one, children included: what a leak of the game's own would grow.
     private static int LiveObjects(Runtime runtime)
@@ -146,4 +165,7 @@ internal readonly record struct SoakSample(int Matches, double HeapMegabytes, in
 
     /// <summary>Listeners on the game's event bus at the sample.</summary>
     public int Listeners { get; init; }
+
+    /// <summary>Levels played before the one in play whose match driver a full collection could not free.</summary>
+    public int LevelsKept { get; init; }
 }

@@ -18,6 +18,9 @@ internal static class Program
     // The managed heap may not pass this while fuzzing (inputs are at most a few hundred KB).
     private const long HeapLimitBytes = 1L << 30;
 
+    // Runs of the loader a finding's shrinking may take (each is a fraction of a millisecond in memory).
+    private const int MaxShrinkTries = 20_000;
+
     private static long inputStarted;
     private static volatile byte[]? current;
     private static volatile string currentTarget = string.Empty;
@@ -42,7 +45,7 @@ internal static class Program
             }
         }
 
-        var work = Path.Combine(Path.GetTempPath(), $"inkbrawl-fuzz-{Environment.ProcessId}");
+        var work = Path.Combine(ScratchFolder(), $"inkbrawl-fuzz-{Environment.ProcessId}");
         var content = Path.Combine(work, "content");
         CopyFolder(ContentFiles.InstalledFolder, content);
         var targets = Targets.All(Path.Combine(AppContext.BaseDirectory, "seeds"), content)
@@ -176,24 +179,45 @@ internal static class Program
         }
     }
 
-    // The smallest input found by cutting pieces away while the same finding still shows.
+    // The smallest input found by cutting pieces away while the same finding still shows. A scrambled
+    // save is cut as its text and scrambled again for each try: a cut in the scrambled bytes shifts
+    // the password under everything after it, so byte cuts left such findings hundreds of bytes long.
     private static byte[] Shrink(FuzzTarget target, string folder, FuzzSeed seed, byte[] input, string signature)
+    {
+        bool Shows(byte[] candidate) => RunOne(target, folder, seed, candidate, out _)?.Signature == signature;
+        if (target.Password is { } password && TryDecode(input, password) is { } text)
+        {
+            byte[] Scrambled(char[] chars) => SaveStore.Encode(new string(chars), password);
+            if (Shows(Scrambled(text.ToCharArray())))
+            {
+                return Scrambled(Minimise(text.ToCharArray(), chars => Shows(Scrambled(chars)), c => char.IsAsciiLetterOrDigit(c)));
+            }
+        }
+
+        return Minimise(input, Shows, b => b < 128 && char.IsAsciiLetterOrDigit((char)b));
+    }
+
+    // Cuts halves, quarters … single units while the finding shows (pieces of up to 8 at every
+    // offset); then shortens every run of letters
+    // or digits to its first one (a long name or number rarely matters, its presence does).
+    private static T[] Minimise<T>(T[] input, Func<T[], bool> shows, Func<T, bool> isWordUnit)
     {
         var best = input;
         int tries = 0;
-        for (int chunk = Math.Max(1, best.Length / 2); chunk >= 1 && tries < 3000; chunk /= 2)
+        for (int chunk = Math.Max(1, best.Length / 2); chunk >= 1 && tries < MaxShrinkTries; chunk /= 2)
         {
             bool cut = true;
-            while (cut && tries < 3000)
+            while (cut && tries < MaxShrinkTries)
             {
                 cut = false;
-                for (int at = 0; at + chunk <= best.Length && tries < 3000; at += chunk)
+                // Small pieces at every offset, not just on the grid: a member like "":0, is rarely aligned.
+                for (int at = 0; at + chunk <= best.Length && tries < MaxShrinkTries; at += chunk <= 8 ? 1 : chunk)
                 {
                     tries++;
-                    var smaller = new byte[best.Length - chunk];
+                    var smaller = new T[best.Length - chunk];
                     best.AsSpan(0, at).CopyTo(smaller);
                     best.AsSpan(at + chunk).CopyTo(smaller.AsSpan(at));
-                    if (RunOne(target, folder, seed, smaller, out _)?.Signature == signature)
+                    if (shows(smaller))
                     {
                         best = smaller;
                         cut = true;
@@ -203,7 +227,42 @@ internal static class Program
             }
         }
 
+        for (int at = 0; at < best.Length && tries < MaxShrinkTries; at++)
+        {
+            int end = at;
+            while (end < best.Length && isWordUnit(best[end]))
+            {
+                end++;
+            }
+
+            if (end - at >= 2)
+            {
+                tries++;
+                var shorter = new T[best.Length - (end - at - 1)];
+                best.AsSpan(0, at + 1).CopyTo(shorter);
+                best.AsSpan(end).CopyTo(shorter.AsSpan(at + 1));
+                if (shows(shorter))
+                {
+                    best = shorter;
+                }
+            }
+
+            at = Math.Max(at, end - 1);
+        }
+
         return best;
+    }
+
+    private static string? TryDecode(byte[] bytes, string password)
+    {
+        try
+        {
+            return SaveStore.Decode(bytes, password);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
     }
 
     // A hang cannot be stopped from inside; the watchdog keeps the input and ends the run.
@@ -228,6 +287,13 @@ internal static class Program
         { IsBackground = true, Name = "fuzz watchdog" };
         thread.Start();
     }
+
+    // Every input is written, read, moved aside and deleted, and the saves flush to the disk: in
+    // memory (tmpfs) that costs nothing, on a real disk it was most of a run's time.
+    private static string ScratchFolder() =>
+        Environment.GetEnvironmentVariable("INKBRAWL_FUZZ_DIR") is { Length: > 0 } chosen ? chosen
+        : Directory.Exists("/dev/shm") ? "/dev/shm"
+        : Path.GetTempPath();
 
     private static string Text(byte[] bytes, string? password) =>
         password is null ? Encoding.UTF8.GetString(bytes) : SaveStore.Decode(bytes, password);

@@ -27,7 +27,7 @@ internal static class Targets
         StoreOwned(),
         Content("content:remote_variables", contentFolder, ["remote_variables.json"], () => RemoteVariableInfoSO.Load()),
         Content("content:drawing", contentFolder, ["drawing.json", "weapons/*.json", "carts/*.json"], () => DrawingContent.Load()),
-        Content("content:bots", contentFolder, ["bots/*.json"], () => BotContent.Load(DrawingContent.Load())),
+        Content("content:bots", contentFolder, ["bots/*.json"], () => BotContent.Load(UndamagedDrawing.Value)),
         Content("content:landscapes", contentFolder, ["landscapes/*.json"], () => LandscapeContent.Load()),
         Content("content:hats", contentFolder, ["characters/HatProfileSO.json"], () => HatProfileContent.Load()),
         Content("content:skins", contentFolder, ["characters/SkinProfileSO.json"], () => SkinCatalogueContent.Load()),
@@ -41,6 +41,9 @@ internal static class Targets
         Taxes(contentFolder),
         FightRecordFile(seedFolder),
     ];
+
+    // The bots are checked against the drawing content, which their inputs never damage: read it once.
+    private static readonly Lazy<DrawingContent> UndamagedDrawing = new(DrawingContent.Load);
 
     // A save record, loaded by its owner as the game does (the owner repairs what it can): refused
     // files are kept aside whole and logged once, the owner starts from its defaults; a record that

@@ -12,6 +12,9 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vector2 size = Vector2.One;
 
+    // Aether copies the corners it is given (into its hull and normals), so one list serves every reshape.
+    private readonly Vertices corners = new(4);
+
     /// <summary>Width and height in the object's local units (1 × 1 by default).</summary>
     public Vector2 Size
     {
@@ -43,12 +46,11 @@ public sealed class BoxCollider2D : Collider2D
         var half = Vector2.Max(Vector2.Abs(size * frame.Scale), new Vector2(MinimumSide)) * 0.5f;
         var centre = Offset * frame.Scale;
         var unscaled = frame with { Scale = Vector2.One };
-        return
-        [
-            unscaled.Apply(centre + new Vector2(-half.X, -half.Y)),
-            unscaled.Apply(centre + new Vector2(half.X, -half.Y)),
-            unscaled.Apply(centre + new Vector2(half.X, half.Y)),
-            unscaled.Apply(centre + new Vector2(-half.X, half.Y)),
-        ];
+        corners.Clear();
+        corners.Add(unscaled.Apply(centre + new Vector2(-half.X, -half.Y)));
+        corners.Add(unscaled.Apply(centre + new Vector2(half.X, -half.Y)));
+        corners.Add(unscaled.Apply(centre + new Vector2(half.X, half.Y)));
+        corners.Add(unscaled.Apply(centre + new Vector2(-half.X, half.Y)));
+        return corners;
     }
 }

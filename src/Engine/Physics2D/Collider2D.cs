@@ -318,6 +318,9 @@ public abstract class Collider2D : Component
             foreach (var f in fixtures)
             {
                 body.Remove(f);
+
+                // A removed fixture may linger in Aether's pools; it must not keep this collider alive.
+                f.Tag = null;
             }
 
             attachedRigidbody?.Colliders.Remove(this);

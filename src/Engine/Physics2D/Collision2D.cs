@@ -39,6 +39,15 @@ public sealed class Collision2D
     public ContactPoint2D GetContact(int index) =>
         (uint)index < (uint)ContactCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"The collision has {ContactCount} contact point(s).");
 
+    // The record is shared and lives as long as the world; between deliveries it must not keep the
+    // last pair (and the level they belong to) alive.
+    internal void Forget()
+    {
+        Collider = null!;
+        OtherCollider = null!;
+        ContactCount = 0;
+    }
+
     internal void Set(Collider2D self, Collider2D other, in ContactSnapshot snapshot, bool flip)
     {
         OtherCollider = self;

@@ -119,6 +119,7 @@ internal sealed class ContactEvents
 
         delivering.Clear();
         DeliverStays(colliders);
+        collision.Forget();
     }
 
     private static bool IsSame(Contact contact, Fixture fixtureA, Fixture fixtureB) =>

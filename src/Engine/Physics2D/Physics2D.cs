@@ -8,7 +8,11 @@ public static class Physics2D
     public const int AllLayers = PhysicsWorld2D.AllLayers;
 
     /// <summary>Prepares the solver ahead of the first world (any thread; once per process): a start can do it while a loading screen shows.</summary>
-    public static void PrepareSolver() => AetherTimerPatch.EnsureApplied();
+    public static void PrepareSolver()
+    {
+        AetherTimerPatch.EnsureApplied();
+        AetherProxyPatch.EnsureApplied();
+    }
 
     public static PhysicsWorld2D World => PhysicsWorld2D.Of(Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running."));
 

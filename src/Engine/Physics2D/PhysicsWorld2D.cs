@@ -67,6 +67,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     public PhysicsWorld2D()
     {
         AetherTimerPatch.EnsureApplied();
+        AetherProxyPatch.EnsureApplied();
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.BeginContact = contactEvents.OnBegin;
         world.ContactManager.EndContact = contactEvents.OnEnd;
@@ -331,7 +332,18 @@ public sealed class PhysicsWorld2D : IEngineSystem
         return body;
     }
 
-    internal void RemoveBody(Body body) => world.Remove(body);
+    // Aether keeps its solver's arrays (islands, the island stack) between steps without clearing them,
+    // so a removed body may stay referenced there long after: its tags must not hold the game object,
+    // or one stale slot keeps a whole finished level alive.
+    internal void RemoveBody(Body body)
+    {
+        world.Remove(body);
+        body.Tag = null;
+        foreach (var fixture in body.FixtureList)
+        {
+            fixture.Tag = null;
+        }
+    }
 
     internal void AddRigidbody(Rigidbody2D rb)
     {

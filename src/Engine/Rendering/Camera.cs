@@ -156,16 +156,7 @@ public sealed class Camera : Component
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>World point to screen pixels (origin top left, y down); z is the distance in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix);
-        float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
-        var r = PixelRect;
-        float sx = r.X + ((clip.X / w) + 1f) * 0.5f * r.Z;
-        float sy = r.Y + (1f - (clip.Y / w)) * 0.5f * r.W;
-        return new Vector3(sx, sy, view.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => new ScreenProjection(this).WorldToScreenPoint(world);
 
     /// <summary>Screen pixels plus a distance in front of the camera (z) to a world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

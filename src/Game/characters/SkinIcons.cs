@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine;
 
@@ -24,8 +25,14 @@ public static class SkinIcons
     /// <summary>The "no hat" and "no flag" icon.</summary>
     public static Sprite None => NoneIcon.Value;
 
-    /// <summary>The icon of skin <paramref name="index"/> of <paramref name="kind"/>.</summary>
-    public static Sprite For(SkinType kind, int index) => kind switch
+    // An icon is the same picture every time it is asked for (the league's badges ask for bodies too),
+    // and painting one from its meshes is the slow part of reading the catalogue.
+    private static readonly ConcurrentDictionary<(SkinType Kind, int Index), Sprite> Painted = new();
+
+    /// <summary>The icon of skin <paramref name="index"/> of <paramref name="kind"/>, painted once per process.</summary>
+    public static Sprite For(SkinType kind, int index) => Painted.GetOrAdd((kind, index), key => Paint(key.Kind, key.Index));
+
+    private static Sprite Paint(SkinType kind, int index) => kind switch
     {
         SkinType.Hat => index == 0 ? None : Hat(index),
         SkinType.Character => Body(index),

@@ -716,6 +716,9 @@ public sealed class AdsManager : Component
 
     private void OnRewardedHidden()
     {
+        // The network reports the reward before the advert goes: once it is gone, the callback (a
+        // page of the level it was shown in) must not keep that level in memory or run later on.
+        _callBackReward = null;
         _timeCloseAds = Now;
         After(ReloadSeconds, LoadRewarded);
         _isCanShowAOAWhenBackToGame = true;

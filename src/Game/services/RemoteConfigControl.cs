@@ -32,8 +32,13 @@ public sealed class RemoteConfigControl : Component
     private IReadOnlyList<RemoteVariableInfo> Infos => _remoteVariableInfoSO?.RemoteVariableInfos ?? [];
 
     /// <summary>The current value of the variable, or null when the authored list has no entry of that name. Never blocks.</summary>
+    private static readonly Dictionary<EnumRemoteVariable, string> VariableNames = Enum.GetValues<EnumRemoteVariable>().DistinctBy(v => v).ToDictionary(v => v, v => v.ToString());
+
     public RemoteValue? GetValue(EnumRemoteVariable variable) =>
-        _remoteVariables.TryGetValue(variable.ToString(), out var info) ? info.GetValue() : null;
+        _remoteVariables.TryGetValue(NameOf(variable), out var info) ? info.GetValue() : null;
+
+    // Screens ask for their switches every frame: the names are made once, not a string per question.
+    private static string NameOf(EnumRemoteVariable variable) => VariableNames.TryGetValue(variable, out var name) ? name : variable.ToString();
 
     public bool GetBool(EnumRemoteVariable variable, bool fallback = false) => GetValue(variable) is { Kind: RemoteVariableInfo.EnumVariable.BooleanValue } v ? v.BooleanValue : fallback;
 

@@ -17,6 +17,8 @@ public sealed class AdViewScreen : Component
     private static AdViewScreen? live;
 
     private readonly Dictionary<AdView, (RectTransform Rect, bool Expanded)> drawn = [];
+    private readonly List<AdView> wanted = [];
+    private readonly List<AdView> gone = [];
     private Canvas canvas = null!;
 
     /// <summary>Pixels of the bottom strip the drawn bottom banner takes (0 when none is up).</summary>
@@ -65,14 +67,25 @@ public sealed class AdViewScreen : Component
     {
         var screen = GameObject.Runtime.Input.ScreenSize;
         float scale = canvas.ScaleFactor;
-        var wanted = DrawnViews().ToHashSet();
-        foreach (var (view, entry) in drawn.ToArray())
+
+        // Every frame, so over reused lists: a handful of views, no garbage.
+        wanted.Clear();
+        var bottom = BottomBanner();
+        AddDrawn(AdNetwork.Primary.Views, bottom, wanted);
+        AddDrawn(AdNetwork.Fallback.Views, bottom, wanted);
+        gone.Clear();
+        foreach (var (view, entry) in drawn)
         {
             if (!wanted.Contains(view) || entry.Expanded != view.IsExpanded)
             {
-                entry.Rect.GameObject.Destroy();
-                drawn.Remove(view);
+                gone.Add(view);
             }
+        }
+
+        foreach (var view in gone)
+        {
+            drawn[view].Rect.GameObject.Destroy();
+            drawn.Remove(view);
         }
 
         foreach (var view in wanted)
@@ -100,11 +113,30 @@ public sealed class AdViewScreen : Component
 
     private static IEnumerable<AdView> AllViews() => AdNetwork.Primary.Views.Concat(AdNetwork.Fallback.Views);
 
+    private static void AddDrawn(IReadOnlyList<AdView> views, AdView? bottom, List<AdView> into)
+    {
+        for (int i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (view.WantsDrawing && (!view.IsBottomBanner || view == bottom))
+            {
+                into.Add(view);
+            }
+        }
+    }
+
     private static AdView? BottomBanner()
     {
-        AdView? best = null;
-        foreach (var view in AllViews())
+        var best = NewestBottomBanner(AdNetwork.Primary.Views, null);
+        return NewestBottomBanner(AdNetwork.Fallback.Views, best);
+    }
+
+    // Asked every frame (the game's banner strip and the overlay): indexed, so nothing is allocated.
+    private static AdView? NewestBottomBanner(IReadOnlyList<AdView> views, AdView? best)
+    {
+        for (int i = 0; i < views.Count; i++)
         {
+            var view = views[i];
             if (view.WantsDrawing && view.IsBottomBanner && (best is null || view.ShowStamp > best.ShowStamp))
             {
                 best = view;

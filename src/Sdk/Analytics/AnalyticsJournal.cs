@@ -19,7 +19,7 @@ public sealed class AnalyticsJournal : IDisposable
     /// <summary>The previous journal, kept once the current one outgrew <see cref="MaxFileBytes"/>.</summary>
     public const string PreviousFileName = "analytics.previous.jsonl";
 
-    /// <summary>Size past which a new run starts a fresh file, so the journal never fills the disk.</summary>
+    /// <summary>Size past which the journal starts a fresh file (at a start, or as a line takes it past), so it never fills the disk.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
     /// <summary>Records kept in memory (the newest); the file keeps them all. A long session must not grow the heap with its history.</summary>
@@ -27,6 +27,7 @@ public sealed class AnalyticsJournal : IDisposable
 
     private readonly List<AnalyticsRecord> records = [];
     private readonly Lock gate = new();
+    private readonly string? previousPath;
     private StreamWriter? writer;
     private bool reportedFailure;
 
@@ -40,16 +41,16 @@ public sealed class AnalyticsJournal : IDisposable
     {
         ArgumentNullException.ThrowIfNull(folder);
         FilePath = folder.PathOf(FileName);
+        previousPath = folder.PathOf(PreviousFileName);
         try
         {
             var current = new FileInfo(FilePath);
             if (current.Exists && current.Length > MaxFileBytes)
             {
-                File.Move(FilePath, folder.PathOf(PreviousFileName), overwrite: true);
+                File.Move(FilePath, previousPath, overwrite: true);
             }
 
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            writer = OpenForAppend(FilePath);
             if (EndsTorn(FilePath))
             {
                 // A run cut mid-line left half a record: the next one starts on a line of its own.
@@ -206,6 +207,14 @@ public sealed class AnalyticsJournal : IDisposable
             try
             {
                 writer.WriteLine(ToJsonLine(record));
+                if (writer.BaseStream.Length > MaxFileBytes)
+                {
+                    // A session that never restarts (a soak, a kiosk) must not grow the file without end.
+                    writer.Dispose();
+                    writer = null;
+                    File.Move(FilePath!, previousPath!, overwrite: true);
+                    writer = OpenForAppend(FilePath!);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -217,6 +226,9 @@ public sealed class AnalyticsJournal : IDisposable
             }
         }
     }
+
+    private static StreamWriter OpenForAppend(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
 
     private static bool EndsTorn(string path)
     {

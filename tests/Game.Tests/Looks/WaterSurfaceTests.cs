@@ -46,4 +46,21 @@ public sealed class WaterSurfaceTests : GameFixture
         Runtime.Tick();
         Assert.NotEqual(version, mesh.Version);
     }
+
+    [Fact]
+    public void ARollingSeaLeavesTheSharedGridAsItWas()
+    {
+        var shared = WaterMeshes.SharedSea(20f, 8);
+        var rest = shared.Vertices.ToArray();
+        var obj = new GameObject("Sea");
+        var own = WaterMeshes.OwnSea(20f, 8);
+        var renderer = obj.AddComponent(new MeshRenderer { Mesh = own });
+        obj.AddComponent(new WaterSurface { meshRenderer = renderer, waveHeight = 0.5f });
+
+        Runtime.RunFor(0.5f);
+
+        Assert.Same(shared, WaterMeshes.SharedSea(20f, 8));
+        Assert.NotEqual(rest, own.Vertices);
+        Assert.Equal(rest, shared.Vertices);
+    }
 }

@@ -47,6 +47,31 @@ public sealed class ShopPageTests : UiFixture
         Assert.Equal((1, 200), (Skipits, Coins));
     }
 
+    // A kill between two files must not cost a skipit for a deal that is still open on the disk:
+    // the taken mark is written first, then one data.dat write spends the skipit and pays.
+    [Theory]
+    [InlineData(typeof(DailyCoinAd), 1, 200)]
+    [InlineData(typeof(DailySkipitsAd), 2, 0)]
+    public void ADealTakenWithASkipitWritesItsMarkBeforeTheSkipitLeaves(Type kind, int skipitsAfter, int coinsAfter)
+    {
+        StartLevel(3, skipits: 2);
+        var deal = (DailyDealAd)OpenShop().GameObject.GetComponentsInChildren<DailyDealAd>(true).First(d => d.GetType() == kind);
+        var writes = new List<string>();
+        SaveFiles.OpenTempFile = path =>
+        {
+            writes.Add(Path.GetFileName(path).Split('.')[0]);
+            return new FileStream(path, FileMode.Create);
+        };
+
+        Click(deal.button!);
+        SaveFiles.OpenTempFile = null;
+
+        Assert.Equal(["shop", "data"], writes);
+        Assert.Equal((skipitsAfter, coinsAfter), (Skipits, Coins));
+        var saved = SaveRecordJson.Deserialize<Data>(SaveStore.Decode(File.ReadAllBytes(Path.Combine(FolderPath, DataController.FileName)), SaveFiles.KeyWord));
+        Assert.Equal((skipitsAfter, coinsAfter), (saved.itemsData.AmountItem(ItemType.Skipits), saved.itemsData.AmountItem(ItemType.Coin)));
+    }
+
     [Fact]
     public void TheSkipitDealPaysOnlyForAnAdvertWatchedToTheEnd()
     {

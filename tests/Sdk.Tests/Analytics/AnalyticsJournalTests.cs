@@ -96,6 +96,34 @@ public sealed class AnalyticsJournalTests : IDisposable
         Assert.Equal(AnalyticsJournal.MaxFileBytes + 1, new FileInfo(Path.Combine(folderPath, AnalyticsJournal.PreviousFileName)).Length);
     }
 
+    [Fact]
+    public void AJournalOutgrowingItsSizeInOneSessionStartsAFreshFileAndKeepsThePrevious()
+    {
+        var path = Path.Combine(folderPath, AnalyticsJournal.FileName);
+        var previous = Path.Combine(folderPath, AnalyticsJournal.PreviousFileName);
+        var big = new string('y', 64 * 1024);
+        int written = 0;
+        using (var journal = new AnalyticsJournal(new DataFolder(folderPath)))
+        {
+            while (!File.Exists(previous))
+            {
+                journal.Write(new AnalyticsRecord(DateTime.UtcNow, "analytics", "event", "Level_Start", [new("Note", big), new("Index", written)]));
+                written++;
+                Assert.True(written < 200, "the journal never moved its file aside");
+            }
+
+            journal.Write(new AnalyticsRecord(DateTime.UtcNow, "analytics", "event", "Level_End", []));
+        }
+
+        // Every line went to one of the two files, whole; the fresh file took up after the move.
+        var old = AnalyticsJournal.ReadFile(previous, out int skippedOld);
+        var fresh = AnalyticsJournal.ReadFile(path, out int skippedFresh);
+        Assert.Equal((0, 0), (skippedOld, skippedFresh));
+        Assert.Equal(Enumerable.Range(0, written).Select(i => (long)i), old.Select(r => (long)r["Index"]!));
+        Assert.Equal(["Level_End"], fresh.Select(r => r.Name));
+        Assert.InRange(new FileInfo(previous).Length, AnalyticsJournal.MaxFileBytes, AnalyticsJournal.MaxFileBytes + big.Length + 200);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("9lives")]

@@ -176,7 +176,7 @@ public static class ArenaTemplate
         var obj = Child(parent, "Water");
         obj.Transform.Position = new Vector3(0f, ArenaLayout.WaterY, 0f);
         var surface = obj.AddComponent<MeshRenderer>();
-        surface.Mesh = WaterMeshes.Sea(ArenaLayout.WaterHalfWidth * 4f, 64);
+        surface.Mesh = WaterMeshes.SharedSea(ArenaLayout.WaterHalfWidth * 4f, 64);
         surface.Material = new Material("Water") { Glossiness = 0.7f };
 
         // A pale rim of foam where the water meets the block.

@@ -23,6 +23,21 @@ public static class WaterMeshes
     /// <summary>In front of the arena, towards the camera, the sea deepens sooner, so the foot of the screen is never a flat glare.</summary>
     public const float DeepDistanceFront = 30f;
 
+    private static readonly MeshMemo<(float HalfSize, int Cells)> Seas = new();
+
+    /// <summary>The sea grid, made once per size for the whole run and shared: nobody may change it.</summary>
+    public static Mesh SharedSea(float halfSize, int cells) => Seas.Get((halfSize, cells), () => Sea(halfSize, cells));
+
+    /// <summary>
+    /// A sea of its own, for a surface that moves its vertices: copies of the shared grid's vertices,
+    /// normals and colours over its uvs and triangles, which never change.
+    /// </summary>
+    public static Mesh OwnSea(float halfSize, int cells)
+    {
+        var shared = SharedSea(halfSize, cells);
+        return new Mesh(shared.Name, [.. shared.Vertices], [.. shared.Normals], shared.Uvs, shared.Indices, shared.Colors is { } colors ? [.. colors] : null);
+    }
+
     public static Mesh Sea(float halfSize, int cells)
     {
         var b = new MeshBuilder();

@@ -20,7 +20,6 @@ public static class CartExtent
     /// <summary>The box of the cart whose seat is <paramref name="target"/>; none when it is not a cart's seat.</summary>
     public static Bounds? Of(Transform target)
     {
-        if (Time.FrameCount % 97 == 0) File.AppendAllText("/tmp/i16-dbg.txt", $"DBG of {target.Name} seat={target.GameObject.GetComponent<Seat>() is not null} cart={target.GetComponentInParent<Cart>() is not null}" + "\n");
         if (target.GameObject.GetComponent<Seat>() is null || target.GetComponentInParent<Cart>() is not { IsDestroyed: false } cart)
         {
             return null;
@@ -39,10 +38,8 @@ public static class CartExtent
             }
         }
 
-        var ballsOnly = max - min;
         foreach (var look in PartLooks.GetValue(cart, Collect))
         {
-            if (Time.FrameCount % 97 == 0 && look.GameObject.ActiveInHierarchy) File.AppendAllText("/tmp/i16-dbg.txt", $"DBG look {look.Name} {look.Bounds.Size}" + "\n");
             if (look is { IsDestroyed: false } && look.GameObject.ActiveInHierarchy)
             {
                 var b = look.Bounds;
@@ -54,7 +51,6 @@ public static class CartExtent
             }
         }
 
-        if (Time.FrameCount % 97 == 0) File.AppendAllText("/tmp/i16-dbg.txt", $"DBG {cart.cartType} balls {ballsOnly} all {max - min}" + "\n");
         return Bounds.FromMinMax(min, max);
     }
 

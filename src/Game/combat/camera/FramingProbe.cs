@@ -82,6 +82,8 @@ public sealed class FramingProbe : Component
 
         bool outside = false;
         var seatAt = seat.Transform.Position;
+        var projection = new ScreenProjection(camera);
+        var sideways = camera.Transform.Right;
         foreach (var ball in cart.balls)
         {
             if (CartExtent.CountsAt(ball, seatAt) is not { } p)
@@ -91,8 +93,8 @@ public sealed class FramingProbe : Component
 
             counted++;
             float r = CartExtent.BallRadius(ball);
-            var s = camera.WorldToScreenPoint(p);
-            var edge = camera.WorldToScreenPoint(p + (camera.Transform.Right * r));
+            var s = projection.WorldToScreenPoint(p);
+            var edge = projection.WorldToScreenPoint(p + (sideways * r));
             float pr = MathF.Abs(edge.X - s.X);
             outside |= s.Z <= 0 || s.X - pr < rect.X || s.X + pr > rect.X + rect.Z || s.Y - pr < rect.Y || s.Y + pr > rect.Y + rect.W;
         }
@@ -103,7 +105,7 @@ public sealed class FramingProbe : Component
             for (int c = 0; c < 8; c++)
             {
                 var corner = new System.Numerics.Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, (c & 2) == 0 ? box.Min.Y : box.Max.Y, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
-                float x = camera.WorldToScreenPoint(corner).X;
+                float x = projection.WorldToScreenPoint(corner).X;
                 left = MathF.Min(left, x);
                 right = MathF.Max(right, x);
             }

@@ -33,7 +33,7 @@ public static class WaterLooks
         water.materials = [.. look.materials.Select((m, i) => Material(m, file, i))];
 
         // Pale shallows by the block deepening to turquoise; the cells are finest near the arena.
-        var surface = LookObjects.MeshObject(root, "Surface", WaterMeshes.Sea(ArenaLayout.WaterHalfWidth * 4f, 64), water.materials[0]);
+        var surface = LookObjects.MeshObject(root, "Surface", WaterMeshes.OwnSea(ArenaLayout.WaterHalfWidth * 4f, 64), water.materials[0]);
         water.meshRenderer = surface;
         var waves = surface.GameObject.AddComponent<WaterSurface>();
         waves.meshRenderer = surface;

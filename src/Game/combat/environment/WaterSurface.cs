@@ -35,7 +35,14 @@ public sealed class WaterSurface : Component
     /// <summary>The surface's mesh (the grid is edited in place).</summary>
     public Mesh? Mesh => meshRenderer?.Mesh;
 
-    protected override void Start() => Capture();
+    // A run nobody sees never rolls the water: it skips the grid's copies (half a megabyte a level).
+    protected override void Start()
+    {
+        if (GameObject.Runtime.ShowsCosmetics)
+        {
+            Capture();
+        }
+    }
 
     protected override void LateUpdate()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine;
 
@@ -146,9 +147,9 @@ public static class WeatherLooks
         var root = LookObjects.Child(parent, "Tornado Effect");
         var swirl = LookObjects.Child(root, "Swirl");
 
-        var inner = LookObjects.MeshObject(swirl, "Funnel", Funnel(9f, 0.45f, 2.6f, new Color(0.78f, 0.8f, 0.86f), new Color(0.56f, 0.58f, 0.66f), 5), new Material("Funnel", Color.White.WithAlpha(0.82f)) { Glossiness = 0.1f });
+        var inner = LookObjects.MeshObject(swirl, "Funnel", SharedFunnel(9f, 0.45f, 2.6f, new Color(0.78f, 0.8f, 0.86f), new Color(0.56f, 0.58f, 0.66f), 5), new Material("Funnel", Color.White.WithAlpha(0.82f)) { Glossiness = 0.1f });
         inner.GameObject.AddComponent<Spin>().degreesPerSecond = 420f;
-        var outer = LookObjects.MeshObject(swirl, "Veil", Funnel(9.6f, 0.7f, 3.3f, new Color(0.92f, 0.93f, 0.96f), new Color(0.7f, 0.72f, 0.78f), 3), new Material("Veil", Color.White.WithAlpha(0.4f)) { Glossiness = 0f });
+        var outer = LookObjects.MeshObject(swirl, "Veil", SharedFunnel(9.6f, 0.7f, 3.3f, new Color(0.92f, 0.93f, 0.96f), new Color(0.7f, 0.72f, 0.78f), 3), new Material("Veil", Color.White.WithAlpha(0.4f)) { Glossiness = 0f });
         outer.GameObject.AddComponent<Spin>().degreesPerSecond = -260f;
 
         var debris = LookObjects.Particles(swirl, "Debris", playOnAwake: true);
@@ -232,15 +233,40 @@ public static class WeatherLooks
 
     private static void Clouds(GameObject parent, int count, Color color, int seed)
     {
-        var random = new Random(seed);
         var root = LookObjects.Child(parent, "Clouds");
         var material = new Material("Cloud", color) { Glossiness = 0.05f };
+        var set = CloudSets.GetOrAdd((count, seed), static key => CloudSet.Make(key.Count, key.Seed));
         for (int i = 0; i < count; i++)
         {
-            float x = -45 + (90f * i / Math.Max(1, count - 1)) + (float)((random.NextDouble() * 8) - 4);
-            var pos = new Vector3(x, 17 + (float)(random.NextDouble() * 6), 30 + (float)(random.NextDouble() * 25));
-            var cloud = LookObjects.MeshObject(root, $"Cloud {i}", Puff(random), material, pos);
-            cloud.GameObject.AddComponent<Drift>().speed = 0.5f + (float)random.NextDouble();
+            var cloud = LookObjects.MeshObject(root, $"Cloud {i}", set.Puffs[i], material, set.Positions[i]);
+            cloud.GameObject.AddComponent<Drift>().speed = set.Speeds[i];
+        }
+    }
+
+    // Weather is built again every level; its shapes depend only on their numbers, so they are made
+    // once per run and shared (nobody changes them: the clouds drift and the funnel turns as objects).
+    private static readonly MeshMemo<(float Height, float Foot, float Top, Color Light, Color Dark, int Bands)> Funnels = new();
+    private static readonly ConcurrentDictionary<(int Count, int Seed), CloudSet> CloudSets = new();
+
+    private static Mesh SharedFunnel(float height, float foot, float top, Color light, Color dark, int bands) =>
+        Funnels.Get((height, foot, top, light, dark, bands), () => Funnel(height, foot, top, light, dark, bands));
+
+    /// <summary>A row of clouds from one seed: their shapes, places and drift speeds.</summary>
+    private sealed record CloudSet(Mesh[] Puffs, Vector3[] Positions, float[] Speeds)
+    {
+        public static CloudSet Make(int count, int seed)
+        {
+            var random = new Random(seed);
+            var set = new CloudSet(new Mesh[count], new Vector3[count], new float[count]);
+            for (int i = 0; i < count; i++)
+            {
+                float x = -45 + (90f * i / Math.Max(1, count - 1)) + (float)((random.NextDouble() * 8) - 4);
+                set.Positions[i] = new Vector3(x, 17 + (float)(random.NextDouble() * 6), 30 + (float)(random.NextDouble() * 25));
+                set.Puffs[i] = Puff(random);
+                set.Speeds[i] = 0.5f + (float)random.NextDouble();
+            }
+
+            return set;
         }
     }
 

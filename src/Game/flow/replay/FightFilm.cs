@@ -135,6 +135,9 @@ public sealed class FightFilm
         {
             Positions.Clear();
             Angles.Clear();
+            // One array of the right size instead of growing by doubling (and dropping the smaller ones).
+            Positions.EnsureCapacity(pieces.Count);
+            Angles.EnsureCapacity(pieces.Count);
             foreach (var t in pieces)
             {
                 if (t.IsDestroyed)

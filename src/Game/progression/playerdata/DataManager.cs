@@ -112,6 +112,13 @@ public sealed class DataManager : Component, IEventListenersWithData
 
     public void AddSkipitsAndSave(int amount) => AddItemAndSave(ItemType.Skipits, amount);
 
+    /// <summary>One skipit spent in memory and announced; the caller's next save writes it with what it paid for.</summary>
+    public void SpendSkipitUnsaved()
+    {
+        Data.itemsData.AddItem(ItemType.Skipits, -1);
+        Events?.Notify(new EventData<ItemType>(EventID.UpdateItem, ItemType.Skipits));
+    }
+
     public void AddGoldKeyAndSave(int amount)
     {
         AddItemAndSave(ItemType.GoldKey, amount);

@@ -68,8 +68,7 @@ public abstract class DailyDealAd : Component
 
         if (DataManager is { } data && data.IsEnoughSkipits())
         {
-            data.AddSkipitsAndSave(-1);
-            GetReward();
+            Take(data);
         }
         else
         {
@@ -80,7 +79,12 @@ public abstract class DailyDealAd : Component
     }
 
     /// <summary>Marks the deal taken and writes "shop.dat", then pays it (into "data.dat").</summary>
-    public void GetReward()
+    public void GetReward() => Take(null);
+
+    // With a skipit the spending rides on the payment's write, after the taken mark: a kill between
+    // the two files can cost the deal but never the skipit for a deal still open (the skipit used to
+    // be written away first, alone).
+    private void Take(DataManager? payingSkipit)
     {
         // The advert's reward may be reported twice for one advert: the deal pays once.
         if (!IsOpen)
@@ -94,6 +98,7 @@ public abstract class DailyDealAd : Component
         MarkTaken();
         _ = ShopData;
         shopManager?.Save();
+        payingSkipit?.SpendSkipitUnsaved();
         Pay();
         Setup();
     }
