@@ -10,8 +10,10 @@ namespace Engine.Desktop;
 /// software OpenGL that blending was a large part of the home and end screens.
 /// A label is kept once it was asked for in two frames running, unchanged and at the same
 /// sub-pixel offset, so text that animates (a counter, a size or fade tween, a sliding panel) is
-/// drawn straight as before and never fills the cache. The texture holds the label premultiplied:
-/// drawn with premultiplied blending it gives the same pixels as drawing its layers one by one.
+/// drawn straight as before and never fills the cache. The label is first drawn premultiplied (its
+/// layers over each other, coverage adding up as on screen), then turned into plain alpha, so the
+/// quad blends like everything else in the UI (a blend switch would cost two batch flushes a label)
+/// and gives the same pixels as drawing the layers one by one.
 /// </summary>
 internal sealed class StyledLabelCache(GameFont font) : IDisposable
 {
@@ -25,7 +27,22 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
+    // Premultiplied colour back to plain alpha (a fully clear texel stays clear).
+    private const string UnpremultiplyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = t.a > 0.0 ? vec4(t.rgb / t.a, t.a) : vec4(0.0);
+        }
+        """;
+
     private readonly Dictionary<LabelKey, Entry> entries = [];
+    private Shader unpremultiply;
     private readonly List<LabelKey> stale = [];
     private HashSet<LabelKey> askedBefore = [];
     private HashSet<LabelKey> asked = [];
@@ -108,9 +125,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
 
         var tex = e.Target.Texture;
         var at = new Vector2(MathF.Floor(c.Rect.X) - e.Pad, MathF.Floor(c.Rect.Y) - e.Pad);
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(at.X, at.Y, tex.Width, tex.Height), Vector2.Zero, 0, RlColor.White);
-        Raylib.EndBlendMode();
         return true;
     }
 
@@ -123,6 +138,11 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
 
         entries.Clear();
         pixels = 0;
+        if (unpremultiply.Id != 0)
+        {
+            Raylib.UnloadShader(unpremultiply);
+            unpremultiply = default;
+        }
     }
 
     // Room for the outline, the shadow and glyphs that reach past the line (accents, descenders, the font's padding).
@@ -137,9 +157,8 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
 
     private Entry Render(in UiDrawCommand c, LabelKey key, int width, int height, int pad)
     {
-        var target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(target);
+        var premultiplied = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(premultiplied);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
 
         // Colour blends as on screen; coverage adds up as it should (the screen's blend would square it).
@@ -149,6 +168,26 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
         font.DrawStyled(c.Text, at, c.FontSize, c.Color, c.OutlineColor, c.OutlineWidth, c.ShadowColor, c.ShadowOffset);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+
+        // Texel for texel into the kept texture, without blending.
+        if (unpremultiply.Id == 0)
+        {
+            unpremultiply = Raylib.LoadShaderFromMemory(null, UnpremultiplyFragment);
+        }
+
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(unpremultiply);
+        var source = premultiplied.Texture;
+        Raylib.DrawTexturePro(source, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(premultiplied);
         return new Entry { Target = target, Pad = pad, LastUsed = frame };
     }
 
