@@ -12,7 +12,7 @@ float seconds = args.Length > 0 ? float.Parse(args[0], System.Globalization.Cult
 using var runtime = new Runtime(seed: 1);
 runtime.Input.ScreenSize = new Vector2(540, 960);
 var camera = CameraRigTemplate.Instantiate(CameraProfileSO.Load());
-var environment = EnvironmentTemplate.Instantiate(EnvironmentProfileSO.Load(), mainCamera: camera.mainCamera!.Transform);
+var environment = EnvironmentTemplate.Instantiate(EnvironmentProfileSO.Load());
 var player = new GameObject("player seat").Transform;
 var bot = new GameObject("bot seat").Transform;
 camera.AddTargetGroup([player, bot], [1, 1], 0);

@@ -44,6 +44,9 @@ public sealed record AppOptions
     /// <summary>In the window: record every frame's time and print the medians and worst frames per screen at exit.</summary>
     public bool FrameTimes { get; init; }
 
+    /// <summary>The window's size in pixels instead of 540 × 960 (development: other window shapes).</summary>
+    public (int Width, int Height)? Window { get; init; }
+
     /// <summary>Print the fight frames' median and 95th-percentile frame time when the window closes.</summary>
     public bool FrameStats { get; init; }
 
@@ -86,6 +89,10 @@ public static class CommandLine
     // Where the help's descriptions start: two spaces, the flag and its value, padding.
     private const int HelpColumn = 24;
 
+    // A window smaller than this shows nothing useful; a larger one than any screen is a typo.
+    private const int MinWindowSide = 200;
+    private const int MaxWindowSide = 8000;
+
     /// <summary>Every option, in the order the help lists them; the parser, --help and the README's list are all made from it.</summary>
     public static readonly IReadOnlyList<CommandOption> Options =
     [
@@ -113,6 +120,7 @@ public static class CommandLine
         new("--fill-ink", null, ["with --autoplay: draw rounds until the ink runs dry", "(development only, for measurements)"], (o, _) => o with { FillInk = true }),
         new("--advert", "FORMAT", ["once the home page is up, show one advert format or form:", "interstitial, rewarded, app-open, resume, banner, mrec, native,", "bubble, consent, privacy (development only, for screenshots)"], (o, v) => o with { Advert = AdvertFormat(v) }),
         new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\"; \"upgrade\" or \"skins\" (\"skins:1\" …", "\"skins:4\" for the other tabs) also fling the preview round", "(development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
+        new("--window", "WxH", ["open the window at W × H pixels instead of 540 × 960", "(development only, for other window shapes)"], (o, v) => o with { Window = WindowSize(v) }),
         new("--frame-times", null, ["in the window: print each screen's median, p90 and worst", "frame time at exit (home, fight, end screen, scene change),", "with the median processor time of the whole process"], (o, _) => o with { FrameTimes = true }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
@@ -237,6 +245,20 @@ public static class CommandLine
         ServicesPreview.Names.Contains(value) ? value : throw new CommandLineException($"--preview shows {string.Join(", ", ServicesPreview.Names)}, not '{value}'.");
     private static string AdvertFormat(string format) =>
         AdvertStage.Formats.Contains(format) ? format : throw new CommandLineException($"--advert shows {string.Join(", ", AdvertStage.Formats)}, not '{format}'.");
+
+    private static (int Width, int Height) WindowSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
+        {
+            return (w, h);
+        }
+
+        throw new CommandLineException($"--window takes a size as WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide} pixels, not '{value}'.");
+    }
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a folder, not an empty value.") : value;

@@ -194,6 +194,11 @@ internal static class Launcher
     private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output, FightRecord? replay)
     {
         using var stop = new StopSignals(runtime);
+        if (options.Window is { } size)
+        {
+            HostOptions.DefaultSize = size;
+        }
+
         try
         {
             // A fight's frames: the fight screen up and no result yet.

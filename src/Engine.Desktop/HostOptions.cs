@@ -5,9 +5,12 @@ public sealed record HostOptions
 {
     public string Title { get; init; } = "Ink Brawl";
 
-    public int Width { get; init; } = 540;
+    /// <summary>The window's size when a host is not given one (a development flag can change it for the whole run).</summary>
+    public static (int Width, int Height) DefaultSize { get; set; } = (540, 960);
 
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = DefaultSize.Width;
+
+    public int Height { get; init; } = DefaultSize.Height;
 
     /// <summary>Stop after this many frames (ticks when headless); null runs until the game or the player quits.</summary>
     public int? Frames { get; init; }

@@ -142,9 +142,15 @@ internal static class ShaderSources
         flat out vec3 emis;
         flat out vec4 look;
         flat out vec4 turn;
+        flat out vec4 ring;
         void main()
         {
             center = inCenter;
+            // The outline colour packed as 1 + r + 256 g + 65536 b (0: none).
+            float code = inParams.w - 1.0;
+            float rb = floor(code / 65536.0);
+            float rg = floor((code - rb * 65536.0) / 256.0);
+            ring = code < 0.0 ? vec4(0.0) : vec4(code - rb * 65536.0 - rg * 256.0, rg, rb, 255.0) / 255.0;
             turn = inRotation;
             radius = inRadius;
             color = inColor;
@@ -187,6 +193,7 @@ internal static class ShaderSources
         flat in vec3 emis;
         flat in vec4 look;
         flat in vec4 turn;
+        flat in vec4 ring;
         uniform mat4 viewProj;
         uniform sampler2D overlayTexture;
         uniform sampler2D ballTexture;
@@ -239,6 +246,10 @@ internal static class ShaderSources
             float dist = t;
         #endif
             vec3 lit = shade(base, n, -rd, look.y) + emis;
+            // The side's ring round the outline, lit a little so it stays round.
+            float edge = miss / radius;
+            float band = smoothstep(0.72, 0.84, edge);
+            lit = mix(lit, ring.rgb * (0.8 + 0.35 * max(dot(n, -rd), 0.0)), ring.a * band);
             vec4 clip = viewProj * vec4(hit, 1.0);
             gl_FragDepth = clamp(clip.z / clip.w * 0.5 + 0.5, 0.0, 1.0);
             finalColor = vec4(fog(lit, dist), color.a * alpha);

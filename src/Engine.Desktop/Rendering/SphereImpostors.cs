@@ -54,7 +54,7 @@ internal sealed class SphereImpostors : IDisposable
     /// <summary>Queues a ball; <paramref name="rotation"/> is its world rotation, which turns its picture and (about the view axis) its overlay.</summary>
     public void Add(Vector3 center, float radius, Material m, Quaternion rotation, float angleRadians)
     {
-        var ball = new Ball(center, radius, m.Color, m.Overlay is null ? 0 : Math.Clamp(m.OverlayOpacity, 0f, 1f), angleRadians, m.Glossiness, m.Emission, rotation);
+        var ball = new Ball(center, radius, m.Color, m.Overlay is null ? 0 : Math.Clamp(m.OverlayOpacity, 0f, 1f), angleRadians, m.Glossiness, m.Emission, rotation, PackOutline(m.Outline));
         bool overlay = m.Overlay is not null && ball.Overlay > 0;
         if (!overlay && m.Texture is null)
         {
@@ -193,6 +193,21 @@ internal sealed class SphereImpostors : IDisposable
         Rlgl.DisableTexture();
     }
 
+    /// <summary>
+    /// An outline colour in one float: 0 for none, else 1 + its 8-bit red, green and blue as one
+    /// whole number (below 2^24 + 1, so a float holds it exactly); the vertex program takes it apart.
+    /// </summary>
+    internal static float PackOutline(Color c)
+    {
+        if (c.A <= 0f)
+        {
+            return 0f;
+        }
+
+        static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return 1 + Byte(c.R) + (Byte(c.G) * 256) + (Byte(c.B) * 65536);
+    }
+
     private void Fill(List<Ball> balls, int start, int n)
     {
         if (vertices.Length < n * 4 * FloatsPerVertex)
@@ -219,7 +234,7 @@ internal sealed class SphereImpostors : IDisposable
                 vertices[k++] = b.Overlay;
                 vertices[k++] = b.Angle;
                 vertices[k++] = b.Gloss;
-                vertices[k++] = 0;
+                vertices[k++] = b.Outline;
                 vertices[k++] = b.Emission.R;
                 vertices[k++] = b.Emission.G;
                 vertices[k++] = b.Emission.B;
@@ -255,7 +270,7 @@ internal sealed class SphereImpostors : IDisposable
         Attribute(1, 2, 3, stride);   // inCorner
         Attribute(2, 1, 5, stride);   // inRadius
         Attribute(3, 4, 6, stride);   // inColor
-        Attribute(4, 4, 10, stride);  // inParams: overlay opacity, turn, gloss, unused
+        Attribute(4, 4, 10, stride);  // inParams: overlay opacity, turn, gloss, outline colour (packed)
         Attribute(5, 3, 14, stride);  // inEmission
         Attribute(6, 4, 17, stride);  // inRotation (a unit quaternion, xyzw)
 
@@ -290,7 +305,7 @@ internal sealed class SphereImpostors : IDisposable
     private readonly record struct View(Matrix4x4 ViewProjection, Matrix4x4 Projection, float PixelHeight, Vector3 Right, Vector3 Up, Vector3 Forward, Vector3 Eye, bool Orthographic);
 
     [StructLayout(LayoutKind.Auto)]
-    private readonly record struct Ball(Vector3 Center, float Radius, Color Color, float Overlay, float Angle, float Gloss, Color Emission, Quaternion Rotation);
+    private readonly record struct Ball(Vector3 Center, float Radius, Color Color, float Overlay, float Angle, float Gloss, Color Emission, Quaternion Rotation, float Outline);
 
     // A group of balls drawn together: the same picture and the same overlay (the pictures, not their names).
     private readonly record struct Look(Sprite Texture, Sprite Overlay);

@@ -45,6 +45,9 @@ public sealed class Material
     /// <summary>Light the surface gives off by itself, added after lighting.</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    /// <summary>A ring round a ball's outline in this colour (the ball impostors draw it); clear: none.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
     /// <summary>Strength of the specular highlight, 0 matte to 1 glossy.</summary>
     public float Glossiness { get; set; } = 0.35f;
 

@@ -115,6 +115,29 @@ public sealed class RectTransform : Component
 
     public Vector2 ScreenCenter => ScreenRect.Center;
 
+    /// <summary>
+    /// Where the element settles on screen: as <see cref="ScreenRect"/> but without its own scale (a
+    /// pop-in, a press), so what must keep clear of it can do so before it has grown.
+    /// </summary>
+    public Rect SettledScreenRect
+    {
+        get
+        {
+            var parent = ParentRect;
+            if (parent is null || GameObject.GetComponent<Canvas>() is { IsRootCanvas: true })
+            {
+                return ScreenRect;
+            }
+
+            parent.Resolve(out var parentToScreen, out var parentRect);
+            Place(parentRect, out var rect, out var toParent);
+            var settled = Transform.LocalRotation != Quaternion.Identity ? Matrix3x2.CreateRotation(Transform.LocalRotationZ * MathF.PI / 180f) : Matrix3x2.Identity;
+            settled.M31 = toParent.M31;
+            settled.M32 = toParent.M32;
+            return ScreenBounds(settled * parentToScreen, rect);
+        }
+    }
+
     /// <summary>The rectangle of the parent object, or null at the top of a UI tree.</summary>
     public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
 

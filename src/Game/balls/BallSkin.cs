@@ -23,7 +23,16 @@ public sealed class BallSkin : Component
     /// <summary>The faint red glow an enemy's skins get on top.</summary>
     public static readonly Color EnemyGlow = new(0.22f, 0.03f, 0.02f, 1f);
 
+    /// <summary>The ring round every ball of the player's side and of the other side, whatever the skin.</summary>
+    public static readonly Color PlayerOutline = Color.FromHex("#1E5BFF");
+
+    public static readonly Color EnemyOutline = Color.FromHex("#E8322A");
+
     private float crack;
+
+    /// <summary>The ring of a side: its own colour, the colour-safe pair's when those are on.</summary>
+    public static Color OutlineOf(bool isEnemy) =>
+        AccessOptions.ColourSafe ? (isEnemy ? AccessOptions.SafeOpponent : AccessOptions.SafePlayer) : isEnemy ? EnemyOutline : PlayerOutline;
 
     /// <summary>The skins a ball can wear; their number is also the index into <see cref="ballMeshs"/>.</summary>
     public enum SkinType
@@ -76,6 +85,8 @@ public sealed class BallSkin : Component
             material.Color = shown == 0 ? AccessOptions.SafePlayer : AccessOptions.SafeOpponent;
         }
 
+        // Each side's ring: the sides read apart even where two skins look alike.
+        material.Outline = OutlineOf(isEnemy);
         meshRenderer.Material = material;
         ShownIndex = shown;
     }

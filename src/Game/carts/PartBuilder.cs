@@ -18,6 +18,9 @@ public static class PartBuilder
     private static readonly Material GreenOutline = CartLooks.Flat("GreenOutline", CartLooks.Green);
     private static readonly Material WarningOutline = CartLooks.Flat("WarningOutline", CartLooks.Warn);
 
+    /// <summary>World units the wheel's look stands in front of the balls' plane.</summary>
+    public const float WheelLookDepth = 0.3f;
+
     public static Wheel Wheel(DrawingTuning tuning, float scale)
     {
         var wheel = new Wheel();
@@ -29,6 +32,10 @@ public static class PartBuilder
 
         var spin = new GameObject("Spin");
         spin.Transform.SetParent(obj.Transform, false);
+
+        // The tyre, rim and hub stand a ball's depth nearer the camera than the drawn balls, so the
+        // ends of the strokes welded to the axle stay behind the hub instead of poking through it.
+        spin.Transform.LocalPosition = new Vector3(0f, 0f, -WheelLookDepth / scale);
         var rotation = obj.AddComponent<WheelRotation>();
         rotation.animators = [spin.Transform];
         wheel.wheelRotation = rotation;

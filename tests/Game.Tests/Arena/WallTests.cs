@@ -39,6 +39,45 @@ public sealed class WallTests : GameFixture, IEventListenersWithData
     public override void Dispose() => base.Dispose();
 
     [Fact]
+    public void PalmsAndBushesBendAndSinkUnderTheClosingWallsAndStandAgainAfter()
+    {
+        var decor = new GameObject("Decor");
+        var pieces = new[] { -9f, 0f, 9f }.Select(x =>
+        {
+            var piece = new GameObject("Palm");
+            piece.Transform.SetParent(decor.Transform, false);
+            piece.Transform.LocalPosition = new Vector3(x, -3.5f, 1.8f);
+            piece.AddComponent<MeshRenderer>().Mesh = Meshes.Box(new Vector3(1f, 2f, 1f));
+            return piece.Transform;
+        }).ToArray();
+        var giveWay = decor.AddComponent(new DecorGiveWay { walls = walls });
+        timer.Init();
+        Runtime.Tick();
+        Assert.All(giveWay.Overruns, p => Assert.Equal(0f, p.Overrun));
+
+        // The left wall's spikes well past the left palm, the right wall's half over the right one.
+        float reach = (WallMeshes.Thickness * 0.5f) + WallMeshes.SpikeLength;
+        Left.GameObject.SetActive(true);
+        Right.GameObject.SetActive(true);
+        Left.Transform.Position = new Vector3(-7f, 0f, 0f);
+        Right.Transform.Position = new Vector3(9f + reach, 0f, 0f);
+        Runtime.Tick();
+        var state = giveWay.Overruns.ToDictionary(p => p.Piece, p => p.Overrun);
+        Assert.Equal(1f, state[pieces[0]]);
+        Assert.False(pieces[0].GameObject.ActiveSelf, "gone under the wall");
+        Assert.Equal(0f, state[pieces[1]]);
+        Assert.Equal(Vector3.One, pieces[1].LocalScale);
+        Assert.InRange(state[pieces[2]], 0.45f, 0.55f);
+        Assert.True(pieces[2].LocalScale.Y < 1f, "sinking");
+        Assert.True(pieces[2].LocalRotationZ > 5f, "leaning away from the right wall, towards the middle");
+
+        // The walls go down for the next fight: every piece stands as it stood.
+        timer.Init();
+        Runtime.Tick();
+        Assert.All(pieces, p => Assert.True(p.GameObject.ActiveSelf && p.LocalScale == Vector3.One && p.LocalRotation == Quaternion.Identity));
+    }
+
+    [Fact]
     public void InitHidesBothWallsLoweredAtTheirRestingPlaces()
     {
         timer.Init();

@@ -43,6 +43,33 @@ public sealed class SkinAndCatalogueTests : CombatFixture
 
             // The red default as it is; every other skin cooled in blue and green and glowing red.
             Assert.True(i == 0 ? skin.ShownIndex == (int)BallSkin.SkinType.Red : theirs.Color.B < mine.Color.B && theirs.Emission.R > theirs.Emission.B, $"skin {i}");
+
+            // Every ball wears its side's ring: blue for the player, red for the other side.
+            Assert.Equal(BallSkin.PlayerOutline, mine.Outline);
+            Assert.Equal(BallSkin.EnemyOutline, theirs.Outline);
+        }
+    }
+
+    [Fact]
+    public void ColourSafeSidesRingTheBallsInTheSafePair()
+    {
+        var ball = new GameObject("ball");
+        var skin = ball.AddComponent(new BallSkin { ballMeshs = CartLooks.BallLooks(), meshRenderer = ball.AddComponent<MeshRenderer>() });
+        var folder = Path.Combine(Path.GetTempPath(), "inkbrawl-rings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            GameStorage.Use(new KeyValueStore(new DataFolder(folder)));
+            AccessOptions.ColourSafe = true;
+            skin.SetSkin(5, isEnemy: false);
+            Assert.Equal(AccessOptions.SafePlayer, skin.meshRenderer!.Material.Outline);
+            skin.SetSkin(5, isEnemy: true);
+            Assert.Equal(AccessOptions.SafeOpponent, skin.meshRenderer.Material.Outline);
+        }
+        finally
+        {
+            Korvane.ProcessState.Reset();
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -200,22 +200,6 @@ public sealed class EnvironmentTests : GameFixture
     }
 
     [Fact]
-    public void OnlyAWinFiresTheConfetti()
-    {
-        var confetti = environment.confettiEffect!;
-        environment.OnEndGame(false);
-        Runtime.RunFor(0.2f);
-        Assert.False(confetti.IsAliveAny());
-
-        environment.OnEndGame(true);
-        Runtime.RunFor(0.2f);
-        Assert.True(confetti.IsAliveAny());
-
-        environment.ShowConfettiEffect(false);
-        Assert.All(ParticleGroup.All(confetti), ps => Assert.False(ps.IsEmitting));
-    }
-
-    [Fact]
     public void TheWaterRollsAndGlitters()
     {
         environment.SetBattle();

@@ -23,6 +23,8 @@ public sealed class LooksInPlayTests : LaunchFixture
 
     private static EventManager Bus => EventManager.Instance!;
 
+    private static ConfettiShower EndConfetti => UIManager.Instance!.GetComponentInChildren<EndGameCanvas>(includeInactive: true)!.confetti!;
+
     private int LiveView => Array.FindIndex(CameraRig.virtualCameras, c => c!.GameObject.ActiveSelf);
 
     [Fact]
@@ -77,9 +79,14 @@ public sealed class LooksInPlayTests : LaunchFixture
         // The battle view holds the knockout's beat; the win view follows it.
         Assert.Equal((int)PosType.Battle, LiveView);
         Runtime.RunFor(0.2f);
-        Assert.True(Environment.confettiEffect!.IsAliveAny());
+        Assert.False(EndConfetti.IsPlaying);
         Runtime.RunFor(KnockoutBeat.RealSeconds);
         Assert.Equal(((int)PosType.Win, false), (LiveView, CameraRig.mainCamera.Orthographic));
+
+        // The confetti comes with the end board, on its layer.
+        Runtime.RunFor(0.3f);
+        Assert.True(EndConfetti.IsPlaying);
+        Assert.True(EndConfetti.PaperCount > 0);
     }
 
     [Fact]
@@ -89,8 +96,9 @@ public sealed class LooksInPlayTests : LaunchFixture
         int entries = CameraRig.targetGroup!.Targets.Length;
         Bus.Notify(EventID.Play);
         Bus.Notify(new EventData<CartType>(EventID.Die, CartType.Player));
-        Runtime.RunFor(0.2f);
-        Assert.False(Environment.confettiEffect!.IsAliveAny());
+        Runtime.RunFor(KnockoutBeat.RealSeconds + 0.3f);
+        Assert.True(EndConfetti.GameObject.ActiveInHierarchy);
+        Assert.False(EndConfetti.IsPlaying);
 
         // Weather until some shows, then a replay.
         while (!(Environment.windController!.IsShown || Environment.rainController!.IsShown || Environment.lightningController!.IsShown || Environment.tornadoController!.IsShown))

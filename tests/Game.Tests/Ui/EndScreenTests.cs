@@ -151,6 +151,51 @@ public sealed class EndScreenTests : UiFixture
     private static IEnumerable<LineType> States(ProgressLevelView bar) =>
         bar.lines.Select(line => (LineType)Array.IndexOf(bar.lineSprites, line!.Sprite));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCelebrationPlaysOverTheDimAndNeverOverAButton(bool won)
+    {
+        Finish(level: 12, won);
+        var end = End;
+        var dim = end.GetComponent<Image>()!;
+        var buttons = end.GetComponentsInChildren<Button>();
+        Assert.Contains(end.nextButton!, buttons);
+        int papersSeen = 0, facesSeen = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            Runtime.RunFor(1f / 60f);
+            var commands = UiSystem.For(Runtime).BuildDrawList().Commands;
+            int dimAt = commands.ToList().FindIndex(c => c.Owner == dim);
+            var shown = buttons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.RectTransform.ScreenRect).Where(r => !r.IsEmpty).ToList();
+            for (int i = 0; i < commands.Count; i++)
+            {
+                var c = commands[i];
+                bool paper = c.Owner == end.confetti!.batch;
+                bool face = c.Owner is Image { GameObject.Name: "Face" };
+                if (!paper && !face)
+                {
+                    continue;
+                }
+
+                // A turned paper reaches as far as half its diagonal from its middle.
+                float reach = paper ? c.Rect.Size.Length() * 0.5f : 0f;
+                var drawn = paper ? new Rect(c.Rect.Center.X - reach, c.Rect.Center.Y - reach, reach * 2f, reach * 2f) : c.Rect;
+                Assert.True(i > dimAt, "drawn under the dim");
+                Assert.False(shown.Exists(b => b.Overlaps(drawn)), $"{(paper ? "paper" : "face")} at {drawn} over a button, frame {frame}");
+                papersSeen += paper ? 1 : 0;
+                facesSeen += face ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(won, papersSeen > 0);
+        Assert.True(facesSeen > 0);
+
+        // The world's bubbles give way while the screen's faces show.
+        var match = Runtime.FindObjectOfType<GameManager>()!;
+        Assert.False(match.cartManager!.emoji!.emojiSR!.Enabled);
+    }
+
     private void Finish(int level, bool won)
     {
         StartLevel(level);

@@ -41,6 +41,8 @@ public static class LandscapeBuilder
             AddDecor(decor.Transform, definition, item);
         }
 
+        decor.AddComponent<DecorGiveWay>();
+
         return root;
     }
 

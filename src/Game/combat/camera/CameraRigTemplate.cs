@@ -46,6 +46,7 @@ public static class CameraRigTemplate
         draw.Transform.SetPositionAndRotation(ToVector(profile.draw.position), CameraProfileSO.Euler(profile.draw.rotation));
         draw.OrthographicSize = profile.draw.orthographicSize;
         draw.FocusDistance = MathF.Max(1f, MathF.Abs(profile.draw.position[2]));
+        draw.GameObject.AddComponent<DrawingFramer>();
 
         var battle = NewVirtualCamera(root, "CM Battle");
         battle.Transform.Rotation = CameraProfileSO.Euler(profile.battle.rotation);

@@ -18,7 +18,12 @@ public static class CartExtent
     private static readonly ConditionalWeakTable<Cart, MeshRenderer[]> PartLooks = [];
 
     /// <summary>The box of the cart whose seat is <paramref name="target"/>; none when it is not a cart's seat.</summary>
-    public static Bounds? Of(Transform target)
+    public static Bounds? Of(Transform target) => Of(target, withBalls: true);
+
+    /// <summary>The box of the cart's parts alone (wheels, seat, driver, weapons), without what was drawn between them.</summary>
+    public static Bounds? PartsOf(Transform target) => Of(target, withBalls: false);
+
+    private static Bounds? Of(Transform target, bool withBalls)
     {
         if (target.GameObject.GetComponent<Seat>() is null || target.GetComponentInParent<Cart>() is not { IsDestroyed: false } cart)
         {
@@ -28,7 +33,7 @@ public static class CartExtent
         var seat = target.Position;
         var min = seat;
         var max = seat;
-        foreach (var ball in cart.balls)
+        foreach (var ball in withBalls ? cart.balls : [])
         {
             if (CountsAt(ball, seat) is { } p)
             {

@@ -4,7 +4,7 @@ namespace Korvane;
 
 /// <summary>
 /// Switches the scene between the drawing backdrop and the battle arena with its water, rolls the
-/// weather of each battle, and celebrates a win with confetti.
+/// weather of each battle (a win's confetti plays on the end screen: <see cref="ConfettiShower"/>).
 /// </summary>
 public sealed class EnvironmentController : Component
 {
@@ -14,8 +14,6 @@ public sealed class EnvironmentController : Component
 
     /// <summary>The object carrying the water's trigger zone: no fall can be detected while drawing.</summary>
     public GameObject? boundary;
-
-    public ParticleSystem? confettiEffect;
 
     public WindController? windController;
 
@@ -66,32 +64,5 @@ public sealed class EnvironmentController : Component
         drawBackground?.SetActive(isDraw);
         waterEffect?.Show(!isDraw);
         boundary?.SetActive(!isDraw);
-    }
-
-    public void OnEndGame(bool isWin)
-    {
-        if (isWin)
-        {
-            ShowConfettiEffect(true);
-        }
-    }
-
-    /// <summary>True clears and plays the confetti; false stops it.</summary>
-    public void ShowConfettiEffect(bool show)
-    {
-        if (confettiEffect is null)
-        {
-            return;
-        }
-
-        if (show)
-        {
-            confettiEffect.ClearAll();
-            confettiEffect.PlayAll();
-        }
-        else
-        {
-            confettiEffect.StopAll();
-        }
     }
 }

@@ -24,8 +24,6 @@ public sealed class EnvironmentProfileSO
 
     public TornadoLook tornado = new();
 
-    public ConfettiLook confetti = new();
-
     public static EnvironmentProfileSO Load() => Validate(ContentJson.Load<EnvironmentProfileSO>(FileName), FileName);
 
     public static EnvironmentProfileSO Validate(EnvironmentProfileSO p, string f)
@@ -68,7 +66,6 @@ public sealed class EnvironmentProfileSO
         ContentChecks.RangeOf(p.tornado.moveSpeed, 0, 100, f, "tornado.moveSpeed");
         ContentChecks.RangeOf(p.tornado.yScale, 0.05f, 20, f, "tornado.yScale");
         ContentChecks.RangeOf(p.tornado.changeDirTime, 0.05f, 600, f, "tornado.changeDirTime");
-        ContentChecks.Numbers(p.confetti.localPosition, 3, f, "confetti.localPosition");
         return p;
     }
 
@@ -163,11 +160,5 @@ public sealed class EnvironmentProfileSO
         public float[] yScale = [0.8f, 1.3f];
 
         public float[] changeDirTime = [1.5f, 4f];
-    }
-
-    public sealed class ConfettiLook
-    {
-        /// <summary>Where the confetti cannons stand, in front of the main camera (its local space).</summary>
-        public float[] localPosition = [0, -3.2f, 7];
     }
 }

@@ -5,21 +5,20 @@ namespace Korvane;
 
 /// <summary>
 /// Builds the environment of the gameplay scene from its profile: the drawing backdrop, the water
-/// with its splashes, the four weather controllers with their effects and the win's confetti. The
-/// water's trigger zone belongs to the arena; pass its object as <c>boundary</c> so it is switched
-/// with the water. The confetti rides in front of <c>mainCamera</c> when one is given.
+/// with its splashes and the four weather controllers with their effects. The water's trigger zone
+/// belongs to the arena; pass its object as <c>boundary</c> so it is switched with the water.
 /// </summary>
 public static class EnvironmentTemplate
 {
-    public static EnvironmentController Instantiate(EnvironmentProfileSO? profile = null, GameObject? boundary = null, Transform? mainCamera = null, Transform? parent = null)
+    public static EnvironmentController Instantiate(EnvironmentProfileSO? profile = null, GameObject? boundary = null, Transform? parent = null)
     {
         profile ??= Content.Environment;
-        var environment = new Template("Environment", () => Build(profile, boundary, mainCamera)).Instantiate<EnvironmentController>(parent);
+        var environment = new Template("Environment", () => Build(profile, boundary)).Instantiate<EnvironmentController>(parent);
         environment.SetDraw();
         return environment;
     }
 
-    private static GameObject Build(EnvironmentProfileSO p, GameObject? boundary, Transform? mainCamera)
+    private static GameObject Build(EnvironmentProfileSO p, GameObject? boundary)
     {
         const string file = EnvironmentProfileSO.FileName;
         // Everything is placed from the middle of the arena's flat floor.
@@ -60,9 +59,6 @@ public static class EnvironmentTemplate
         tornado.yScale = EnvironmentProfileSO.V2(p.tornado.yScale);
         tornado.changeDirTime = EnvironmentProfileSO.V2(p.tornado.changeDirTime);
         env.tornadoController = tornado;
-
-        var confettiParent = mainCamera is { IsDestroyed: false } ? mainCamera.GameObject : root;
-        env.confettiEffect = CelebrationLooks.Confetti(confettiParent, EnvironmentProfileSO.V3(p.confetti.localPosition));
         return root;
     }
 }

@@ -4,7 +4,7 @@ namespace Korvane;
 
 /// <summary>
 /// Puts the camera rig (the scene's "Main Camera" with its three views) and the environment (the
-/// drawing backdrop, the water, the weather and the confetti) into the gameplay scene and hands
+/// drawing backdrop, the water and the weather) into the gameplay scene and hands
 /// them to the match driver. The water's trigger zone is the arena's; its surface is ours, so an
 /// arena surface found in the scene is replaced by this one. The profiles are the installed ones (<see cref="Content"/>).
 /// </summary>
@@ -16,7 +16,7 @@ public static class LooksSceneBuilder
         ArgumentNullException.ThrowIfNull(gameManager);
         var arena = scene.RootObjects.Select(o => o.GetComponent<Arena>()).FirstOrDefault(a => a is not null);
         var camera = CameraRigTemplate.Instantiate(Content.Camera);
-        var environment = EnvironmentTemplate.Instantiate(Content.Environment, arena?.boundary, camera.mainCamera?.Transform);
+        var environment = EnvironmentTemplate.Instantiate(Content.Environment, arena?.boundary);
         if (arena is not null)
         {
             // One water: the arena keeps the zones under it, the look and the splashes are ours.

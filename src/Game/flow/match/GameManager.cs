@@ -175,7 +175,6 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         cartManager?.OnEndGame(isWin);
         botManager?.OnEndGame(!isWin);
         battleTimer?.Stop();
-        environmentController?.OnEndGame(isWin);
 
         // Only what the player sees waits for the knockout's beat: the win view and the end board.
         var loser = isWin ? CartType.Bot : CartType.Player;

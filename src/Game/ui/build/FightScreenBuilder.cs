@@ -87,7 +87,14 @@ internal static class FightScreenBuilder
         pop.duration = 0.4f;
         pop.ignoreTimeScale = true;
 
+        // The celebration's own layers, over the dim and the board, kept clear of the buttons.
+        var faces = UiFactory.CreateStretched("Faces", rt.Transform);
+        var confetti = UiFactory.CreateStretched("Confetti", rt.Transform);
+        var batch = confetti.GameObject.AddComponent(new QuadBatch());
+
         var canvas = rt.GameObject.AddComponent<EndGameCanvas>();
+        canvas.faces = faces.GameObject.AddComponent(new EndScreenEmoji { avoidRoot = rt.Transform });
+        canvas.confetti = confetti.GameObject.AddComponent(new ConfettiShower { batch = batch, avoidRoot = rt.Transform });
         canvas.winRewardView = win.GameObject;
         canvas.loseView = lose;
         canvas.nextButton = next;

@@ -24,6 +24,12 @@ public sealed class EndGameCanvas : Panel
     /// <summary>The label of the Next button ("NEXT" after a win, "TRY AGAIN" after a loss).</summary>
     public Text? nextLabel;
 
+    /// <summary>A win's confetti, over the dim and the board, clear of the buttons.</summary>
+    public ConfettiShower? confetti;
+
+    /// <summary>The drivers' face bubbles, over the dim, clear of the buttons.</summary>
+    public EndScreenEmoji? faces;
+
     /// <summary>Reference pixels between the shown board's card and the Next button under it.</summary>
     public float nextGap = 70f;
 
@@ -59,6 +65,7 @@ public sealed class EndGameCanvas : Panel
         }
 
         Layout();
+        Celebrate(isWin);
         Global.Instance?.GetService<VibrationManager>(ServiceType.Vibration)?.PlayHaptic(isWin ? HapticType.Success : HapticType.Failure);
         StartRoutine(SoundLater(isWin));
     }
@@ -77,6 +84,24 @@ public sealed class EndGameCanvas : Panel
         {
             var next = nextButton.RectTransform;
             next.AnchoredPosition = next.AnchoredPosition.With(y: boardRect.AnchoredPosition.Y + bottom - nextGap - next.Rect.YMax);
+        }
+    }
+
+    /// <summary>The faces come up over the dim; a win fires the confetti.</summary>
+    public void Celebrate(bool isWin)
+    {
+        if (GameObject.Runtime.FindObjectOfType<GameManager>() is { } match)
+        {
+            faces?.Follow(match.cartManager?.emoji, match.botManager?.emoji);
+        }
+
+        if (isWin)
+        {
+            confetti?.Play();
+        }
+        else
+        {
+            confetti?.Stop();
         }
     }
 
