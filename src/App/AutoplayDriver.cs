@@ -39,6 +39,9 @@ internal sealed class AutoplayDriver
     // Real seconds the offline panel may hold the run before it is given up.
     private const float MaxOfflineSeconds = 10f;
 
+    // How long after the result the autoplay waits for the end screen's Next to come under the finger.
+    private const float MaxNextWaitSeconds = 5f;
+
     // Ticks a popup stays up before the driver answers it, as a player reads it first; and again
     // after that while the same popup is still open (one whose answer takes a step more).
     private const int PopupTicks = 30;
@@ -620,6 +623,12 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // In a window the board pops in after the knockout beat: a tap before Next is under the finger is lost.
+        if (Now - phaseStart < MaxNextWaitSeconds && !NextUnderFinger())
+        {
+            return;
+        }
+
         played++;
         Soak?.MatchEnded(played, runtime);
         if (played % 10 == 0)
@@ -837,6 +846,19 @@ internal sealed class AutoplayDriver
         }
 
         return true;
+    }
+
+    /// <summary>Whether a tap on the end screen's Next would press it (true when there is no such button to wait for, or a popup answers first).</summary>
+    private bool NextUnderFinger()
+    {
+        if (UIManager.Instance is not { currentPopup: null } ui || ui.GetCurrentPanel<EndGameCanvas>()?.nextButton is not { IsDestroyed: false } next
+            || !next.GameObject.ActiveInHierarchy || next.GetComponent<Engine.RectTransform>() is not { } rect)
+        {
+            return true;
+        }
+
+        var hits = Engine.UiSystem.For(runtime).Raycast(Engine.UiTestInput.CentreOf(runtime, rect));
+        return hits.Exists(h => h.GameObject == next.GameObject);
     }
 
     /// <summary>Touches the centre of <paramref name="button"/> now and lifts next tick; false when it is not on screen.</summary>

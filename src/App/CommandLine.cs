@@ -121,7 +121,7 @@ public static class CommandLine
         new("--advert", "FORMAT", ["once the home page is up, show one advert format or form:", "interstitial, rewarded, app-open, resume, banner, mrec, native,", "bubble, consent, privacy (development only, for screenshots)"], (o, v) => o with { Advert = AdvertFormat(v) }),
         new("--open", "SCREEN", ["once home, open a page or popup: \"quests\", \"league\",", "\"league-end\" or \"league-info\"; \"upgrade\" or \"skins\" (\"skins:1\" …", "\"skins:4\" for the other tabs) also fling the preview round", "(development only, for screenshots)"], (o, v) => o with { Open = Screen(v) }),
         new("--window", "WxH", ["open the window at W × H pixels instead of 540 × 960", "(development only, for other window shapes)"], (o, v) => o with { Window = WindowSize(v) }),
-        new("--frame-times", null, ["in the window: print each screen's median, p90 and worst", "frame time at exit (home, fight, end screen, scene change)"], (o, _) => o with { FrameTimes = true }),
+        new("--frame-times", null, ["in the window: print each screen's median, p90 and worst", "frame time at exit (home, fight, end screen, scene change),", "with the median processor time of the whole process"], (o, _) => o with { FrameTimes = true }),
         new("--verbose", null, ["show every log line in the terminal (the log file always has them)"], (o, _) => o with { Verbose = true }),
         new("--help", null, ["show this text"], (o, _) => o with { Help = true }) { Aliases = ["-h", "-?"] },
     ];

@@ -55,6 +55,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        ui?.Dispose();
         font?.Dispose();
         scene?.Dispose();
         audio?.Dispose();

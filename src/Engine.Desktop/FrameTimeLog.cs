@@ -12,9 +12,11 @@ namespace Engine.Desktop;
 public sealed class FrameTimeLog
 {
     private readonly Dictionary<string, List<float>> byLabel = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<float>> cpuByLabel = new(StringComparer.Ordinal);
     private readonly List<string> order = [];
     private readonly Func<string>? label;
     private long last;
+    private TimeSpan lastCpu;
     private float worst;
     private string worstLabel = string.Empty;
     private long worstFrame;
@@ -28,6 +30,7 @@ public sealed class FrameTimeLog
     public void EndFrame()
     {
         long now = Stopwatch.GetTimestamp();
+        var cpu = Environment.CpuUsage.TotalTime;
         if (double.IsNaN(firstFrameAfterStart))
         {
             // What a player waits from launching to the first picture (the loading screen).
@@ -36,15 +39,27 @@ public sealed class FrameTimeLog
 
         if (last != 0)
         {
-            Add(label?.Invoke() ?? "frame", (float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            Add(label?.Invoke() ?? "frame", (float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, (float)(cpu - lastCpu).TotalMilliseconds);
         }
 
         last = now;
+        lastCpu = cpu;
     }
 
-    /// <summary>Files one frame of <paramref name="ms"/> milliseconds under <paramref name="what"/>.</summary>
-    public void Add(string what, float ms)
+    /// <summary>Files one frame of <paramref name="ms"/> milliseconds (and <paramref name="cpuMs"/> of processor time, when known) under <paramref name="what"/>.</summary>
+    public void Add(string what, float ms, float cpuMs = float.NaN)
     {
+        if (!float.IsNaN(cpuMs))
+        {
+            if (!cpuByLabel.TryGetValue(what, out var cpuList))
+            {
+                cpuList = [];
+                cpuByLabel[what] = cpuList;
+            }
+
+            cpuList.Add(cpuMs);
+        }
+
         frames++;
         if (!byLabel.TryGetValue(what, out var list))
         {
@@ -65,7 +80,15 @@ public sealed class FrameTimeLog
     /// <summary>The milliseconds at quantile <paramref name="q"/> (0..1) of the frames under <paramref name="what"/>; NaN when there are none.</summary>
     public float Quantile(string what, float q)
     {
-        if (!byLabel.TryGetValue(what, out var list) || list.Count == 0)
+        return Quantile(byLabel, what, q);
+    }
+
+    /// <summary>The processor milliseconds at quantile <paramref name="q"/> of the frames under <paramref name="what"/>; NaN when none were timed so.</summary>
+    public float CpuQuantile(string what, float q) => Quantile(cpuByLabel, what, q);
+
+    private static float Quantile(Dictionary<string, List<float>> lists, string what, float q)
+    {
+        if (!lists.TryGetValue(what, out var list) || list.Count == 0)
         {
             return float.NaN;
         }
@@ -89,6 +112,10 @@ public sealed class FrameTimeLog
         {
             var list = byLabel[what];
             text.Append(CultureInfo.InvariantCulture, $"\n  {what,-13} {list.Count,6} frames, median {Quantile(what, 0.5f),6:0.0}, p90 {Quantile(what, 0.9f),6:0.0}, worst {list.Max(),7:0.0}");
+            if (cpuByLabel.ContainsKey(what))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"; processor median {CpuQuantile(what, 0.5f),6:0.0}");
+            }
         }
 
         if (frames > 0)

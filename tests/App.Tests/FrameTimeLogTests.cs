@@ -29,6 +29,23 @@ public sealed class FrameTimeLogTests
         Assert.Contains("fight", lines[2], StringComparison.Ordinal);
         Assert.Contains("scene change", lines[3], StringComparison.Ordinal);
         Assert.Equal("  worst frame: 80.0 ms (frame 7, scene change)", lines[^1]);
+        Assert.DoesNotContain("processor", summary, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ProcessorTimeIsSummedUpBesideTheWallTimeOfTheScreensThatHaveIt()
+    {
+        var log = new FrameTimeLog(null);
+        log.Add("fight", 10f, 25f);
+        log.Add("fight", 12f, 31f);
+        log.Add("fight", 11f, 28f);
+        log.Add("home", 9f);
+
+        Assert.Equal(28f, log.CpuQuantile("fight", 0.5f));
+        Assert.True(float.IsNaN(log.CpuQuantile("home", 0.5f)));
+        string[] lines = log.Summary().Split('\n');
+        Assert.EndsWith("median   11.0, p90   12.0, worst    12.0; processor median   28.0", lines[1], StringComparison.Ordinal);
+        Assert.DoesNotContain("processor", lines[2], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -47,5 +64,6 @@ public sealed class FrameTimeLogTests
         Assert.Contains("first frame shown", log.Summary(), StringComparison.Ordinal);
         Assert.False(float.IsNaN(log.Quantile("loading", 0.5f)));
         Assert.False(float.IsNaN(log.Quantile("home", 1f)));
+        Assert.True(log.CpuQuantile("home", 1f) >= 0f);
     }
 }

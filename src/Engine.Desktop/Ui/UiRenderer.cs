@@ -7,19 +7,27 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws the UI's flat draw list in screen pixels, in order: rounded rectangles, sprites (plain,
 /// nine-sliced, radially filled), text with outline and shadow, and nested clip rectangles.
-/// A rotated command is drawn unrotated inside a rotation about its origin.
+/// A rotated command is drawn unrotated inside a rotation about its origin. Outlined labels that
+/// stay put come from <see cref="StyledLabelCache"/> as one quad each.
 /// </summary>
-internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTargetCache? targets = null)
+internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTargetCache? targets = null) : IDisposable
 {
     private const float FanStepDegrees = 4f;
     private readonly List<Vector2> outline = [];
     private readonly List<(Vector2 Center, Vector2 Direction)> rim = [];
+    private readonly StyledLabelCache labels = new(font);
 
     public int Commands { get; private set; }
+
+    /// <summary>Outlined labels held as textures.</summary>
+    public int CachedLabels => labels.Count;
+
+    public void Dispose() => labels.Dispose();
 
     public void Draw(UiDrawList list)
     {
         Commands = list.Count;
+        labels.Prepare(list);
         bool clipped = false;
         foreach (ref readonly var c in list.AsSpan())
         {
@@ -233,7 +241,10 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTar
             return;
         }
 
-        font.DrawStyled(c.Text, c.Rect.Position, c.FontSize, c.Color, c.OutlineColor, c.OutlineWidth, c.ShadowColor, c.ShadowOffset);
+        if (!labels.TryDraw(c))
+        {
+            font.DrawStyled(c.Text, c.Rect.Position, c.FontSize, c.Color, c.OutlineColor, c.OutlineWidth, c.ShadowColor, c.ShadowOffset);
+        }
     }
 
     /// <summary>The rounded rectangle's outline as points, for sector fills.</summary>

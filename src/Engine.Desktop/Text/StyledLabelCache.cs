@@ -1,0 +1,231 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Outlined and shadowed labels drawn once into a texture of their own and then shown as one quad
+/// a frame. Drawn straight, such a label puts every glyph on screen 9 times (17 with a shadow); on
+/// software OpenGL that blending was a large part of the home and end screens.
+/// A label is kept once it was asked for in two frames running, unchanged and at the same
+/// sub-pixel offset, so text that animates (a counter, a size or fade tween, a sliding panel) is
+/// drawn straight as before and never fills the cache. The label is first drawn premultiplied (its
+/// layers over each other, coverage adding up as on screen), then turned into plain alpha, so the
+/// quad blends like everything else in the UI (a blend switch would cost two batch flushes a label)
+/// and gives the same pixels as drawing the layers one by one.
+/// </summary>
+internal sealed class StyledLabelCache(GameFont font) : IDisposable
+{
+    private const int FramesUntilUnused = 90;
+    private const int MaxEntries = 400;
+    private const long MaxPixels = 6_000_000;
+
+    // OpenGL's blend factors and equation, for writing premultiplied colour and a true coverage.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    // Premultiplied colour back to plain alpha (a fully clear texel stays clear).
+    private const string UnpremultiplyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = t.a > 0.0 ? vec4(t.rgb / t.a, t.a) : vec4(0.0);
+        }
+        """;
+
+    private readonly Dictionary<LabelKey, Entry> entries = [];
+    private Shader unpremultiply;
+    private readonly List<LabelKey> stale = [];
+    private HashSet<LabelKey> askedBefore = [];
+    private HashSet<LabelKey> asked = [];
+    private long pixels;
+    private int frame;
+
+    /// <summary>Labels held as textures now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Whether a label in this style gains from a texture: only outlines and shadows draw the text more than once.</summary>
+    public static bool IsStyled(in UiDrawCommand c) =>
+        (c.OutlineWidth > 0 && c.OutlineColor.A > 0) || (c.ShadowColor.A > 0 && c.ShadowOffset != Vector2.Zero);
+
+    /// <summary>
+    /// Before the UI is drawn (outside any clip or rotation, since drawing into a texture resets
+    /// both): notes the styled labels of this frame and draws into textures those that also
+    /// showed, unchanged, in the frame before.
+    /// </summary>
+    public void Prepare(UiDrawList list)
+    {
+        frame++;
+        (askedBefore, asked) = (asked, askedBefore);
+        asked.Clear();
+        bool drawing = false;
+        foreach (ref readonly var c in list.AsSpan())
+        {
+            if (c.Kind != UiDrawKind.Text || string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || !IsStyled(c))
+            {
+                continue;
+            }
+
+            var key = LabelKey.Of(c);
+            asked.Add(key);
+            if (entries.TryGetValue(key, out var held))
+            {
+                held.LastUsed = frame;
+                continue;
+            }
+
+            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries)
+            {
+                continue;
+            }
+
+            var (width, height, pad) = Size(c);
+            if (pixels + ((long)width * height) > MaxPixels)
+            {
+                continue;
+            }
+
+            if (!drawing)
+            {
+                Rlgl.DrawRenderBatchActive();
+                drawing = true;
+            }
+
+            entries[key] = Render(c, key, width, height, pad);
+            pixels += (long)width * height;
+        }
+
+        if (drawing)
+        {
+            // Back to the screen's own 2D view, which drawing into a texture replaced.
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        if (frame % 30 == 0)
+        {
+            Sweep();
+        }
+    }
+
+    /// <summary>Draws the label from its texture when it has one; false when it must be drawn straight.</summary>
+    public bool TryDraw(in UiDrawCommand c)
+    {
+        if (!IsStyled(c) || !entries.TryGetValue(LabelKey.Of(c), out var e))
+        {
+            return false;
+        }
+
+        var tex = e.Target.Texture;
+        var at = new Vector2(MathF.Floor(c.Rect.X) - e.Pad, MathF.Floor(c.Rect.Y) - e.Pad);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(at.X, at.Y, tex.Width, tex.Height), Vector2.Zero, 0, RlColor.White);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            Raylib.UnloadRenderTexture(e.Target);
+        }
+
+        entries.Clear();
+        pixels = 0;
+        if (unpremultiply.Id != 0)
+        {
+            Raylib.UnloadShader(unpremultiply);
+            unpremultiply = default;
+        }
+    }
+
+    // Room for the outline, the shadow and glyphs that reach past the line (accents, descenders, the font's padding).
+    private (int Width, int Height, int Pad) Size(in UiDrawCommand c)
+    {
+        int pad = (int)MathF.Ceiling(c.OutlineWidth + (c.FontSize * 0.3f) + 2f);
+        var shadow = c.ShadowColor.A > 0 ? c.ShadowOffset : Vector2.Zero;
+        int width = (int)MathF.Ceiling(font.MeasureWidth(c.Text, c.FontSize) + (2 * pad) + MathF.Max(shadow.X, 0) + 1);
+        int height = (int)MathF.Ceiling(font.LineHeight(c.FontSize) + (2 * pad) + MathF.Max(shadow.Y, 0) + 1);
+        return (width, height, pad);
+    }
+
+    private Entry Render(in UiDrawCommand c, LabelKey key, int width, int height, int pad)
+    {
+        var premultiplied = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(premultiplied);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+
+        // Colour blends as on screen; coverage adds up as it should (the screen's blend would square it).
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        var at = new Vector2(pad + key.FractionX, pad + key.FractionY);
+        font.DrawStyled(c.Text, at, c.FontSize, c.Color, c.OutlineColor, c.OutlineWidth, c.ShadowColor, c.ShadowOffset);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        // Texel for texel into the kept texture, without blending.
+        if (unpremultiply.Id == 0)
+        {
+            unpremultiply = Raylib.LoadShaderFromMemory(null, UnpremultiplyFragment);
+        }
+
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(unpremultiply);
+        var source = premultiplied.Texture;
+        Raylib.DrawTexturePro(source, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(premultiplied);
+        return new Entry { Target = target, Pad = pad, LastUsed = frame };
+    }
+
+    private void Sweep()
+    {
+        stale.Clear();
+        foreach (var (key, e) in entries)
+        {
+            if (frame - e.LastUsed > FramesUntilUnused)
+            {
+                stale.Add(key);
+            }
+        }
+
+        foreach (var key in stale)
+        {
+            var e = entries[key];
+            pixels -= (long)e.Target.Texture.Width * e.Target.Texture.Height;
+            Raylib.UnloadRenderTexture(e.Target);
+            entries.Remove(key);
+        }
+    }
+
+    /// <summary>Everything that decides a label's pixels, its sub-pixel place included.</summary>
+    private readonly record struct LabelKey(
+        string Text, float Size, Color Color, Color Outline, float OutlineWidth, Color Shadow, Vector2 ShadowOffset, float FractionX, float FractionY)
+    {
+        public static LabelKey Of(in UiDrawCommand c) => new(
+            c.Text!, c.FontSize, c.Color, c.OutlineColor, c.OutlineWidth, c.ShadowColor, c.ShadowOffset,
+            c.Rect.X - MathF.Floor(c.Rect.X), c.Rect.Y - MathF.Floor(c.Rect.Y));
+    }
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Target { get; init; }
+
+        public int Pad { get; init; }
+
+        public int LastUsed { get; set; }
+    }
+}
