@@ -190,7 +190,11 @@ internal sealed class AutoplayDriver
     public int Run(Runtime game, bool headless, int? frames, string? screenshot)
     {
         runtime = game;
-        runtime.Scenes.SceneLoaded += _ => stats.SceneLoaded();
+        runtime.Scenes.SceneLoaded += _ =>
+        {
+            stats.SceneLoaded();
+            ForgetUnloaded();
+        };
         if (headless)
         {
             HeadlessHost.Run(game, new HostOptions { Frames = frames }, BeforeTick);
@@ -208,6 +212,22 @@ internal sealed class AutoplayDriver
 
         return ExitCode;
     }
+
+    // Drops what the driver still holds strongly of the scene just unloaded (the level marks above
+    // are weak): held, a level's whole scene would outlive it into the old generation. A destroyed
+    // object never equals a live one, so every comparison reads the same.
+    private void ForgetUnloaded()
+    {
+        gameManager = Live(gameManager);
+        cartManager = Live(cartManager);
+        botManager = Live(botManager);
+        strokeCamera = Live(strokeCamera);
+        popupSeen = Live(popupSeen);
+        metaGame.ForgetUnloaded();
+    }
+
+    private static T? Live<T>(T? component)
+        where T : Component => component is { IsDestroyed: true } ? null : component;
 
     /// <summary>Plays on <paramref name="game"/> under a host of the caller's, which calls <see cref="BeforeTick"/> before each tick (tests).</summary>
     internal void Attach(Runtime game) => runtime = game;

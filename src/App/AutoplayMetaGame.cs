@@ -34,6 +34,15 @@ internal sealed class AutoplayMetaGame(Func<Runtime> runtimeOf, TextWriter outpu
 
     private float Now => runtimeOf().Clock.UnscaledTime;
 
+    /// <summary>Drops a popup of a scene that is gone (a destroyed popup never equals a live one).</summary>
+    public void ForgetUnloaded()
+    {
+        if (seenPopup is { IsDestroyed: true })
+        {
+            seenPopup = null;
+        }
+    }
+
     private static LeagueManager? League => Global.Instance?.GetService<LeagueManager>(ServiceType.League);
 
     private static QuestManager? Quests => Global.Instance?.GetService<QuestManager>(ServiceType.Quest);

@@ -71,6 +71,38 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void ATreeIsWalkedAsItStoodWhenAHookMovesAChildOrAddsAComponent()
+    {
+        var log = new List<string>();
+        var parent = new GameObject("parent");
+        var children = Enumerable.Range(0, 3).Select(i => new GameObject("child" + i)).ToList();
+        foreach (var child in children)
+        {
+            child.Transform.SetParent(parent.Transform);
+            child.AddComponent(new Probe(log) { Label = child.Name });
+        }
+
+        // The first child's hook moves it under another switched-off object and adds a component beside itself.
+        var elsewhere = new GameObject("elsewhere");
+        elsewhere.SetActive(false);
+        children[0].AddComponent(new Leaver(() =>
+        {
+            children[0].Transform.SetParent(elsewhere.Transform);
+            children[0].AddComponent(new Probe(log) { Label = "added" });
+        }));
+        Runtime.Tick();
+        log.Clear();
+
+        parent.SetActive(false);
+
+        // Every child of the tree as it stood is disabled once (none skipped when the first left);
+        // the added component, on a switched-off object, has not woken.
+        Assert.Equal(["OnDisable", "OnDisable", "OnDisable"], log);
+        Assert.Same(elsewhere.Transform, children[0].Transform.Parent);
+        Assert.All(children, c => Assert.False(c.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void InactiveObjectsAwakeOnFirstActivation()
     {
         var log = new List<string>();
@@ -129,6 +161,11 @@ public sealed class LifecycleTests : EngineFixture
             step();
             yield return null;
         }
+    }
+
+    private sealed class Leaver(Action onDisable) : Component
+    {
+        protected internal override void OnDisable() => onDisable();
     }
 
     private sealed class Probe(List<string> log) : Component

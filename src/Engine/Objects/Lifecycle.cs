@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -80,44 +81,97 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void HierarchyActiveChanged(GameObject obj, bool active)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = Snapshot(obj.Components, out int componentCount);
+        try
         {
-            if (c.IsDestroyed)
+            for (int i = 0; i < componentCount; i++)
             {
-                continue;
-            }
-
-            if (active)
-            {
-                if (c.State == LifecycleState.Created)
-                {
-                    if (buildDepth == 0 || !buildQueue.Contains(c))
-                    {
-                        Wake(c);
-                    }
-                }
-                else if (c.Enabled)
-                {
-                    c.OnEnable();
-                }
-            }
-            else
-            {
-                if (c.State != LifecycleState.Created && c.Enabled)
-                {
-                    c.OnDisable();
-                }
-
-                runtime.Routines.StopOwnedBy(c);
+                ChangeActive(components[i], active);
             }
         }
-
-        foreach (var child in obj.Transform.Children.ToArray())
+        finally
         {
-            if (child.GameObject.ActiveSelf)
+            Release(components, componentCount);
+        }
+
+        var children = Snapshot(obj.Transform.Children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
             {
-                HierarchyActiveChanged(child.GameObject, active);
+                if (children[i].GameObject.ActiveSelf)
+                {
+                    HierarchyActiveChanged(children[i].GameObject, active);
+                }
             }
+        }
+        finally
+        {
+            Release(children, childCount);
+        }
+    }
+
+    // A hook may add or remove components and children while a tree is walked: the walks go over a
+    // copy, in arrays lent by the shared pool (pages and pools toggle whole trees every level).
+    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+        {
+            copy[i] = items[i];
+        }
+
+        return copy;
+    }
+
+    private static T[] Snapshot<T>(ListView<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+        {
+            copy[i] = items[i];
+        }
+
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
+    }
+
+    private void ChangeActive(Component c, bool active)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (active)
+        {
+            if (c.State == LifecycleState.Created)
+            {
+                if (buildDepth == 0 || !buildQueue.Contains(c))
+                {
+                    Wake(c);
+                }
+            }
+            else if (c.Enabled)
+            {
+                c.OnEnable();
+            }
+        }
+        else
+        {
+            if (c.State != LifecycleState.Created && c.Enabled)
+            {
+                c.OnDisable();
+            }
+
+            runtime.Routines.StopOwnedBy(c);
         }
     }
 
@@ -285,14 +339,30 @@ internal sealed class Lifecycle(Runtime runtime)
     private void DestroyTree(GameObject obj, bool active)
     {
         bool isActive = active && obj.ActiveSelf;
-        foreach (var c in obj.Components.ToArray())
+        var components = Snapshot(obj.Components, out int componentCount);
+        try
         {
-            DestroyComponent(c, isActive);
+            for (int i = 0; i < componentCount; i++)
+            {
+                DestroyComponent(components[i], isActive);
+            }
+        }
+        finally
+        {
+            Release(components, componentCount);
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = Snapshot(obj.Transform.Children, out int childCount);
+        try
         {
-            DestroyTree(child.GameObject, isActive);
+            for (int i = 0; i < childCount; i++)
+            {
+                DestroyTree(children[i].GameObject, isActive);
+            }
+        }
+        finally
+        {
+            Release(children, childCount);
         }
 
         obj.MarkDestroyed();

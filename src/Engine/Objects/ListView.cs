@@ -19,6 +19,9 @@ public readonly struct ListView<T> : IReadOnlyList<T>
 
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
 
+    /// <summary>A copy of the items (LINQ's would box this view and its enumerator).</summary>
+    public T[] ToArray() => items.ToArray();
+
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => items.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();

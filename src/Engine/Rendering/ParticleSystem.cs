@@ -46,7 +46,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Gravity that a <see cref="GravityModifier"/> of 1 applies, m/s² along −y.</summary>
     public const float Gravity = 9.81f;
 
-    private Particle[] particles = new Particle[64];
+    // Made on the first emission: most effects of a level (each pooled ball's dust, say) never play.
+    private Particle[] particles = [];
     private int count;
     private Random? random;
     private float emitDebt;
@@ -343,7 +344,7 @@ public sealed class ParticleSystem : Renderer
 
         if (count == particles.Length)
         {
-            Array.Resize(ref particles, Math.Min(MaxParticles, particles.Length * 2));
+            Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(64, particles.Length * 2)));
         }
 
         var rnd = Random;

@@ -187,12 +187,15 @@ public static class DrawingSceneSection
         return draw;
     }
 
+    // Painted once per run: the marker is made again with every level's scene.
+    private static Sprite? markerRing;
+
     private static GameObject Marker(Transform parent)
     {
         var marker = new GameObject("Pointer");
         marker.Transform.SetParent(parent, false);
         var sr = marker.AddComponent<SpriteRenderer>();
-        sr.Sprite = Sprites.Ring(64, 8f, Color.White);
+        sr.Sprite = markerRing ??= Sprites.Ring(64, 8f, Color.White);
         sr.Size = new Vector2(0.7f);
         sr.Color = Color.White.WithAlpha(0.9f);
         sr.SortingOrder = 40;

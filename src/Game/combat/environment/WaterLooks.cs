@@ -33,7 +33,11 @@ public static class WaterLooks
         water.materials = [.. look.materials.Select((m, i) => Material(m, file, i))];
 
         // Pale shallows by the block deepening to turquoise; the cells are finest near the arena.
-        var surface = LookObjects.MeshObject(root, "Surface", WaterMeshes.OwnSea(ArenaLayout.WaterHalfWidth * 4f, 64), water.materials[0]);
+        // A run nobody sees never rolls its sea (see WaterSurface), so it keeps to the shared grid
+        // instead of copying 4,225 vertices, normals and colours every level.
+        float seaHalfSize = ArenaLayout.WaterHalfWidth * 4f;
+        var sea = parent.Runtime.ShowsCosmetics ? WaterMeshes.OwnSea(seaHalfSize, 64) : WaterMeshes.SharedSea(seaHalfSize, 64);
+        var surface = LookObjects.MeshObject(root, "Surface", sea, water.materials[0]);
         water.meshRenderer = surface;
         var waves = surface.GameObject.AddComponent<WaterSurface>();
         waves.meshRenderer = surface;

@@ -10,6 +10,9 @@ namespace Korvane;
 /// </summary>
 public static class WeatherLooks
 {
+    // The lightning's flash, painted once per run (the weather is built again with every level).
+    private static Sprite? flashDot;
+
     private static Mesh? leaf;
     private static Mesh? chunk;
 
@@ -119,7 +122,7 @@ public static class WeatherLooks
         strike.branch.EndWidth = 0.03f;
 
         var flash = LookObjects.Child(root, "Flash").AddComponent<SpriteRenderer>();
-        flash.Sprite = Sprites.SoftDot(128);
+        flash.Sprite = flashDot ??= Sprites.SoftDot(128);
         flash.Size = new Vector2(7, 7);
         flash.Blend = BlendMode.Additive;
         strike.flash = flash;

@@ -11,6 +11,9 @@ namespace VM.Rate;
 /// </summary>
 public static class RatePromptBuilder
 {
+    // Painted once per run: the prompt is built again with every level's scene, its stars never change.
+    private static Sprite? greyStar;
+
     /// <summary>Above the game's screens, the transition and the banner strip (its buttons sit at the bottom), below the adverts.</summary>
     public const int SortOrder = 2200;
 
@@ -63,7 +66,7 @@ public static class RatePromptBuilder
             panelHeight = PanelHeight,
         });
 
-        var greySprite = Sprites.Star(160, 5, 0.5f, UiStyle.Grey.WithAlpha(0.55f), UiStyle.Outline, 7, 6);
+        var greySprite = greyStar ??= Sprites.Star(160, 5, 0.5f, UiStyle.Grey.WithAlpha(0.55f), UiStyle.Outline, 7, 6);
         for (int i = 0; i < 5; i++)
         {
             int index = i;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine;
 
@@ -263,6 +264,9 @@ internal static class FightScreenBuilder
         return rt;
     }
 
+    // Painted once per colour and run: the end screens are built again with every level's scene.
+    private static readonly ConcurrentDictionary<Color, Sprite> Segments = new();
+
     private static Sprite SegmentSprite(Color color) =>
-        Sprites.RoundedRect(64, 48, 14, color, UiStyle.Outline, 5);
+        Segments.GetOrAdd(color, static c => Sprites.RoundedRect(64, 48, 14, c, UiStyle.Outline, 5));
 }

@@ -138,13 +138,16 @@ internal static class UpgradePageBuilder
         return (upgrade, view);
     }
 
+    // Painted once per run: the page is built again with every level's scene.
+    private static Sprite? sparkle;
+
     private static UiParticleEmitter Sparkles(Transform parent, string name, int count)
     {
         var rt = UiFactory.CreateRect(name, parent);
         rt.SizeDelta = new Vector2(10f);
         return rt.GameObject.AddComponent(new UiParticleEmitter
         {
-            sprite = Sprites.Star(64, 4, 0.42f, Color.White, roundness: 0.35f),
+            sprite = sparkle ??= Sprites.Star(64, 4, 0.42f, Color.White, roundness: 0.35f),
             count = count,
             burstSpeed = new Vector2(300f, 800f),
         });

@@ -9,6 +9,9 @@ namespace Korvane;
 /// </summary>
 public sealed class AttractionEffect : Component
 {
+    // Painted once per run: the effect is made again with every level's scene.
+    private static Sprite? sparkle;
+
     /// <summary>The UI element the particles fly to.</summary>
     public RectTransform? target;
 
@@ -24,7 +27,7 @@ public sealed class AttractionEffect : Component
         var emitter = UiFactory.CreateRect("Particles", layer.Transform);
         emitter.SizeDelta = new Vector2(10f);
         var particles = emitter.GameObject.AddComponent<UiParticleEmitter>();
-        particles.sprite = Sprites.Star(64, 4, 0.42f, Color.White, roundness: 0.35f);
+        particles.sprite = sparkle ??= Sprites.Star(64, 4, 0.42f, Color.White, roundness: 0.35f);
         effect.particleImage = particles;
         return effect;
     }
