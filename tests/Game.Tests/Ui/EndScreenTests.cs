@@ -158,6 +158,7 @@ public sealed class EndScreenTests : UiFixture
     {
         Finish(level: 12, won);
         var end = End;
+        var board = (won ? end.winRewardView : end.loseView)!.GetComponent<RectTransform>()!;
         var dim = end.GetComponent<Image>()!;
         var buttons = end.GetComponentsInChildren<Button>();
         Assert.Contains(end.nextButton!, buttons);
@@ -183,6 +184,9 @@ public sealed class EndScreenTests : UiFixture
                 var drawn = paper ? new Rect(c.Rect.Center.X - reach, c.Rect.Center.Y - reach, reach * 2f, reach * 2f) : c.Rect;
                 Assert.True(i > dimAt, "drawn under the dim");
                 Assert.False(shown.Exists(b => b.Overlaps(drawn)), $"{(paper ? "paper" : "face")} at {drawn} over a button, frame {frame}");
+
+                // The drivers stand behind the board: their faces go round it, never over what it says.
+                Assert.False(face && board.SettledScreenRect.Overlaps(drawn), $"face at {drawn} over the board, frame {frame}");
                 papersSeen += paper ? 1 : 0;
                 facesSeen += face ? 1 : 0;
             }

@@ -94,7 +94,11 @@ internal static class FightScreenBuilder
         var batch = confetti.GameObject.AddComponent(new QuadBatch());
 
         var canvas = rt.GameObject.AddComponent<EndGameCanvas>();
-        canvas.faces = faces.GameObject.AddComponent(new EndScreenEmoji { avoidRoot = rt.Transform });
+        canvas.faces = faces.GameObject.AddComponent(new EndScreenEmoji
+        {
+            avoidRoot = rt.Transform,
+            boards = [win.GetComponent<RectTransform>()!, lose.GetComponent<RectTransform>()!],
+        });
         canvas.confetti = confetti.GameObject.AddComponent(new ConfettiShower { batch = batch, avoidRoot = rt.Transform });
         canvas.winRewardView = win.GameObject;
         canvas.loseView = lose;

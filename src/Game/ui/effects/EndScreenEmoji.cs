@@ -7,7 +7,8 @@ namespace Korvane;
 /// <summary>
 /// The drivers' face bubbles while the end screen shows: drawn on the screen's own layer, over the
 /// dim, where the bubble floats beside its driver (same face, size, mirroring and pop), and moved
-/// the shortest way out from under any button. The bubble in the world hides meanwhile and comes
+/// the shortest way out from under any button and off the board (the drivers stand behind it, so
+/// their bubbles would cover what it says). The bubble in the world hides meanwhile and comes
 /// back when the end screen goes.
 /// </summary>
 public sealed class EndScreenEmoji : Component
@@ -18,6 +19,9 @@ public sealed class EndScreenEmoji : Component
 
     /// <summary>Where the buttons to keep clear of live (the end screen).</summary>
     public Transform? avoidRoot;
+
+    /// <summary>The result boards; whichever shows is kept clear like a button.</summary>
+    public List<RectTransform> boards = [];
 
     public RectTransform Rect => GetComponent<RectTransform>() ?? GameObject.AddComponent(new RectTransform());
 
@@ -62,6 +66,15 @@ public sealed class EndScreenEmoji : Component
         }
 
         ButtonClearance.Collect(Rect, buttons, blocked);
+        foreach (var board in boards)
+        {
+            if (board is { IsDestroyed: false, GameObject.ActiveInHierarchy: true }
+                && ButtonClearance.ToLocal(Rect, board.SettledScreenRect) is { IsEmpty: false } r)
+            {
+                blocked.Add(r.Inflate(ButtonClearance.Margin));
+            }
+        }
+
         var camera = Camera.Main;
         foreach (var (source, face) in faces)
         {
