@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -81,66 +80,22 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void HierarchyActiveChanged(GameObject obj, bool active)
     {
-        var components = Snapshot(obj.Components, out int componentCount);
-        try
+        using (var components = PooledCopy<Component>.Of(obj.Components))
         {
-            for (int i = 0; i < componentCount; i++)
+            for (int i = 0; i < components.Count; i++)
             {
                 ChangeActive(components[i], active);
             }
         }
-        finally
-        {
-            Release(components, componentCount);
-        }
 
-        var children = Snapshot(obj.Transform.Children, out int childCount);
-        try
+        using var children = PooledCopy<Transform>.Of(obj.Transform.Children);
+        for (int i = 0; i < children.Count; i++)
         {
-            for (int i = 0; i < childCount; i++)
+            if (children[i].GameObject.ActiveSelf)
             {
-                if (children[i].GameObject.ActiveSelf)
-                {
-                    HierarchyActiveChanged(children[i].GameObject, active);
-                }
+                HierarchyActiveChanged(children[i].GameObject, active);
             }
         }
-        finally
-        {
-            Release(children, childCount);
-        }
-    }
-
-    // A hook may add or remove components and children while a tree is walked: the walks go over a
-    // copy, in arrays lent by the shared pool (pages and pools toggle whole trees every level).
-    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
-    {
-        count = items.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        for (int i = 0; i < count; i++)
-        {
-            copy[i] = items[i];
-        }
-
-        return copy;
-    }
-
-    private static T[] Snapshot<T>(ListView<T> items, out int count)
-    {
-        count = items.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        for (int i = 0; i < count; i++)
-        {
-            copy[i] = items[i];
-        }
-
-        return copy;
-    }
-
-    private static void Release<T>(T[] copy, int count)
-    {
-        Array.Clear(copy, 0, count);
-        ArrayPool<T>.Shared.Return(copy);
     }
 
     private void ChangeActive(Component c, bool active)
@@ -339,30 +294,20 @@ internal sealed class Lifecycle(Runtime runtime)
     private void DestroyTree(GameObject obj, bool active)
     {
         bool isActive = active && obj.ActiveSelf;
-        var components = Snapshot(obj.Components, out int componentCount);
-        try
+        using (var components = PooledCopy<Component>.Of(obj.Components))
         {
-            for (int i = 0; i < componentCount; i++)
+            for (int i = 0; i < components.Count; i++)
             {
                 DestroyComponent(components[i], isActive);
             }
         }
-        finally
-        {
-            Release(components, componentCount);
-        }
 
-        var children = Snapshot(obj.Transform.Children, out int childCount);
-        try
+        using (var children = PooledCopy<Transform>.Of(obj.Transform.Children))
         {
-            for (int i = 0; i < childCount; i++)
+            for (int i = 0; i < children.Count; i++)
             {
                 DestroyTree(children[i].GameObject, isActive);
             }
-        }
-        finally
-        {
-            Release(children, childCount);
         }
 
         obj.MarkDestroyed();
