@@ -68,6 +68,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         AetherTimerPatch.EnsureApplied();
         AetherProxyPatch.EnsureApplied();
+        AetherSolverPatch.EnsureApplied();
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.BeginContact = contactEvents.OnBegin;
         world.ContactManager.EndContact = contactEvents.OnEnd;
