@@ -99,11 +99,7 @@ public sealed class AetherSolverPatchTests : PhysicsFixture
 
     private static (float First, float Second) TwoAnglesOfOneSlot()
     {
-        static int Slot(float angle)
-        {
-            int bits = BitConverter.SingleToInt32Bits(angle);
-            return (bits ^ (bits >> 13) ^ (bits >> 22)) & 4095;
-        }
+        static int Slot(float angle) => AetherSolverPatch.SlotOf(BitConverter.SingleToInt32Bits(angle));
 
         float first = 0.7f;
         for (float other = 0.71f; ; other = MathF.BitIncrement(other))
