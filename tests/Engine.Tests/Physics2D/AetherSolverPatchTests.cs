@@ -6,12 +6,11 @@ using AVector3 = nkast.Aether.Physics2D.Common.Vector3;
 
 namespace Engine.Tests.Physics2D;
 
-/// <summary>It switches the rewritten solver to Aether's own arithmetic for a while: nothing else may step a world meanwhile.</summary>
-[CollectionDefinition(nameof(SolverPatchCollection), DisableParallelization = true)]
-public sealed class SolverPatchCollection;
-
-/// <summary>Aether's solver with our rewritten break checks, remembered rotations and inlined helpers.</summary>
-[Collection(nameof(SolverPatchCollection))]
+/// <summary>
+/// Aether's solver with our rewritten break checks, remembered rotations and inlined helpers. One
+/// test switches them to Aether's own arithmetic for a while, which is safe as engine tests run one
+/// after another.
+/// </summary>
 public sealed class AetherSolverPatchTests : PhysicsFixture
 {
     [Fact]
