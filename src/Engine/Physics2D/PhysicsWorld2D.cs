@@ -69,6 +69,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         AetherTimerPatch.EnsureApplied();
         AetherProxyPatch.EnsureApplied();
         AetherSolverPatch.EnsureApplied();
+        AetherPairSortPatch.EnsureApplied();
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.BeginContact = contactEvents.OnBegin;
         world.ContactManager.EndContact = contactEvents.OnEnd;

@@ -96,6 +96,39 @@ public sealed class AetherSolverPatchTests : PhysicsFixture
         Assert.Equal(breaks ? 1 : 0, broke);
     }
 
+    [Fact]
+    public void BroadPhasePairsSortAsLongsIntoAethersOwnOrder()
+    {
+        _ = World;
+        Assert.True(AetherPairSortPatch.Applied);
+        var pairType = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Collision.Pair")!;
+        (int A, int B)[] ids = [(5, 9), (2, 9), (7, 1), (5, 9), (0, 0), (int.MaxValue, 3), (3, int.MaxValue), (1, 2), (2, 1), (0, 7)];
+        var theirs = Array.CreateInstance(pairType, ids.Length + 2);
+        for (int i = 0; i < ids.Length; i++)
+        {
+            object pair = Activator.CreateInstance(pairType)!;
+            pairType.GetField("ProxyIdA")!.SetValue(pair, ids[i].A);
+            pairType.GetField("ProxyIdB")!.SetValue(pair, ids[i].B);
+            theirs.SetValue(pair, i + 1);
+        }
+
+        var ours = (Array)theirs.Clone();
+        // Aether's own call: Array.Sort<Pair>(pairs, index, length), through the pair's CompareTo.
+        typeof(Array).GetMethods().Single(m => m is { Name: nameof(Array.Sort), IsGenericMethod: true } && m.GetGenericArguments().Length == 1
+                && m.GetParameters().Select(p => p.ParameterType.IsArray ? "T[]" : p.ParameterType.Name).SequenceEqual(["T[]", "Int32", "Int32"]))
+            .MakeGenericMethod(pairType).Invoke(null, [theirs, 1, ids.Length]);
+        typeof(AetherPairSortPatch).GetMethod(nameof(AetherPairSortPatch.SortPairs))!.MakeGenericMethod(pairType).Invoke(null, [ours, 1, ids.Length]);
+
+        // The same order, the slots outside the range untouched.
+        Assert.Equal(Ids(theirs), Ids(ours));
+    }
+
+    private static (int, int)[] Ids(Array pairs)
+    {
+        var type = pairs.GetType().GetElementType()!;
+        return [.. pairs.Cast<object>().Select(p => ((int)type.GetField("ProxyIdA")!.GetValue(p)!, (int)type.GetField("ProxyIdB")!.GetValue(p)!))];
+    }
+
     private static (float First, float Second) TwoAnglesOfOneSlot()
     {
         static int Slot(float angle) => AetherSolverPatch.SlotOf(BitConverter.SingleToInt32Bits(angle));
