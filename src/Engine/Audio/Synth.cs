@@ -143,11 +143,14 @@ public static class Synth
     /// <summary>One-pole high-pass: removes what is below <paramref name="cutoffHz"/> (rumble, hum).</summary>
     public static float[] HighPass(float[] samples, float cutoffHz)
     {
-        var low = LowPass(samples, cutoffHz);
+        // The sample less its low-passed self, in one pass (no second buffer for the low part).
+        float a = OnePoleCoefficient(cutoffHz);
         var result = new float[samples.Length];
+        float y = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            result[i] = samples[i] - low[i];
+            y += a * (samples[i] - y);
+            result[i] = samples[i] - y;
         }
 
         return result;
