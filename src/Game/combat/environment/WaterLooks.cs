@@ -39,6 +39,10 @@ public static class WaterLooks
         var sea = parent.Runtime.ShowsCosmetics ? WaterMeshes.OwnSea(seaHalfSize, 64) : WaterMeshes.SharedSea(seaHalfSize, 64);
         var surface = LookObjects.MeshObject(root, "Surface", sea, water.materials[0]);
         water.meshRenderer = surface;
+
+        // The sea lies behind the block and the carts: drawn after them, it shades only the pixels they leave.
+        surface.SortingOrder = 1;
+
         var waves = surface.GameObject.AddComponent<WaterSurface>();
         waves.meshRenderer = surface;
         waves.waveHeight = look.waveHeight;
