@@ -17,6 +17,10 @@ public static class WaterLooks
         new($"Water {look.name}", ContentChecks.ColorOf(look.color, file, $"water.materials[{index}].color"))
         {
             Glossiness = look.glossiness,
+
+            // The sea's light changes slowly across its cells (the sun is behind the camera, so it
+            // shows no highlight): lit at the corners it looks the same and costs far less to fill.
+            VertexLit = true,
         };
 
     /// <summary>Height of the water's surface above the arena's flat floor (negative: below it).</summary>
