@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<BlobShadow> shadows = [];
     private readonly List<LineRenderer> opaqueLines = [];
     private readonly List<MeshRenderer> lateOpaque = [];
+    private Matrix4x4 viewProjection;
     private readonly Mesh particleFallbackMesh = Meshes.Box(new Vector3(1));
     private bool warnedDepthClear;
 
@@ -126,6 +127,7 @@ public sealed class SceneRenderer : IDisposable
         // every pixel back. It comes on again for the impostors' soft edges and for transparency.
         Rlgl.DisableColorBlend();
 
+        viewProjection = camera.ViewProjectionMatrix;
         var lighting = FrameLighting.For(world, camera);
         lit.BeginCamera(lighting);
         flat.BeginCamera(camera);
@@ -334,6 +336,13 @@ public sealed class SceneRenderer : IDisposable
             var s = mr.Transform.LossyScale;
             float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             impostors.Add(model.Translation, mesh.SphereRadius * scale, mr.Material, mr.Transform.Rotation, mr.Transform.RotationZ * MathF.PI / 180f);
+            return;
+        }
+
+        // What lies wholly outside the view is not sent: software GL would shade its corners and
+        // clip its every triangle on the drawing thread only to throw them away.
+        if (!Camera.BoxMayShow(mesh.Bounds, model * viewProjection))
+        {
             return;
         }
 
