@@ -187,9 +187,6 @@ public sealed class SceneRenderer : IDisposable
 
         DrawLateOpaque(useImpostors);
 
-        // The opaque meshes went as one run with their program bound; the lines and impostors bind their own.
-        lit.End();
-
         // Ribbons face the camera whichever way their points run: no side of them is a back.
         if (opaqueLines.Count > 0)
         {
@@ -401,7 +398,6 @@ public sealed class SceneRenderer : IDisposable
         bool blended = material.IsTransparent;
         if (blended)
         {
-            lit.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.EnableColorBlend();
@@ -450,11 +446,7 @@ public sealed class SceneRenderer : IDisposable
                     // Meshes draw at once, not through the batch: what waits in it goes first.
                     Rlgl.DrawRenderBatchActive();
                     var m = mr.MaterialFor(item.SubMesh);
-                    WithBlend(m.Blend, () =>
-                    {
-                        lit.Draw(meshes.Get(mr.Mesh!)[item.SubMesh], mr.Transform.LocalToWorldMatrix, m, Color.White);
-                        lit.End();
-                    });
+                    WithBlend(m.Blend, () => lit.Draw(meshes.Get(mr.Mesh!)[item.SubMesh], mr.Transform.LocalToWorldMatrix, m, Color.White));
                     break;
                 }
 

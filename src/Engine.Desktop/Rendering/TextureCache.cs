@@ -17,9 +17,6 @@ internal sealed class TextureCache : IDisposable
     private int frame;
     private Texture2D white;
 
-    /// <summary>Counts uploads and updates: each binds a texture on the active unit, which a drawer keeping its own bindings must know.</summary>
-    public int Changes { get; private set; }
-
     /// <summary>A 1 × 1 white texture for untextured draws.</summary>
     public Texture2D White
     {
@@ -28,7 +25,6 @@ internal sealed class TextureCache : IDisposable
             if (white.Id == 0)
             {
                 white = Upload(new Sprite("White", 1, 1, [255, 255, 255, 255]));
-                Changes++;
             }
 
             return white;
@@ -47,7 +43,6 @@ internal sealed class TextureCache : IDisposable
             e.LastUsed = frame;
             if (e.Version != sprite.Version)
             {
-                Changes++;
                 unsafe
                 {
                     fixed (byte* p = sprite.Pixels)
@@ -70,7 +65,6 @@ internal sealed class TextureCache : IDisposable
         }
 
         var texture = Upload(sprite);
-        Changes++;
         entries[sprite] = new Entry { Texture = texture, Version = sprite.Version, LastUsed = frame };
         return texture;
     }
