@@ -54,6 +54,9 @@ public sealed class TransitionScene : Component
 
         float earliestSwitch = Time.Now + StepSeconds;
         operation = GameObject.Runtime.Scenes.LoadSceneAsync(sceneId, allowSceneActivation: false);
+
+        // The overlay covers the screen until the new scene is done, so a window may spread the change over a few frames.
+        operation.SpreadOverFrames = true;
         loadingBar?.Load(StepSeconds);
 
         while (operation.Progress < 0.9f)
@@ -68,6 +71,11 @@ public sealed class TransitionScene : Component
 
         operation.AllowSceneActivation = true;
         yield return null;
+        while (!operation.IsDone)
+        {
+            yield return null;
+        }
+
         SetOverlay(false);
         yield return null;
     }
