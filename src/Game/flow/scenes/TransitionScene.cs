@@ -27,6 +27,9 @@ public sealed class TransitionScene : Component
     /// <summary>Whether a transition is under way.</summary>
     public bool IsTransitioning => running is { IsRunning: true };
 
+    /// <summary>Whether the overlay is up (it takes every tap meant for the screen below).</summary>
+    public bool IsCovering => canvas is { IsDestroyed: false } && canvas.GameObject.ActiveSelf;
+
     public void LoadSceneAsync(int sceneId)
     {
         // A second request (a double click on Next) would load the scene twice; the first one wins.
