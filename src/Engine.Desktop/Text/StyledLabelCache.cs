@@ -21,6 +21,11 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
     private const int MaxEntries = 400;
     private const long MaxPixels = 6_000_000;
 
+    // Each label drawn into its texture switches the render target, which software OpenGL pays for
+    // dearly (1.5-2 ms a label): a fresh page of a dozen labels would cost one frame 20-30 ms. The
+    // rest draw straight for a frame or two and go into textures over the next frames.
+    private const int MaxDrawnIntoTexturesPerFrame = 3;
+
     // OpenGL's blend factors and equation, for writing premultiplied colour and a true coverage.
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -67,6 +72,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
         (askedBefore, asked) = (asked, askedBefore);
         asked.Clear();
         bool drawing = false;
+        int drawnIntoTextures = 0;
         foreach (ref readonly var c in list.AsSpan())
         {
             if (c.Kind != UiDrawKind.Text || string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || !IsStyled(c))
@@ -82,7 +88,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
                 continue;
             }
 
-            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries)
+            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries || drawnIntoTextures >= MaxDrawnIntoTexturesPerFrame)
             {
                 continue;
             }
@@ -100,6 +106,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
             }
 
             entries[key] = Render(c, key, width, height, pad);
+            drawnIntoTextures++;
             pixels += (long)width * height;
         }
 
