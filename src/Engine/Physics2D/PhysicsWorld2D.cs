@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -425,7 +426,30 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         var field = typeof(ContactManager).GetField(nameof(ContactManager.BroadPhase))
             ?? throw new InvalidOperationException("Aether's contact manager has no broad phase field.");
-        field.SetValue(world.ContactManager, new DynamicTreeBroadPhase());
+        var old = field.GetValue(world.ContactManager);
+        var fresh = new DynamicTreeBroadPhase();
+        CarryBuffer(old, fresh, "_pairBuffer", "_pairCapacity");
+        CarryBuffer(old, fresh, "_moveBuffer", "_moveCapacity");
+        field.SetValue(world.ContactManager, fresh);
+    }
+
+    // The fresh broad phase takes over the old one's grown pair and move buffers (it starts with none
+    // in use, so only their size carries over): a crash that once needed thousands of pairs needs them
+    // again, and growing them anew every fight made large arrays every level. Aether only reads the
+    // first count entries, so the results do not change. Left as they are if the fields are missing.
+    private static void CarryBuffer(object? from, DynamicTreeBroadPhase to, string buffer, string capacity)
+    {
+        var type = typeof(DynamicTreeBroadPhase).BaseType;
+        var bufferField = type?.GetField(buffer, BindingFlags.Instance | BindingFlags.NonPublic);
+        var capacityField = type?.GetField(capacity, BindingFlags.Instance | BindingFlags.NonPublic);
+        if (from is null || bufferField is null || capacityField is null || from.GetType() != to.GetType()
+            || bufferField.GetValue(from) is not Array grown || capacityField.GetValue(to) is not int fresh || grown.Length <= fresh)
+        {
+            return;
+        }
+
+        bufferField.SetValue(to, grown);
+        capacityField.SetValue(to, grown.Length);
     }
 
     // The object path of a body's owner ("Cart/Balls/Ball_3"), the last tie-breaker of the canonical order.
