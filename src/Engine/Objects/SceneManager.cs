@@ -153,6 +153,7 @@ public sealed class SceneManager
         ActiveScene = scene;
         BuildInto(scene, op.Definition);
         runtime.Lifecycle.EndBuild();
+        op.IsActive = true;
         op.IsDone = true;
         SceneLoaded?.Invoke(scene);
     }
@@ -194,8 +195,9 @@ public sealed class SceneManager
     /// </summary>
     private sealed class SpreadActivation(SceneManager scenes, SceneLoadOperation op)
     {
-        // Frames after waking before the operation is done: one that runs the new scene's Starts, one more drawn under the cover.
-        private const int SettleFrames = 2;
+        // Frames after waking before the operation is done: one that runs the new scene's Starts, then
+        // a few drawn under the cover, where the new screens' first drawing (uploads, label textures) goes.
+        private const int SettleFrames = 5;
 
         private Scene? scene;
         private List<Component>? asleep;
@@ -224,6 +226,7 @@ public sealed class SceneManager
                     scene!.IsLoaded = true;
                     lifecycle.WakeSuspended(asleep!);
                     asleep = null;
+                    op.IsActive = true;
                     scenes.SceneLoaded?.Invoke(scene);
                     return false;
                 default:
@@ -266,6 +269,9 @@ public sealed class SceneLoadOperation
     public float Progress => IsDone ? 1f : Ready ? 0.9f : Definition.LoadSeconds <= 0 ? 0f : 0.9f * Math.Clamp(Elapsed / Definition.LoadSeconds, 0f, 1f);
 
     public bool IsDone { get; internal set; }
+
+    /// <summary>The new scene is active and awake (its Starts run in the next frame); a change spread over frames is done a few frames later.</summary>
+    public bool IsActive { get; internal set; }
 
     internal bool Ready { get; set; }
 

@@ -74,8 +74,16 @@ public sealed class TransitionScene : Component
 
         operation.AllowSceneActivation = true;
         yield return null;
+        int framesActive = 0;
         while (!operation.IsDone)
         {
+            // From the frame after the new level's Starts (routines run after them), its screens are
+            // drawn under the overlay, so their first drawing is paid for before the overlay goes.
+            if (operation.IsActive && ++framesActive > 1 && canvas is { IsDestroyed: false })
+            {
+                canvas.CoversScreen = false;
+            }
+
             yield return null;
         }
 
@@ -92,6 +100,7 @@ public sealed class TransitionScene : Component
         if (canvas is { IsDestroyed: false })
         {
             canvas.GameObject.SetActive(visible);
+            canvas.CoversScreen = true;
         }
     }
 }

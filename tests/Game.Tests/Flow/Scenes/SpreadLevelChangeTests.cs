@@ -17,6 +17,8 @@ public sealed class SpreadLevelChangeTests
         Assert.Equal(nameof(HomeCanvas), spread.Panel);
         Assert.True(spread.Frames > once.Frames, $"the window's change took {spread.Frames} frames, the one-frame change {once.Frames}");
         Assert.True(spread.ManagerStartedUnderOverlay, "the overlay stays until the new level has started");
+        Assert.True(spread.CoveredWhenStarted, "the frame of the new level's Starts draws nothing below the overlay");
+        Assert.True(spread.DrawnUnderOverlay, "the new level's screens are drawn under the overlay before it goes");
     }
 
     private static Outcome ChangeLevel(bool window)
@@ -30,13 +32,19 @@ public sealed class SpreadLevelChangeTests
 
         int frames = 0;
         bool startedUnderOverlay = false;
+        bool? coveredWhenStarted = null;
+        bool drawnUnderOverlay = false;
         var oldManager = runtime.FindObjectOfType<GameManager>();
         while (transition.canvas!.GameObject.ActiveSelf)
         {
             runtime.Tick();
             frames++;
             Assert.True(frames < 30, "the overlay should go within 30 frames of the switch");
-            startedUnderOverlay |= transition.canvas.GameObject.ActiveSelf && GameManagerStarted(runtime, oldManager);
+            bool up = transition.canvas.GameObject.ActiveSelf;
+            bool started = GameManagerStarted(runtime, oldManager);
+            startedUnderOverlay |= up && started;
+            coveredWhenStarted ??= started ? transition.canvas.CoversScreen : null;
+            drawnUnderOverlay |= up && !transition.canvas.CoversScreen;
         }
 
         runtime.RunUntil(() => !transition.IsTransitioning, 1f);
@@ -46,7 +54,7 @@ public sealed class SpreadLevelChangeTests
             Dump(root, 0, tree);
         }
 
-        return new Outcome(tree.ToString(), UIManager.Instance?.currentPanel?.GetType().Name, frames, startedUnderOverlay);
+        return new Outcome(tree.ToString(), UIManager.Instance?.currentPanel?.GetType().Name, frames, startedUnderOverlay, coveredWhenStarted == true, drawnUnderOverlay);
     }
 
     private static bool GameManagerStarted(Runtime runtime, GameManager? old) =>
@@ -67,7 +75,7 @@ public sealed class SpreadLevelChangeTests
         }
     }
 
-    private sealed record Outcome(string Scene, string? Panel, int Frames, bool ManagerStartedUnderOverlay);
+    private sealed record Outcome(string Scene, string? Panel, int Frames, bool ManagerStartedUnderOverlay, bool CoveredWhenStarted, bool DrawnUnderOverlay);
 
     private sealed class Launch : LaunchFixture
     {
