@@ -84,22 +84,25 @@ internal sealed class AdvertPlayer
             return (form, form.ConsentButton);
         }
 
-        foreach (var network in new[] { AdNetwork.Primary, AdNetwork.Fallback })
+        // Asked every tick: the two networks one after the other, without an array each time.
+        return TargetOf(AdNetwork.Primary) ?? TargetOf(AdNetwork.Fallback);
+    }
+
+    private static (object Owner, Button? Button)? TargetOf(AdProvider network)
+    {
+        if (network.Rewarded.Screen is { } rewarded)
         {
-            if (network.Rewarded.Screen is { } rewarded)
-            {
-                return (rewarded, rewarded.IsWatched ? rewarded.CloseButton : null);
-            }
+            return (rewarded, rewarded.IsWatched ? rewarded.CloseButton : null);
+        }
 
-            if (network.Interstitial.Screen is { } interstitial)
-            {
-                return (interstitial, interstitial.CanClose ? interstitial.CloseButton : null);
-            }
+        if (network.Interstitial.Screen is { } interstitial)
+        {
+            return (interstitial, interstitial.CanClose ? interstitial.CloseButton : null);
+        }
 
-            if (network.AppOpen.Screen is { } appOpen)
-            {
-                return (appOpen, appOpen.ContinueButton ?? appOpen.CloseButton);
-            }
+        if (network.AppOpen.Screen is { } appOpen)
+        {
+            return (appOpen, appOpen.ContinueButton ?? appOpen.CloseButton);
         }
 
         return null;

@@ -100,6 +100,7 @@ internal sealed class AutoplayDriver
     private float inkBudget;
     private bool upgradesSet;
     private readonly AdvertPlayer adverts = new();
+    private readonly Func<Engine.Button?, bool> tapButton;
     // Weakly: a finished level must not stay in memory because the player remembers what it did there.
     private WeakReference<GameManager>? bubbleTriedIn;
     private WeakReference<GameManager>? touredIn;
@@ -114,7 +115,9 @@ internal sealed class AutoplayDriver
     {
         this.levels = levels;
         this.output = output;
-        metaGame = new AutoplayMetaGame(() => runtime, output, Tap);
+        // One delegate for the run: a method group passed every tick would make a new one each time.
+        tapButton = Tap;
+        metaGame = new AutoplayMetaGame(() => runtime, output, tapButton);
     }
 
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
@@ -251,7 +254,7 @@ internal sealed class AutoplayDriver
 
         // The review sheet lies above the adverts; an advert or a consent form has the screen (over a
         // chest too): the player deals with them first.
-        if (AnswerReviewSheet() || adverts.Handle(runtime, Tap))
+        if (AnswerReviewSheet() || adverts.Handle(runtime, tapButton))
         {
             return Done;
         }
@@ -320,7 +323,7 @@ internal sealed class AutoplayDriver
         }
 
         // Then quests to claim, before the level is drawn.
-        if (shopper.Busy(runtime, Tap) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
+        if (shopper.Busy(runtime, tapButton) || metaGame.Busy(DataManager.Instance?.Data.levelIndex ?? 0))
         {
             return;
         }
@@ -377,7 +380,7 @@ internal sealed class AutoplayDriver
         if (!IsLevel(bubbleTriedIn, manager) && level % 5 == 4)
         {
             bubbleTriedIn = new(manager);
-            if (adverts.TakeBubble(Tap))
+            if (adverts.TakeBubble(tapButton))
             {
                 return;
             }

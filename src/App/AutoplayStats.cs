@@ -88,7 +88,7 @@ internal sealed class AutoplayStats
             CultureInfo.InvariantCulture,
             $"autoplay cost: {seconds:0.0} s wall, {ticks} ticks ({ticks / seconds:0} a second), fights {fightSeconds:0} s ({fightSeconds / seconds:0.0}× real time, {fightSeconds / Math.Max(cpuSeconds, 1e-9):0.0}× per processor second, {fightSeconds * 1000 / Math.Max(fightWallMs, 1e-9):0.0}× over the fight ticks alone), " +
             $"{Median(fightTickBytes)} B per steady fight tick (mean {(fightTicksCounted == 0 ? 0 : (double)fightBytesTotal / fightTicksCounted):0}), scene change median {Median(sceneChangeMs):0.0} ms / {Median(sceneChangeBytes) / 1024} KB " +
-            $"(worst {(sceneChangeMs.Count == 0 ? 0 : sceneChangeMs.Max()):0.0} ms), {GC.CollectionCount(2) - gen2AtStart} full collections");
+            $"(worst {(sceneChangeMs.Count == 0 ? 0 : sceneChangeMs.Max()):0.0} ms), {GC.CollectionCount(2) - gen2AtStart} full collections ({GC.CollectionCount(2)} since the process started)");
     }
 
     private static T Median<T>(List<T> values)

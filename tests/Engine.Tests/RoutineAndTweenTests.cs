@@ -37,6 +37,51 @@ public sealed class RoutineAndTweenTests : EngineFixture
         Assert.Equal(["outer", "inner", "gate", "after"], steps);
     }
 
+    public static TheoryData<string> HeldWaits => ["while", "routine", "instruction"];
+
+    // Each wait holds while its condition does and lets go on the first tick after it stops.
+    [Theory]
+    [MemberData(nameof(HeldWaits))]
+    public void AHeldWaitLetsGoOnTheTickItsConditionEnds(string kind)
+    {
+        var owner = new GameObject("owner").AddComponent<Holder>();
+        bool hold = true;
+        var gate = new Gate(() => hold);
+        object wait = kind switch
+        {
+            "while" => new WaitWhile(() => hold),
+            "routine" => owner.StartRoutine(Until(() => !hold)),
+            _ => gate,
+        };
+        int resumedAt = -1;
+        owner.StartRoutine(Wait(wait, () => resumedAt = Runtime.Clock.FrameCount));
+        Runtime.RunFor(0.5f);
+        Assert.Equal(-1, resumedAt);
+
+        hold = false;
+        int released = Runtime.Clock.FrameCount;
+        Runtime.RunFor(0.1f);
+        Assert.InRange(resumedAt, released + 1, released + 2);
+    }
+
+    [Fact]
+    public void ARoutineYieldingEveryTickAllocatesNothingPerTick()
+    {
+        var owner = new GameObject("owner").AddComponent<Holder>();
+        int ticks = 0;
+        owner.StartRoutine(EveryTick(() => ticks++));
+        Runtime.RunFor(0.2f);
+        int before = ticks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            Runtime.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(before + 60, ticks);
+    }
+
     [Fact]
     public void KillStopsATweenWhereItIsWithoutCompleting()
     {
@@ -116,5 +161,27 @@ public sealed class RoutineAndTweenTests : EngineFixture
         yield return new WaitForSeconds(0.2f);
     }
 
+    private static IEnumerator Until(Func<bool> done)
+    {
+        while (!done())
+        {
+            yield return null;
+        }
+    }
+
+    private static IEnumerator EveryTick(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+
     private sealed class Holder : Component;
+
+    private sealed class Gate(Func<bool> hold) : IYieldInstruction
+    {
+        public bool KeepWaiting => hold();
+    }
 }

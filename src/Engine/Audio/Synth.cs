@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Engine;
@@ -33,10 +34,17 @@ public static class Synth
     /// </summary>
     public static float[] Tone(Waveform wave, float seconds, float startHz, float? endHz = null, Envelope? envelope = null, float volume = 0.5f, float duty = 0.5f, int seed = 1)
     {
+        var buffer = new float[SamplesFor(seconds)];
+        WriteTone(buffer, wave, seconds, startHz, endHz, envelope, volume, duty, seed);
+        return buffer;
+    }
+
+    // The samples of Tone into a buffer of exactly its length (a lent one, for the notes of a tune).
+    private static void WriteTone(Span<float> buffer, Waveform wave, float seconds, float startHz, float? endHz, Envelope? envelope, float volume, float duty, int seed)
+    {
         var env = envelope ?? Envelope.Flat;
         float end = endHz ?? startHz;
-        int n = SamplesFor(seconds);
-        var buffer = new float[n];
+        int n = buffer.Length;
         var random = new Random(seed);
         double phase = 0;
         float logStart = MathF.Log(MathF.Max(startHz, 1f)), logEnd = MathF.Log(MathF.Max(end, 1f));
@@ -58,8 +66,6 @@ public static class Synth
             };
             buffer[i] = s * volume * env.Gain(t, seconds);
         }
-
-        return buffer;
     }
 
     public static float[] Silence(float seconds) => new float[SamplesFor(seconds)];
@@ -137,11 +143,14 @@ public static class Synth
     /// <summary>One-pole high-pass: removes what is below <paramref name="cutoffHz"/> (rumble, hum).</summary>
     public static float[] HighPass(float[] samples, float cutoffHz)
     {
-        var low = LowPass(samples, cutoffHz);
+        // The sample less its low-passed self, in one pass (no second buffer for the low part).
+        float a = OnePoleCoefficient(cutoffHz);
         var result = new float[samples.Length];
+        float y = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            result[i] = samples[i] - low[i];
+            y += a * (samples[i] - y);
+            result[i] = samples[i] - y;
         }
 
         return result;
@@ -197,6 +206,90 @@ public static class Synth
     /// </summary>
     public static float[] Melody(string score, float bpm, Waveform wave = Waveform.Triangle, Envelope? envelope = null, float volume = 0.3f)
     {
+        var steps = Steps(score, bpm);
+        var result = new float[MelodySamples(steps, bpm)];
+        WriteMelody(result, steps, bpm, wave, envelope, volume);
+        return result;
+    }
+
+    /// <summary>Samples in the tune <paramref name="score"/> at <paramref name="bpm"/> (as long as <see cref="Melody"/> makes it).</summary>
+    public static int MelodySamples(string score, float bpm) => MelodySamples(Steps(score, bpm), bpm);
+
+    /// <summary>
+    /// Adds the tune to <paramref name="target"/> from its start, as <see cref="MixInto"/> of
+    /// <see cref="Melody"/> would, with the tune's own buffer and its notes lent by the shared pool:
+    /// a long track is built without a large array per layer and per held note.
+    /// </summary>
+    public static void AddMelody(float[] target, string score, float bpm, Waveform wave = Waveform.Triangle, Envelope? envelope = null, float volume = 0.3f)
+    {
+        var steps = Steps(score, bpm);
+        int n = MelodySamples(steps, bpm);
+        if (n > target.Length)
+        {
+            throw new ArgumentException($"The tune is {n} samples long; the track has {target.Length}.", nameof(target));
+        }
+
+        var layer = ArrayPool<float>.Shared.Rent(n);
+        try
+        {
+            var span = layer.AsSpan(0, n);
+            span.Clear();
+            WriteMelody(span, steps, bpm, wave, envelope, volume);
+            for (int i = 0; i < n; i++)
+            {
+                target[i] += span[i];
+            }
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(layer);
+        }
+    }
+
+    /// <summary>Low-passes <paramref name="samples"/> where they are (the same arithmetic as <see cref="LowPass"/>).</summary>
+    public static void LowPassInPlace(Span<float> samples, float cutoffHz)
+    {
+        float a = OnePoleCoefficient(cutoffHz);
+        float y = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            y += a * (samples[i] - y);
+            samples[i] = y;
+        }
+    }
+
+    /// <summary>Squeezes <paramref name="samples"/> into −1..1 where they are (as <see cref="SoftClip"/>).</summary>
+    public static void SoftClipInPlace(Span<float> samples)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Tanh(samples[i]);
+        }
+    }
+
+    /// <summary>Scales <paramref name="samples"/> where they are so the loudest is <paramref name="peak"/> (as <see cref="Normalize"/>).</summary>
+    public static void NormalizeInPlace(Span<float> samples, float peak = 0.9f)
+    {
+        float max = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            max = MathF.Max(max, MathF.Abs(samples[i]));
+        }
+
+        if (max < 1e-9f)
+        {
+            return;
+        }
+
+        float gain = peak / max;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= gain;
+        }
+    }
+
+    private static List<(string[] Notes, float Beats)> Steps(string score, float bpm)
+    {
         if (bpm <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(bpm), bpm, "A tempo is more than 0 beats a minute.");
@@ -222,21 +315,44 @@ public static class Synth
             steps.Add((body == "-" ? [] : body.Split('+'), beats));
         }
 
+        return steps;
+    }
+
+    private static int MelodySamples(List<(string[] Notes, float Beats)> steps, float bpm) => SamplesFor(steps.Sum(s => s.Beats) * (60f / bpm));
+
+    // The notes one after another into a zeroed buffer of the tune's length, each note made in a lent buffer.
+    private static void WriteMelody(Span<float> result, List<(string[] Notes, float Beats)> steps, float bpm, Waveform wave, Envelope? envelope, float volume)
+    {
         float beat = 60f / bpm;
-        var result = new float[SamplesFor(steps.Sum(s => s.Beats) * beat)];
         float at = 0;
         foreach (var (notes, beats) in steps)
         {
             float length = beats * beat;
-            foreach (var n in notes)
+            int samples = SamplesFor(length);
+            var note = ArrayPool<float>.Shared.Rent(samples);
+            try
             {
-                MixInto(result, Tone(wave, length, NoteHz(n), envelope: envelope ?? Envelope.Pluck, volume: volume / MathF.Sqrt(notes.Length)), at);
+                foreach (var n in notes)
+                {
+                    var tone = note.AsSpan(0, samples);
+                    WriteTone(tone, wave, length, NoteHz(n), null, envelope ?? Envelope.Pluck, volume / MathF.Sqrt(notes.Length), 0.5f, 1);
+                    int offset = SamplesFor(at);
+                    for (int i = 0; i < tone.Length && offset + i < result.Length; i++)
+                    {
+                        if (offset + i >= 0)
+                        {
+                            result[offset + i] += tone[i];
+                        }
+                    }
+                }
+            }
+            finally
+            {
+                ArrayPool<float>.Shared.Return(note);
             }
 
             at += length;
         }
-
-        return result;
     }
 
     /// <summary>Wraps samples into a clip.</summary>

@@ -16,6 +16,11 @@ public abstract class DebrisPart : Component
     private float friction = 0.6f;
     private float restitution = 0.1f;
 
+    // Made once: pooled debris is switched on and off at every break, and a method group passed to
+    // Defer would be a new delegate each time.
+    private Action? create;
+    private Action? remove;
+
     private protected DebrisPart(Vector3 size, float radius) => form = new DebrisForm(size, radius);
 
     public DebrisShape Shape
@@ -74,10 +79,10 @@ public abstract class DebrisPart : Component
     protected internal override void OnEnable()
     {
         world = DebrisWorld.Of(GameObject.Runtime);
-        world.Defer(Create);
+        world.Defer(create ??= Create);
     }
 
-    protected internal override void OnDisable() => world?.Defer(Remove);
+    protected internal override void OnDisable() => world?.Defer(remove ??= Remove);
 
     /// <summary>Makes the body in the world (deferred to between steps).</summary>
     private protected abstract void Create();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -68,6 +69,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         AetherTimerPatch.EnsureApplied();
         AetherProxyPatch.EnsureApplied();
+        AetherSolverPatch.EnsureApplied();
+        AetherPairSortPatch.EnsureApplied();
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.BeginContact = contactEvents.OnBegin;
         world.ContactManager.EndContact = contactEvents.OnEnd;
@@ -101,6 +104,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     /// <summary>Bodies at rest for half a second fall asleep and cost nothing until touched.</summary>
     public bool AllowSleep { get; set; } = true;
+
+    /// <summary>
+    /// While set, the fixed steps leave the world as it is: nothing moves and no contacts are reported
+    /// (queries still answer). For a world whose motion nobody watches or counts any more.
+    /// </summary>
+    public bool Paused { get; set; }
 
     /// <summary>Whether queries (overlaps, raycasts) see trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -228,6 +237,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (stepping)
         {
             throw new InvalidOperationException("The physics world is already stepping: a contact callback may not step it again.");
+        }
+
+        if (Paused)
+        {
+            return;
         }
 
         stepping = true;
@@ -425,7 +439,30 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         var field = typeof(ContactManager).GetField(nameof(ContactManager.BroadPhase))
             ?? throw new InvalidOperationException("Aether's contact manager has no broad phase field.");
-        field.SetValue(world.ContactManager, new DynamicTreeBroadPhase());
+        var old = field.GetValue(world.ContactManager);
+        var fresh = new DynamicTreeBroadPhase();
+        CarryBuffer(old, fresh, "_pairBuffer", "_pairCapacity");
+        CarryBuffer(old, fresh, "_moveBuffer", "_moveCapacity");
+        field.SetValue(world.ContactManager, fresh);
+    }
+
+    // The fresh broad phase takes over the old one's grown pair and move buffers (it starts with none
+    // in use, so only their size carries over): a crash that once needed thousands of pairs needs them
+    // again, and growing them anew every fight made large arrays every level. Aether only reads the
+    // first count entries, so the results do not change. Left as they are if the fields are missing.
+    private static void CarryBuffer(object? from, DynamicTreeBroadPhase to, string buffer, string capacity)
+    {
+        var type = typeof(DynamicTreeBroadPhase).BaseType;
+        var bufferField = type?.GetField(buffer, BindingFlags.Instance | BindingFlags.NonPublic);
+        var capacityField = type?.GetField(capacity, BindingFlags.Instance | BindingFlags.NonPublic);
+        if (from is null || bufferField is null || capacityField is null || from.GetType() != to.GetType()
+            || bufferField.GetValue(from) is not Array grown || capacityField.GetValue(to) is not int fresh || grown.Length <= fresh)
+        {
+            return;
+        }
+
+        bufferField.SetValue(to, grown);
+        capacityField.SetValue(to, grown.Length);
     }
 
     // The object path of a body's owner ("Cart/Balls/Ball_3"), the last tie-breaker of the canonical order.

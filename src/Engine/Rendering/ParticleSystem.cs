@@ -151,7 +151,7 @@ public sealed class ParticleSystem : Renderer
         IsEmitting = true;
         cycleTime = 0;
         emitDebt = 0;
-        burstFired = new int[Bursts.Count];
+        ResetBursts();
     }
 
     /// <summary>Stops emitting; the live particles finish their lives unless <paramref name="clear"/>.</summary>
@@ -300,7 +300,7 @@ public sealed class ParticleSystem : Renderer
             if (Looping)
             {
                 cycleTime = after - duration;
-                burstFired = new int[Bursts.Count];
+                ResetBursts();
                 FireBursts(cycleTime);
             }
             else
@@ -313,6 +313,20 @@ public sealed class ParticleSystem : Renderer
         else
         {
             cycleTime = after;
+        }
+    }
+
+    // Every burst unfired again, in the same array when the bursts did not change (a looping effect
+    // starts a cycle every few seconds for the whole fight).
+    private void ResetBursts()
+    {
+        if (burstFired.Length == Bursts.Count)
+        {
+            Array.Clear(burstFired);
+        }
+        else
+        {
+            burstFired = new int[Bursts.Count];
         }
     }
 

@@ -25,7 +25,24 @@ public sealed class Routine
 
     public bool IsRunning { get; private set; } = true;
 
-    internal Func<bool>? Wait { get; private set; }
+    // What the routine waits for, kept as plain fields rather than a closure so that a routine
+    // yielding every tick allocates nothing.
+    private WaitKind wait;
+    private int waitFrame;
+    private double waitDue;
+    private object? waitOn;
+
+    private enum WaitKind
+    {
+        None,
+        NextFrame,
+        GameTime,
+        RealTime,
+        Until,
+        While,
+        OtherRoutine,
+        Instruction,
+    }
 
     public void Stop()
     {
@@ -33,7 +50,7 @@ public sealed class Routine
         {
             IsRunning = false;
             stack.Clear();
-            Wait = null;
+            ClearWait();
         }
     }
 
@@ -42,14 +59,14 @@ public sealed class Routine
     {
         while (IsRunning)
         {
-            if (Wait is not null)
+            if (wait != WaitKind.None)
             {
-                if (Wait())
+                if (StillWaiting())
                 {
                     return;
                 }
 
-                Wait = null;
+                ClearWait();
             }
 
             var top = stack.Peek();
@@ -96,38 +113,60 @@ public sealed class Routine
         var clock = scheduler.Clock;
         switch (value)
         {
-            case null:
-                int frame = clock.FrameCount;
-                Wait = () => clock.FrameCount == frame;
-                return true;
             case WaitForSeconds w:
-                double due = clock.TimeExact + w.Seconds - Epsilon;
-                Wait = () => clock.TimeExact < due;
+                wait = WaitKind.GameTime;
+                waitDue = clock.TimeExact + w.Seconds - Epsilon;
                 return true;
             case WaitForSecondsRealtime w:
-                double dueReal = clock.UnscaledTimeExact + w.Seconds - Epsilon;
-                Wait = () => clock.UnscaledTimeExact < dueReal;
+                wait = WaitKind.RealTime;
+                waitDue = clock.UnscaledTimeExact + w.Seconds - Epsilon;
                 return true;
             case WaitUntil w:
-                Wait = () => !w.Condition();
+                wait = WaitKind.Until;
+                waitOn = w.Condition;
                 return true;
             case WaitWhile w:
-                Wait = w.Condition;
+                wait = WaitKind.While;
+                waitOn = w.Condition;
                 return true;
             case IEnumerator nested:
                 stack.Push(nested);
                 return false;
             case Routine other:
-                Wait = () => other.IsRunning;
+                wait = WaitKind.OtherRoutine;
+                waitOn = other;
                 return true;
             case IYieldInstruction instruction:
-                Wait = () => instruction.KeepWaiting;
+                wait = WaitKind.Instruction;
+                waitOn = instruction;
                 return true;
             default:
-                // Anything else counts as "next tick", as engines usually treat unknown yields.
-                int f = clock.FrameCount;
-                Wait = () => clock.FrameCount == f;
+                // Null, and anything else (as engines usually treat unknown yields): the next tick.
+                wait = WaitKind.NextFrame;
+                waitFrame = clock.FrameCount;
                 return true;
         }
+    }
+
+    private bool StillWaiting()
+    {
+        var clock = scheduler.Clock;
+        return wait switch
+        {
+            WaitKind.NextFrame => clock.FrameCount == waitFrame,
+            WaitKind.GameTime => clock.TimeExact < waitDue,
+            WaitKind.RealTime => clock.UnscaledTimeExact < waitDue,
+            WaitKind.Until => !((Func<bool>)waitOn!)(),
+            WaitKind.While => ((Func<bool>)waitOn!)(),
+            WaitKind.OtherRoutine => ((Routine)waitOn!).IsRunning,
+            WaitKind.Instruction => ((IYieldInstruction)waitOn!).KeepWaiting,
+            _ => false,
+        };
+    }
+
+    private void ClearWait()
+    {
+        wait = WaitKind.None;
+        waitOn = null;
     }
 }

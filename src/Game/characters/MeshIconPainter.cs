@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine;
 
@@ -58,20 +59,32 @@ public sealed class MeshIconPainter
             }
         }
 
-        var pixels = new Color[size * size];
-        var depth = new float[size * size];
-        Array.Fill(depth, float.MaxValue);
-        var extent = max - min;
-        float scale = (size - (2f * margin)) / MathF.Max(MathF.Max(extent.X, extent.Y), 1e-4f);
-        var offset = new Vector2(size / 2f) - ((min + (extent / 2f)) * new Vector2(scale, -scale));
-        Vector2 ToPixel(Vector3 p) => new Vector2(p.X * scale, -p.Y * scale) + offset;
-
-        for (int t = 0; t < screen.Count; t++)
+        // Working buffers from the shared pool: a 128-pixel square of colours is a large-object
+        // array, and the catalogues paint dozens of icons one after another.
+        int count = size * size;
+        var pixels = ArrayPool<Color>.Shared.Rent(count);
+        var depth = ArrayPool<float>.Shared.Rent(count);
+        try
         {
-            Fill(screen[t], textures[t], ToPixel, size, pixels, depth);
-        }
+            Array.Clear(pixels, 0, count);
+            Array.Fill(depth, float.MaxValue, 0, count);
+            var extent = max - min;
+            float scale = (size - (2f * margin)) / MathF.Max(MathF.Max(extent.X, extent.Y), 1e-4f);
+            var offset = new Vector2(size / 2f) - ((min + (extent / 2f)) * new Vector2(scale, -scale));
+            Vector2 ToPixel(Vector3 p) => new Vector2(p.X * scale, -p.Y * scale) + offset;
 
-        return Finish(name, size, pixels);
+            for (int t = 0; t < screen.Count; t++)
+            {
+                Fill(screen[t], textures[t], ToPixel, size, pixels, depth);
+            }
+
+            return Finish(name, size, pixels);
+        }
+        finally
+        {
+            ArrayPool<Color>.Shared.Return(pixels);
+            ArrayPool<float>.Shared.Return(depth);
+        }
     }
 
     private static void Fill((Vector3 P, Vector3 N, Color C, Vector2 Uv)[] tri, Sprite? texture, Func<Vector3, Vector2> toPixel, int size, Color[] pixels, float[] depth)

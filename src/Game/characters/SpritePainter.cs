@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine;
 
@@ -6,11 +7,15 @@ namespace Korvane;
 /// <summary>
 /// Paints a picture in layers for the cosmetics (flags, emoji faces, ball patterns): each layer is
 /// a shape given by its signed distance in pixels (negative inside), laid over what is there with
-/// a soft one-pixel edge. Coordinates are pixels from the top left.
+/// a soft one-pixel edge. Coordinates are pixels from the top left. A painter paints one picture:
+/// <see cref="Build"/> ends it.
 /// </summary>
 public sealed class SpritePainter(string name, int width, int height)
 {
-    private readonly Color[] pixels = new Color[width * height];
+    // The working pixels are lent by the shared pool and given back by Build: at 16 bytes a pixel a
+    // 128-pixel square is a large-object array, and a run paints a hundred pictures, so fresh arrays
+    // would fill the large-object heap and bring on full collections.
+    private Color[]? pixels = Lend(width * height);
 
     public int Width { get; } = width;
 
@@ -19,6 +24,7 @@ public sealed class SpritePainter(string name, int width, int height)
     /// <summary>Fills every pixel with the colour <paramref name="color"/> picks for its centre.</summary>
     public SpritePainter Fill(Func<Vector2, Color> color)
     {
+        var pixels = Pixels;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -63,6 +69,7 @@ public sealed class SpritePainter(string name, int width, int height)
 
     public Sprite Build()
     {
+        var pixels = Pixels;
         var s = new Sprite(name, Width, Height);
         for (int y = 0; y < Height; y++)
         {
@@ -72,6 +79,8 @@ public sealed class SpritePainter(string name, int width, int height)
             }
         }
 
+        this.pixels = null;
+        ArrayPool<Color>.Shared.Return(pixels);
         return s;
     }
 
@@ -99,10 +108,19 @@ public sealed class SpritePainter(string name, int width, int height)
         return MathF.Min(lobes, point) * size;
     }
 
+    private Color[] Pixels => pixels ?? throw new InvalidOperationException($"Sprite '{name}' is built already: a painter paints one picture.");
+
+    private static Color[] Lend(int count)
+    {
+        var lent = ArrayPool<Color>.Shared.Rent(count);
+        Array.Clear(lent, 0, count);
+        return lent;
+    }
+
     // Source-over blending of one pixel.
     private void Over(int x, int y, Color c, float alpha)
     {
-        ref var dst = ref pixels[(y * Width) + x];
+        ref var dst = ref Pixels[(y * Width) + x];
         float outA = alpha + (dst.A * (1f - alpha));
         if (outA <= 1e-6f)
         {

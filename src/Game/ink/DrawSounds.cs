@@ -13,21 +13,24 @@ public static class DrawSounds
     private static readonly Lazy<AudioClip> Scribble = new(() =>
     {
         var noise = Synth.Tone(Waveform.Noise, 1f, 0f, null, Envelope.Flat, 0.5f, seed: 5);
-        var shaped = Synth.LowPass(Synth.HighPass(noise, 900f), 3800f);
+        var shaped = Synth.HighPass(noise, 900f);
+        Synth.LowPassInPlace(shaped, 3800f);
         for (int i = 0; i < shaped.Length; i++)
         {
             shaped[i] *= 0.65f + (0.35f * MathF.Sin(i * MathF.Tau * 6f / shaped.Length));
         }
 
-        return Synth.Clip("Scribble", Synth.Normalize(shaped, 0.35f));
+        Synth.NormalizeInPlace(shaped, 0.35f);
+        return Synth.Clip("Scribble", shaped);
     });
 
-    private static readonly Lazy<AudioClip> Idle = new(() => Synth.Clip("EngineIdle", Synth.Normalize(Synth.LowPass(Synth.Mix(
+    // The engine's loops are filtered and levelled in their own fresh buffer: second-long copies are large arrays.
+    private static readonly Lazy<AudioClip> Idle = new(() => Synth.Clip("EngineIdle", Levelled(Synth.Mix(
         Synth.Tone(Waveform.Saw, 1f, 55f, 55f, Envelope.Flat, 0.5f),
-        Synth.Tone(Waveform.Square, 1f, 110f, 110f, Envelope.Flat, 0.15f, 0.3f)), 500f), 0.25f)));
+        Synth.Tone(Waveform.Square, 1f, 110f, 110f, Envelope.Flat, 0.15f, 0.3f)), 500f, 0.25f)));
 
-    private static readonly Lazy<AudioClip> Strain = new(() => Synth.Clip("EngineStrain", Synth.Normalize(Synth.LowPass(
-        Synth.Tone(Waveform.Saw, 0.7f, 70f, 160f, new Envelope(0.02f, 0.2f, 0.7f, 0.2f), 0.6f), 1200f), 0.45f)));
+    private static readonly Lazy<AudioClip> Strain = new(() => Synth.Clip("EngineStrain", Levelled(
+        Synth.Tone(Waveform.Saw, 0.7f, 70f, 160f, new Envelope(0.02f, 0.2f, 0.7f, 0.2f), 0.6f), 1200f, 0.45f)));
 
     public static AudioClip Pop => BallPop.Value;
 
@@ -36,4 +39,11 @@ public static class DrawSounds
     public static AudioClip EngineIdle => Idle.Value;
 
     public static AudioClip EngineStrain => Strain.Value;
+
+    private static float[] Levelled(float[] samples, float cutoffHz, float peak)
+    {
+        Synth.LowPassInPlace(samples, cutoffHz);
+        Synth.NormalizeInPlace(samples, peak);
+        return samples;
+    }
 }

@@ -45,6 +45,27 @@ public sealed class SynthTests
         Assert.InRange(clip.Peak, 0.1f, 1f);
     }
 
+    // A track built in place (the home music's way) is sample for sample the one built from copies.
+    [Fact]
+    public void ATrackBuiltInPlaceEqualsTheOneMixedFromCopies()
+    {
+        const string lead = "E5/2 G5/2 C6 - A4*2";
+        const string pad = "C4+E4+G4*2 A3+C4+E4*3";
+        var copies = Synth.Normalize(Synth.SoftClip(Synth.LowPass(Synth.Mix(
+            Synth.Melody(lead, 140, Waveform.Triangle, Envelope.Pluck, 0.3f),
+            Synth.Melody(pad, 140, Waveform.Sine, Envelope.Pad, 0.2f)), 6000f)), 0.5f);
+
+        var track = new float[Math.Max(Synth.MelodySamples(lead, 140), Synth.MelodySamples(pad, 140))];
+        Synth.AddMelody(track, lead, 140, Waveform.Triangle, Envelope.Pluck, 0.3f);
+        Synth.AddMelody(track, pad, 140, Waveform.Sine, Envelope.Pad, 0.2f);
+        Synth.LowPassInPlace(track, 6000f);
+        Synth.SoftClipInPlace(track);
+        Synth.NormalizeInPlace(track, 0.5f);
+
+        Assert.Equal(copies, track);
+        Assert.Throws<ArgumentException>(() => Synth.AddMelody(new float[10], lead, 140));
+    }
+
     [Fact]
     public void FiltersKeepTheirBandAndDampTheOther()
     {

@@ -115,6 +115,7 @@ public sealed class LeagueScreensTests : UiFixture
         var popup = Assert.IsType<LeagueEndCanvas>(Ui.currentPopup);
         Assert.Equal("#20 place!", popup.placeText!.Value);
         Assert.Equal("You stay in", popup.notiText!.Value);
+        Assert.Equal("LeagueBronzeI", popup.leagueImage!.Sprite!.Name);
         Assert.Equal("50", popup.rewardText!.Value);
         Assert.Equal(["1250", "1000", "750"], popup.topRankInfoViews.Select(v => v.rewardText!.Value));
 
@@ -137,6 +138,10 @@ public sealed class LeagueScreensTests : UiFixture
         Assert.True(header.leftIcon!.GameObject.ActiveSelf);
         Assert.False(header.rightIcon!.GameObject.ActiveSelf);
         Assert.Equal("DIAMOND V League", header.titleText!.Value);
+
+        // The badges are painted as they are first shown, each under its league's value.
+        Assert.Equal("LeagueDiamondV", header.currentIcon!.Sprite!.Name);
+        Assert.Equal("LeagueDiamondIV", header.leftIcon.Sprite!.Name);
 
         Click(Panel<LeagueCanvas>().infoButton!);
         var info = Assert.IsType<LeagueInfoCanvas>(Ui.currentPopup);

@@ -97,10 +97,19 @@ public sealed class LightningStrike : Component
     private static AudioClip MakeThunder()
     {
         var crack = Synth.HighPass(Synth.Tone(Waveform.Noise, 0.25f, 1, envelope: new Envelope(0.002f, 0.12f, 0.1f, 0.1f), volume: 0.8f, seed: 5), 900f);
-        var rumble = Synth.LowPass(Synth.Tone(Waveform.Noise, 1.6f, 1, envelope: new Envelope(0.05f, 0.4f, 0.5f, 0.9f), volume: 1f, seed: 9), 160f);
+        // Filtered, raised and finished in the buffers made for it: 1.6 s copies are large arrays.
+        var rumble = Synth.Tone(Waveform.Noise, 1.6f, 1, envelope: new Envelope(0.05f, 0.4f, 0.5f, 0.9f), volume: 1f, seed: 9);
+        Synth.LowPassInPlace(rumble, 160f);
+        for (int i = 0; i < rumble.Length; i++)
+        {
+            rumble[i] *= 2.2f;
+        }
+
         var boom = Synth.Tone(Waveform.Sine, 0.9f, 70f, 38f, new Envelope(0.01f, 0.3f, 0.3f, 0.5f), 0.6f);
-        var mixed = Synth.Mix(crack, Synth.Gain(rumble, 2.2f), boom);
-        return Synth.Clip("Thunder", Synth.Normalize(Synth.SoftClip(mixed), 0.8f));
+        var mixed = Synth.Mix(crack, rumble, boom);
+        Synth.SoftClipInPlace(mixed);
+        Synth.NormalizeInPlace(mixed, 0.8f);
+        return Synth.Clip("Thunder", mixed);
     }
 
     private void BuildBolt()

@@ -39,14 +39,19 @@ public static class MusicRecipes
             "C4+E4+G4*4 A3+C4+E4*4 F3+A3+C4*4 G3+B3+D4*4 " +
             "C4+E4+G4*4 A3+C4+E4*4 F3+A3+C4*2 G3+B3+D4*2 C4+E4+G4*4";
 
-        var melody = Synth.Melody(lead, HomeBpm, Waveform.Triangle, new Envelope(0.005f, 0.15f, 0.35f, 0.08f), 0.32f);
-        var sparkle = Synth.Melody(OctaveUp(lead), HomeBpm, Waveform.Sine, new Envelope(0.002f, 0.08f, 0.1f, 0.05f), 0.06f);
-        var low = Synth.Melody(bass, HomeBpm, Waveform.Triangle, new Envelope(0.005f, 0.2f, 0.5f, 0.08f), 0.3f);
-        var chords = Synth.Melody(pad, HomeBpm, Waveform.Sine, Envelope.Pad, 0.16f);
-
-        var music = Synth.Mix(melody, sparkle, low, chords);
+        // Every layer is added into the one track (the track is kept by the clip): 13.7 s of samples is
+        // a large array, and making one per layer and filter brought on full collections at start.
+        string sparkle = OctaveUp(lead);
+        var music = new float[new[] { lead, sparkle, bass, pad }.Max(score => Synth.MelodySamples(score, HomeBpm))];
+        Synth.AddMelody(music, lead, HomeBpm, Waveform.Triangle, new Envelope(0.005f, 0.15f, 0.35f, 0.08f), 0.32f);
+        Synth.AddMelody(music, sparkle, HomeBpm, Waveform.Sine, new Envelope(0.002f, 0.08f, 0.1f, 0.05f), 0.06f);
+        Synth.AddMelody(music, bass, HomeBpm, Waveform.Triangle, new Envelope(0.005f, 0.2f, 0.5f, 0.08f), 0.3f);
+        Synth.AddMelody(music, pad, HomeBpm, Waveform.Sine, Envelope.Pad, 0.16f);
         AddDrums(music);
-        return Synth.Normalize(Synth.SoftClip(Synth.LowPass(music, 6000f)), 0.5f);
+        Synth.LowPassInPlace(music, 6000f);
+        Synth.SoftClipInPlace(music);
+        Synth.NormalizeInPlace(music, 0.5f);
+        return music;
     }
 
     // The same tune written an octave higher: a glassy double of the lead.

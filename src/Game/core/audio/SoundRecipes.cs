@@ -37,10 +37,22 @@ public static class SoundRecipes
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No recipe for this sound."),
     };
 
-    private static float[] Finish(float[] samples, float peak) => Synth.Normalize(Synth.SoftClip(samples), peak);
+    // Finish and Mellow work in the recipe's own fresh buffer (every recipe hands over one it made):
+    // copies of second-long effects at every step were large arrays at start.
+    private static float[] Finish(float[] samples, float peak)
+    {
+        Synth.SoftClipInPlace(samples);
+        Synth.NormalizeInPlace(samples, peak);
+        return samples;
+    }
 
     // Two low-pass poles: square waves keep their bite but lose the fizz of their top harmonics.
-    private static float[] Mellow(float[] samples, float cutoffHz) => Synth.LowPass(Synth.LowPass(samples, cutoffHz), cutoffHz);
+    private static float[] Mellow(float[] samples, float cutoffHz)
+    {
+        Synth.LowPassInPlace(samples, cutoffHz);
+        Synth.LowPassInPlace(samples, cutoffHz);
+        return samples;
+    }
 
     private static float[] Noise(float seconds, Envelope envelope, float volume = 0.5f, int seed = 1) =>
         Synth.Tone(Waveform.Noise, seconds, 0f, envelope: envelope, volume: volume, seed: seed);

@@ -20,7 +20,7 @@ public sealed class WatchAgain : Component
     // How close the camera comes: this share of its distance to the driver when the fight ended.
     private const float CloseShare = 0.45f;
 
-    private readonly FightFilm film = new();
+    private FightFilm? film;
     private readonly HashSet<Emoji> hiddenBubbles = [];
     private Button? openButton;
     private GameObject? overlay;
@@ -37,7 +37,8 @@ public sealed class WatchAgain : Component
     private float distance;
     private Func<bool>? backHandler;
 
-    public FightFilm Film => film;
+    /// <summary>This level's film, on the run's reel.</summary>
+    public FightFilm Film => film ??= new FightFilm(FilmReel.Of(GameObject.Runtime));
 
     /// <summary>Whether the film is playing now.</summary>
     public bool Watching => watching;
@@ -46,14 +47,14 @@ public sealed class WatchAgain : Component
     public float Playhead => playhead;
 
     /// <summary>The fight starts: a new film.</summary>
-    public void BeginFight(Cart? player, Cart? bot) => film.Begin(player, bot);
+    public void BeginFight(Cart? player, Cart? bot) => Film.Begin(player, bot);
 
     /// <summary>One tick of the fight: every other one becomes a frame.</summary>
     public void Capture(int tick, Cart? player, Cart? bot)
     {
         if (tick % FightFilm.TicksPerFrame == 0)
         {
-            film.Capture(player?.Target.Position ?? Vector3.Zero, bot?.Target.Position ?? Vector3.Zero);
+            Film.Capture(player?.Target.Position ?? Vector3.Zero, bot?.Target.Position ?? Vector3.Zero);
         }
     }
 
@@ -61,7 +62,7 @@ public sealed class WatchAgain : Component
     public void EndFight(bool isWin)
     {
         onPlayer = !isWin;
-        if (film.FrameCount < 2 || UIManager.Instance?.GetComponentInChildren<EndGameCanvas>(includeInactive: true) is not { } end)
+        if (Film.FrameCount < 2 || UIManager.Instance?.GetComponentInChildren<EndGameCanvas>(includeInactive: true) is not { } end)
         {
             return;
         }
@@ -78,7 +79,7 @@ public sealed class WatchAgain : Component
     /// <summary>Plays the last seconds slowly (<paramref name="whole"/>: the whole fight at normal speed).</summary>
     public void Watch(bool whole)
     {
-        if (film.FrameCount < 2)
+        if (Film.FrameCount < 2)
         {
             return;
         }
@@ -87,14 +88,14 @@ public sealed class WatchAgain : Component
         {
             watching = true;
             Utilities.SetTimeScale(0f);
-            film.Mark();
+            Film.Mark();
             brain = Camera.Main?.GetComponent<CameraBrain>();
             if (Camera.Main is { } camera)
             {
                 cameraPosition = camera.Transform.Position;
                 cameraRotation = camera.Transform.Rotation;
-                var last = film.Show(film.FrameCount - 1, 0f, onPlayer);
-                film.ReturnToMark();
+                var last = Film.Show(Film.FrameCount - 1, 0f, onPlayer);
+                Film.ReturnToMark();
                 distance = Vector3.Distance(cameraPosition, last) * CloseShare;
             }
 
@@ -125,7 +126,7 @@ public sealed class WatchAgain : Component
         }
 
         float slowFrames = SlowSeconds * 60f / FightFilm.TicksPerFrame;
-        playhead = whole ? 0f : MathF.Max(0f, film.FrameCount - 1 - slowFrames);
+        playhead = whole ? 0f : MathF.Max(0f, Film.FrameCount - 1 - slowFrames);
         speed = whole ? 1f : SlowSpeed;
         if (caption is not null)
         {
@@ -142,7 +143,7 @@ public sealed class WatchAgain : Component
         }
 
         watching = false;
-        film.ReturnToMark();
+        Film.ReturnToMark();
         if (Camera.Main is { } camera)
         {
             camera.Transform.Position = cameraPosition;
@@ -185,10 +186,10 @@ public sealed class WatchAgain : Component
 
         // The fight stays paused under the film, whatever a popup does to the clock.
         Time.TimeScale = 0f;
-        float last = film.FrameCount - 1;
+        float last = Film.FrameCount - 1;
         playhead = MathF.Min(last, playhead + (Time.UnscaledDeltaTime * 60f / FightFilm.TicksPerFrame * speed));
         int frame = (int)playhead;
-        var focus = film.Show(frame, playhead - frame, onPlayer);
+        var focus = Film.Show(frame, playhead - frame, onPlayer);
         if (Camera.Main is { } camera)
         {
             camera.Transform.Rotation = cameraRotation;

@@ -3,9 +3,10 @@ using Korvane;
 
 /// <summary>
 /// Work the first level would otherwise do in one frame, done on a worker thread while the loading
-/// screen shows: the physics solver's rewrite and the league's painted badges and medals. Each is
-/// made once per process behind its own lock, so the first level simply finds it ready (or waits
-/// for the rest of it). Only self-contained work goes here: nothing that touches a scene.
+/// screen shows: the physics solver's rewrite and the league's painted medals (its badges are
+/// painted as screens ask for them). Each is made once per process behind its own lock, so the
+/// first level simply finds it ready (or waits for the rest of it). Only self-contained work goes
+/// here: nothing that touches a scene.
 /// </summary>
 public static class WarmUp
 {
@@ -15,7 +16,6 @@ public static class WarmUp
         try
         {
             Physics2D.PrepareSolver();
-            _ = LeagueArt.Badges;
             _ = LeagueArt.Medals;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -7,6 +7,8 @@ namespace Korvane;
 /// <summary>
 /// The league's pictures, drawn once per process: a shield badge per league in its group's metal
 /// (bronze, silver, gold, diamond) with one to five stars for its tier, and the three podium medals.
+/// A badge is painted the first time it is asked for: a screen shows three of the twenty, and all of
+/// them (3 MB of large arrays) made the first level's build bring on a full collection.
 /// </summary>
 public static class LeagueArt
 {
@@ -17,11 +19,11 @@ public static class LeagueArt
 
     private static readonly Color[] Rims = [Color.FromHex("#8C4B22"), Color.FromHex("#7C8797"), Color.FromHex("#C98A00"), Color.FromHex("#1F8FB8")];
 
-    private static readonly Lazy<Sprite[]> BadgeSprites = new(() => [.. Enum.GetValues<LeagueType>().Select(MakeBadge)]);
+    private static readonly PaintedOnUse BadgeSprites = new(Enum.GetValues<LeagueType>());
     private static readonly Lazy<Sprite[]> MedalSprites = new(() => [MakeMedal(0, "#FFC928", "#C98A00"), MakeMedal(1, "#D5DCE6", "#7C8797"), MakeMedal(2, "#E0915A", "#8C4B22")]);
 
-    /// <summary>One badge per league, by its value.</summary>
-    public static Sprite[] Badges => BadgeSprites.Value;
+    /// <summary>One badge per league, by its value, each painted on first use.</summary>
+    public static IReadOnlyList<Sprite> Badges => BadgeSprites;
 
     /// <summary>Medals of places 1, 2 and 3.</summary>
     public static Sprite[] Medals => MedalSprites.Value;
@@ -61,5 +63,25 @@ public static class LeagueArt
         painter.Circle(new Vector2(64, 80), 42, Color.FromHex(rim), UiStyle.Outline, 6f);
         painter.Circle(new Vector2(64, 80), 31, Color.FromHex(face));
         return painter.Build();
+    }
+
+    // The badges as a list whose entries are painted when first read (from any thread, once).
+    private sealed class PaintedOnUse(LeagueType[] leagues) : IReadOnlyList<Sprite>
+    {
+        private readonly Lazy<Sprite>[] sprites = [.. leagues.Select(static type => new Lazy<Sprite>(() => MakeBadge(type)))];
+
+        public int Count => sprites.Length;
+
+        public Sprite this[int index] => sprites[index].Value;
+
+        public IEnumerator<Sprite> GetEnumerator()
+        {
+            for (int i = 0; i < sprites.Length; i++)
+            {
+                yield return this[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

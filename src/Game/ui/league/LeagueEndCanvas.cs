@@ -29,7 +29,7 @@ public sealed class LeagueEndCanvas : Popup
     public GameObject? skipitsObject;
 
     /// <summary>One badge per league.</summary>
-    public Sprite?[] leagueSprites = [];
+    public IReadOnlyList<Sprite?> leagueSprites = [];
 
     public LeagueProfileManagerSO? leagueProfileManager;
 
@@ -79,7 +79,7 @@ public sealed class LeagueEndCanvas : Popup
             notiText.Value = type.ToResultText(rankIndex);
         }
 
-        if (leagueImage is not null && (int)NewLeague < leagueSprites.Length)
+        if (leagueImage is not null && (int)NewLeague < leagueSprites.Count)
         {
             leagueImage.Sprite = leagueSprites[(int)NewLeague];
         }

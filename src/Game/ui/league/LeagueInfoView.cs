@@ -20,7 +20,7 @@ public sealed class LeagueInfoView : Component
     public Text? countdownText;
 
     /// <summary>One badge per league.</summary>
-    public Sprite?[] iconSprites = [];
+    public IReadOnlyList<Sprite?> iconSprites = [];
 
     /// <summary>Kept for the layout's palette; the header does not use it.</summary>
     public Color[] textColors = [];
@@ -65,7 +65,7 @@ public sealed class LeagueInfoView : Component
         }
     }
 
-    private Sprite? IconOf(LeagueType type) => (int)type >= 0 && (int)type < iconSprites.Length ? iconSprites[(int)type] : null;
+    private Sprite? IconOf(LeagueType type) => (int)type >= 0 && (int)type < iconSprites.Count ? iconSprites[(int)type] : null;
 
     private IEnumerator Countdown(long endTime)
     {
