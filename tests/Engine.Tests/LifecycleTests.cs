@@ -117,6 +117,63 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "FixedUpdate", "LateUpdate"], log);
     }
 
+    public static TheoryData<string> WaysToStart => new() { "parent activated", "moved under an active parent", "enabled", "added by another's Start" };
+
+    [Theory]
+    [MemberData(nameof(WaysToStart))]
+    public void AWaitingComponentStartsTheTickAfterItMayAndNotBefore(string way)
+    {
+        var log = new List<string>();
+        var parent = new GameObject("parent");
+        var active = new GameObject("active");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        active.Transform.SetParent(parent.Transform);
+        active.Transform.SetParent(null);
+
+        // A first activation wakes what the objects carry already: only the probe is new below.
+        parent.SetActive(false);
+        parent.SetActive(true);
+
+        // Woken but held before its first tick: it waits for its Start.
+        var probe = child.AddComponent(new Probe(log));
+        if (way == "enabled")
+        {
+            probe.Enabled = false;
+        }
+        else
+        {
+            parent.SetActive(false);
+        }
+
+        Runtime.RunFor(0.1f);
+        Assert.Contains("Awake", log);
+        Assert.DoesNotContain("Start", log);
+
+        var starter = new Starter(() => parent.SetActive(true));
+        switch (way)
+        {
+            case "parent activated":
+                parent.SetActive(true);
+                break;
+            case "moved under an active parent":
+                child.Transform.SetParent(active.Transform);
+                break;
+            case "enabled":
+                probe.Enabled = true;
+                break;
+            default:
+                active.AddComponent(starter);
+                Runtime.Tick();
+                Assert.True(starter.Started);
+                break;
+        }
+
+        log.Clear();
+        Runtime.Tick();
+        Assert.Equal("Start", log.FirstOrDefault(e => e == "Start"));
+    }
+
     [Fact]
     public void SceneLoadKeepsPersistentObjectsAndHoldsActivationWhenAsked()
     {
@@ -160,6 +217,17 @@ public sealed class LifecycleTests : EngineFixture
         {
             step();
             yield return null;
+        }
+    }
+
+    private sealed class Starter(Action onStart) : Component
+    {
+        public bool Started { get; private set; }
+
+        protected internal override void Start()
+        {
+            Started = true;
+            onStart();
         }
     }
 

@@ -11,9 +11,9 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class LitMeshDrawer : IDisposable
 {
-    // Programs by variant: [texture * 4 + overlay * 2 + lit], compiled when first needed.
-    private readonly ShaderUniforms?[] programs = new ShaderUniforms?[8];
-    private readonly bool[] lightingSet = new bool[8];
+    // Programs by variant: [vertex lit * 8 + texture * 4 + overlay * 2 + lit], compiled when first needed.
+    private readonly ShaderUniforms?[] programs = new ShaderUniforms?[16];
+    private readonly bool[] lightingSet = new bool[16];
     private readonly TextureCache textures;
     private RlMaterial material;
     private FrameLighting lighting;
@@ -41,10 +41,11 @@ internal sealed class LitMeshDrawer : IDisposable
     {
         var c = new Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.EffectiveAlpha * tint.A);
         bool overlay = m.Overlay is not null && m.OverlayOpacity > 0;
-        int variant = (m.Texture is null ? 0 : 4) + (overlay ? 2 : 0) + (m.Lit ? 1 : 0);
+        bool vertexLit = m.Lit && m.VertexLit;
+        int variant = (vertexLit ? 8 : 0) + (m.Texture is null ? 0 : 4) + (overlay ? 2 : 0) + (m.Lit ? 1 : 0);
         var uniforms = programs[variant] ??= new ShaderUniforms(Raylib.LoadShaderFromMemory(
-            ShaderSources.Mesh(ShaderSources.MeshVertex, m.Texture is not null, overlay, m.Lit),
-            ShaderSources.Mesh(ShaderSources.MeshFragment, m.Texture is not null, overlay, m.Lit)));
+            ShaderSources.Mesh(ShaderSources.MeshVertex, m.Texture is not null, overlay, m.Lit, vertexLit),
+            ShaderSources.Mesh(ShaderSources.MeshFragment, m.Texture is not null, overlay, m.Lit, vertexLit)));
         if (!lightingSet[variant])
         {
             // Uniforms stay with their program, so each variant takes the camera's light once.

@@ -22,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<TransparentItem> transparent = [];
     private readonly List<BlobShadow> shadows = [];
     private readonly List<LineRenderer> opaqueLines = [];
+    private readonly List<MeshRenderer> lateOpaque = [];
+    private Matrix4x4 viewProjection;
     private readonly Mesh particleFallbackMesh = Meshes.Box(new Vector3(1));
     private bool warnedDepthClear;
 
@@ -37,6 +39,13 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether ribbons get their one-pixel soft edge where the window has no multisampling (the benchmark turns it off to weigh it).</summary>
     public bool LineFringe { get; set; } = true;
+
+    /// <summary>
+    /// This frame's opaque UI: its depth goes in after each screen camera's clear, so the 3D pass
+    /// does not shade what the UI paints over; when it covers the whole window the screen's cameras
+    /// are not drawn at all.
+    /// </summary>
+    internal UiOcclusion? ScreenOcclusion { get; set; }
 
     internal TextureCache Textures => textures;
 
@@ -59,14 +68,15 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (!cameras.Any(c => c.TargetTexture is null))
+        bool hidden = ScreenOcclusion is { CoversScreen: true };
+        if (!hidden && !cameras.Any(c => c.TargetTexture is null))
         {
             Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, LitMeshDrawer.ToRl(world.SkyTop), LitMeshDrawer.ToRl(world.SkyBottom));
         }
 
         foreach (var camera in cameras)
         {
-            if (camera.TargetTexture is null)
+            if (camera.TargetTexture is null && !hidden)
             {
                 stats += RenderCamera(world, camera);
             }
@@ -103,6 +113,11 @@ public sealed class SceneRenderer : IDisposable
     {
         var rect = camera.PixelRect;
         Clear(world, camera, rect);
+        if (camera.TargetTexture is null && ScreenOcclusion is { } occlusion)
+        {
+            OccluderDepth.Write(occlusion.Pieces);
+        }
+
         Rlgl.DrawRenderBatchActive();
 
         // BeginMode3D saves raylib's 2D matrices and turns depth on; ours replace its camera's.
@@ -125,6 +140,7 @@ public sealed class SceneRenderer : IDisposable
         // every pixel back. It comes on again for the impostors' soft edges and for transparency.
         Rlgl.DisableColorBlend();
 
+        viewProjection = camera.ViewProjectionMatrix;
         var lighting = FrameLighting.For(world, camera);
         lit.BeginCamera(lighting);
         flat.BeginCamera(camera);
@@ -133,6 +149,7 @@ public sealed class SceneRenderer : IDisposable
         transparent.Clear();
         shadows.Clear();
         opaqueLines.Clear();
+        lateOpaque.Clear();
         bool useImpostors = world.SphereImpostors;
 
         foreach (var r in world.Renderers)
@@ -144,6 +161,9 @@ public sealed class SceneRenderer : IDisposable
 
             switch (r)
             {
+                case MeshRenderer { SortingOrder: > 0 } late when late.Mesh is not null:
+                    lateOpaque.Add(late);
+                    break;
                 case MeshRenderer mr when mr.Mesh is { } mesh:
                     DrawOrQueue(mr, mesh, useImpostors);
                     break;
@@ -177,6 +197,8 @@ public sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+
+        DrawLateOpaque(useImpostors);
 
         // Ribbons face the camera whichever way their points run: no side of them is a back.
         if (opaqueLines.Count > 0)
@@ -279,8 +301,8 @@ public sealed class SceneRenderer : IDisposable
     private static void DrawSky(RenderWorld world, Camera camera, Vector4 rect, bool fullWindow)
     {
         float x = rect.X, y = rect.Y, w = rect.Z, h = rect.W;
-        var top = world.SkyTop;
-        var bottom = world.SkyBottom;
+        var top = world.Veiled(world.SkyTop, camera);
+        var bottom = world.Veiled(world.SkyBottom, camera);
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0, forward.Z);
         if (camera.Orthographic || flat.LengthSquared() < 1e-4f)
@@ -330,6 +352,13 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        // What lies wholly outside the view is not sent: software GL would shade its corners and
+        // clip its every triangle on the drawing thread only to throw them away.
+        if (!Camera.BoxMayShow(mesh.Bounds, model * viewProjection))
+        {
+            return;
+        }
+
         var gpu = meshes.Get(mesh);
         for (int i = 0; i < gpu.Length; i++)
         {
@@ -342,6 +371,35 @@ public sealed class SceneRenderer : IDisposable
             {
                 lit.Draw(gpu[i], model, m, Color.White);
             }
+        }
+    }
+
+    // Big surfaces behind the rest (the sea) come after it, so the depth test spares the pixels
+    // nearer things already cover: on software GL each shaded pixel is the frame's main cost.
+    private void DrawLateOpaque(bool useImpostors)
+    {
+        if (lateOpaque.Count == 0)
+        {
+            return;
+        }
+
+        // Insertion sort: a handful of items, and equal orders keep the order they were enabled in.
+        for (int i = 1; i < lateOpaque.Count; i++)
+        {
+            var item = lateOpaque[i];
+            int j = i - 1;
+            while (j >= 0 && lateOpaque[j].SortingOrder > item.SortingOrder)
+            {
+                lateOpaque[j + 1] = lateOpaque[j];
+                j--;
+            }
+
+            lateOpaque[j + 1] = item;
+        }
+
+        foreach (var mr in lateOpaque)
+        {
+            DrawOrQueue(mr, mr.Mesh!, useImpostors);
         }
     }
 
@@ -415,6 +473,7 @@ public sealed class SceneRenderer : IDisposable
                     flat.DrawLine(line);
                     break;
             }
+
         }
 
         Rlgl.DrawRenderBatchActive();

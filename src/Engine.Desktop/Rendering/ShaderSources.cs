@@ -18,9 +18,10 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
 
-        // n: unit normal, v: unit vector towards the eye. Powers are spelled out as products:
-        // on software GL pow() is an exp2/log2 pair per pixel.
-        vec3 shade(vec3 base, vec3 n, vec3 v, float gloss)
+        // n: unit normal, v: unit vector towards the eye. The light a surface shows is its colour
+        // times scale plus add. Powers are spelled out as products: on software GL pow() is an
+        // exp2/log2 pair per pixel.
+        void light(vec3 n, vec3 v, float gloss, out vec3 scale, out vec3 add)
         {
             float d = dot(n, toLight);
             // Wrapped diffuse: shadowed sides stay soft, like painted toys.
@@ -35,7 +36,16 @@ internal static class ShaderSources
             float specular = s16 * s16 * s16 * gloss * 1.4;
             float r = 1.0 - max(dot(n, v), 0.0);
             float rim = r * r * r * 0.35 * gloss;
-            return base * (amb + lightColor * diffuse) + lightColor * specular + skyAmbient * rim;
+            scale = amb + lightColor * diffuse;
+            add = lightColor * specular + skyAmbient * rim;
+        }
+
+        vec3 shade(vec3 base, vec3 n, vec3 v, float gloss)
+        {
+            vec3 scale;
+            vec3 add;
+            light(n, v, gloss, scale, add);
+            return base * scale + add;
         }
 
         // dist: distance from the eye (along the view axis for an orthographic camera).
@@ -46,7 +56,8 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MeshVertex = """
+    public const string MeshVertex = Lighting + """
+
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -58,23 +69,36 @@ internal static class ShaderSources
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef VERTEX_LIT
+        uniform float gloss;
+        out vec3 fragScale;
+        out vec3 fragAdd;
+        #endif
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef VERTEX_LIT
+            // The same light as per pixel, at the corner, for the pixels to blend.
+            vec3 toEye = orthographic == 1 ? -viewForward : normalize(viewPos - fragPos);
+            vec3 n = dot(fragNormal, toEye) < -0.2 ? -fragNormal : fragNormal;
+            light(n, toEye, gloss, fragScale, fragAdd);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Mesh programs come in variants: TEXTURE, OVERLAY and LIT defined or not, so that a plain
-    // surface (the arena, the water) samples no picture and an unlit one does no lighting.
-    public static string Mesh(string source, bool texture, bool overlay, bool lit) =>
+    // Mesh programs come in variants: TEXTURE, OVERLAY, LIT and VERTEX_LIT defined or not, so that
+    // a plain surface (the arena) samples no picture, an unlit one does no lighting and the sea is
+    // lit at its corners.
+    public static string Mesh(string source, bool texture, bool overlay, bool lit, bool vertexLit = false) =>
         "#version 330\n"
         + (texture ? "#define TEXTURE\n" : string.Empty)
         + (overlay ? "#define OVERLAY\n" : string.Empty)
         + (lit ? "#define LIT\n" : string.Empty)
+        + (lit && vertexLit ? "#define VERTEX_LIT\n" : string.Empty)
         + source;
 
     public const string MeshFragment = Lighting + """
@@ -83,6 +107,10 @@ internal static class ShaderSources
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef VERTEX_LIT
+        in vec3 fragScale;
+        in vec3 fragAdd;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
@@ -101,7 +129,9 @@ internal static class ShaderSources
             base.rgb = mix(base.rgb, overlay.rgb, overlay.a * overlayOpacity);
         #endif
             vec3 color = base.rgb;
-        #ifdef LIT
+        #if defined(VERTEX_LIT)
+            color = base.rgb * fragScale + fragAdd;
+        #elif defined(LIT)
             vec3 n = normalize(fragNormal);
             vec3 toEye = orthographic == 1 ? -viewForward : normalize(viewPos - fragPos);
             if (dot(n, toEye) < -0.2) n = -n;

@@ -14,6 +14,11 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private readonly List<Component> buildQueue = [];
     private readonly List<Component> startQueue = [];
+
+    // Grows with everything that can let a waiting component start (one woken, enabled or activated):
+    // while it stands still, the components still waiting (pooled, on hidden pages) are not looked at again.
+    private int startChanges;
+    private int startChangesSeen = -1;
     private readonly List<Component> updaters = [];
     private readonly List<Component> fixedUpdaters = [];
     private readonly List<Component> lateUpdaters = [];
@@ -88,6 +93,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void EnabledChanged(Component c, bool enabled)
     {
+        startChanges++;
         if (c.State == LifecycleState.Created || !c.GameObject.ActiveInHierarchy)
         {
             return;
@@ -105,6 +111,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void HierarchyActiveChanged(GameObject obj, bool active)
     {
+        startChanges++;
         using (var components = PooledCopy<Component>.Of(obj.Components))
         {
             for (int i = 0; i < components.Count; i++)
@@ -159,10 +166,13 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RunStarts()
     {
-        if (startQueue.Count == 0)
+        if (startQueue.Count == 0 || startChangesSeen == startChanges)
         {
             return;
         }
+
+        // Changes made by the Starts below are seen at the next tick, as the components they add.
+        startChangesSeen = startChanges;
 
         int n = startQueue.Count;
         for (int i = 0; i < n; i++)
@@ -311,6 +321,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         startQueue.Add(c);
+        startChanges++;
         c.Awake();
         if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {

@@ -115,6 +115,29 @@ public sealed class Transform : Component
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>
+    /// The world rotation, then the world position, as the two setters would set them one after the
+    /// other, but the subtree is marked changed once (the physics writes every moved body each step).
+    /// </summary>
+    internal void SetWorldPose(bool setPosition, Vector3 position, bool setRotation, Quaternion rotation)
+    {
+        if (setRotation)
+        {
+            localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+
+        // Our rotation does not move the parent: the position comes out as the setter would make it.
+        if (setPosition)
+        {
+            localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        }
+
+        if (setPosition || setRotation)
+        {
+            MarkDirty();
+        }
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;

@@ -69,6 +69,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         AetherTimerPatch.EnsureApplied();
         AetherProxyPatch.EnsureApplied();
+        AetherSolverPatch.EnsureApplied();
+        AetherPairSortPatch.EnsureApplied();
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.BeginContact = contactEvents.OnBegin;
         world.ContactManager.EndContact = contactEvents.OnEnd;
@@ -102,6 +104,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     /// <summary>Bodies at rest for half a second fall asleep and cost nothing until touched.</summary>
     public bool AllowSleep { get; set; } = true;
+
+    /// <summary>
+    /// While set, the fixed steps leave the world as it is: nothing moves and no contacts are reported
+    /// (queries still answer). For a world whose motion nobody watches or counts any more.
+    /// </summary>
+    public bool Paused { get; set; }
 
     /// <summary>Whether queries (overlaps, raycasts) see trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -229,6 +237,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (stepping)
         {
             throw new InvalidOperationException("The physics world is already stepping: a contact callback may not step it again.");
+        }
+
+        if (Paused)
+        {
+            return;
         }
 
         stepping = true;

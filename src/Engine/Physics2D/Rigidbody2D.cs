@@ -498,19 +498,20 @@ public sealed class Rigidbody2D : Component
         }
 
         var t = Transform;
+        var turnedTo = Quaternion.Identity;
         if (turned)
         {
             var rotation = t.Rotation;
-            t.Rotation = rotation.X == 0f && rotation.Y == 0f
+            turnedTo = rotation.X == 0f && rotation.Y == 0f
                 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle)
                 : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - syncedAngle) * rotation;
             syncedAngle = angle;
         }
 
+        // The depth is the one read at the last sync: any change to the transform since would have been seen.
+        t.SetWorldPose(moved, new Vector3(position, syncedDepthZ), turned, turnedTo);
         if (moved)
         {
-            // The depth is the one read at the last sync: any change to the transform since would have been seen.
-            t.Position = new Vector3(position, syncedDepthZ);
             syncedPosition = position;
         }
     }

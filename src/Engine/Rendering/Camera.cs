@@ -155,6 +155,34 @@ public sealed class Camera : Component
 
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
+    /// <summary>
+    /// Whether a box may show in the view: false only when the whole box lies beyond one side of it
+    /// (left, right, below, above, nearer than the near plane or past the far one), so drawing it
+    /// would have been clipped away entirely. <paramref name="localToClip"/> places the box's space
+    /// in clip space (its object's local-to-world times <see cref="ViewProjectionMatrix"/>).
+    /// </summary>
+    public static bool BoxMayShow(Bounds local, Matrix4x4 localToClip)
+    {
+        // Each side of the view is a half-space of clip space (−w ≤ x, y, z ≤ w): a box with every
+        // corner outside the same one is outside the view, whatever side of the eye its corners are.
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        var min = local.Min;
+        var max = local.Max;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
+            var c = Vector4.Transform(corner, localToClip);
+            left += c.X < -c.W ? 1 : 0;
+            right += c.X > c.W ? 1 : 0;
+            below += c.Y < -c.W ? 1 : 0;
+            above += c.Y > c.W ? 1 : 0;
+            near += c.Z < -c.W ? 1 : 0;
+            far += c.Z > c.W ? 1 : 0;
+        }
+
+        return left < 8 && right < 8 && below < 8 && above < 8 && near < 8 && far < 8;
+    }
+
     /// <summary>World point to screen pixels (origin top left, y down); z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => new ScreenProjection(this).WorldToScreenPoint(world);
 

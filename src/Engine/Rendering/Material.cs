@@ -42,6 +42,14 @@ public sealed class Material
     /// <summary>False: the colour is shown as it is, with no light or shade.</summary>
     public bool Lit { get; set; } = true;
 
+    /// <summary>
+    /// With <see cref="Lit"/>: light worked out at the mesh's corners and blended across its faces
+    /// instead of at every pixel. For big, gently rolling surfaces (the sea), whose light changes
+    /// slowly, it looks the same for much less work per pixel on software GL; a highlight smaller
+    /// than a face would be lost.
+    /// </summary>
+    public bool VertexLit { get; set; }
+
     /// <summary>Light the surface gives off by itself, added after lighting.</summary>
     public Color Emission { get; set; } = Color.Black;
 

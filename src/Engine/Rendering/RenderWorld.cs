@@ -12,6 +12,7 @@ public sealed class RenderWorld : IEngineSystem
     private readonly List<Camera> cameras = [];
     private readonly List<Renderer> renderers = [];
     private readonly List<Light> lights = [];
+    private readonly List<SkyVeil> veils = [];
     private int nextSeed;
 
     /// <summary>The render world of the running engine, created on first use.</summary>
@@ -24,6 +25,9 @@ public sealed class RenderWorld : IEngineSystem
     public IReadOnlyList<Renderer> Renderers => renderers;
 
     public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>Enabled sky veils, in the order they were enabled.</summary>
+    public IReadOnlyList<SkyVeil> SkyVeils => veils;
 
     /// <summary>Light that fills the shadowed sides (added to the sun's diffuse light).</summary>
     public Color AmbientLight { get; set; } = new(0.42f, 0.44f, 0.5f);
@@ -149,4 +153,28 @@ public sealed class RenderWorld : IEngineSystem
     }
 
     internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(SkyVeil veil)
+    {
+        if (!veils.Contains(veil))
+        {
+            veils.Add(veil);
+        }
+    }
+
+    internal void Remove(SkyVeil veil) => veils.Remove(veil);
+
+    /// <summary><paramref name="sky"/> as <paramref name="camera"/> sees it through the veils on the layers it sees.</summary>
+    public Color Veiled(Color sky, Camera camera)
+    {
+        foreach (var veil in veils)
+        {
+            if (camera.SeesLayer(veil.GameObject.Layer))
+            {
+                sky = veil.Over(sky);
+            }
+        }
+
+        return sky;
+    }
 }

@@ -6,7 +6,11 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    /// <summary>Among transparent things, higher orders draw later (on top); ties go back to front.</summary>
+    /// <summary>
+    /// Among transparent things, higher orders draw later (on top); ties go back to front. Opaque
+    /// meshes with an order above 0 draw after the other opaque things, lowest first: a big surface
+    /// behind them (the sea) then shades only the pixels they leave uncovered.
+    /// </summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Position in <see cref="RenderWorld.Renderers"/>, or -1 while not registered.</summary>

@@ -20,6 +20,28 @@ public sealed class BodyMotionTests : PhysicsFixture
     }
 
     [Fact]
+    public void APausedWorldHoldsItsBodiesAndReportsNoContactsUntilItGoesOn()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector2(0f, 0.5f));
+        var probe = ball.GameObject.AddComponent<ContactProbe>();
+        Runtime.RunFor(0.1f);
+        var before = Xy(ball.Transform);
+
+        World.Paused = true;
+        Runtime.RunFor(1f);
+
+        Assert.Equal(before, Xy(ball.Transform));
+        Assert.Empty(probe.Events);
+
+        World.Paused = false;
+        Runtime.RunFor(1f);
+
+        Assert.True(ball.Position.Y < before.Y - 0.1f, $"the ball fell on, y = {ball.Position.Y}");
+        Assert.Equal(1, probe.Count("enter Floor"));
+    }
+
+    [Fact]
     public void AKinematicBodyMovedByMovePositionArrivesPushesAndKeepsNoVelocity()
     {
         World.Gravity = Vector2.Zero;

@@ -4,6 +4,49 @@ namespace Engine.Tests.Physics2D;
 
 public sealed class BodySyncTests : PhysicsFixture
 {
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AWrittenPoseIsTheSettersPoseToTheBitAndMarksTheSubtreeChanged(bool position, bool rotation)
+    {
+        Transform Parented(string name)
+        {
+            var root = new GameObject(name + " root").Transform;
+            root.Position = new Vector3(1.3f, -0.7f, 2f);
+            root.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.37f);
+            root.LocalScale = new Vector3(1.5f, 0.8f, 1f);
+            var t = new GameObject(name).Transform;
+            t.SetParent(root);
+            t.LocalPosition = new Vector3(0.2f, 0.4f, 0.1f);
+            return t;
+        }
+
+        var (byPose, bySetters) = (Parented("pose"), Parented("setters"));
+        var child = new GameObject("child").Transform;
+        child.SetParent(byPose);
+        child.LocalPosition = Vector3.UnitX;
+        var (to, turn) = (new Vector3(3.1f, 0.9f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.9f));
+        int version = child.Version;
+        var childAt = child.Position;
+
+        byPose.SetWorldPose(position, to, rotation, turn);
+        if (rotation)
+        {
+            bySetters.Rotation = turn;
+        }
+
+        if (position)
+        {
+            bySetters.Position = to;
+        }
+
+        Assert.Equal(bySetters.LocalPosition, byPose.LocalPosition);
+        Assert.Equal(bySetters.LocalRotation, byPose.LocalRotation);
+        Assert.NotEqual(version, child.Version);
+        Assert.NotEqual(childAt, child.Position);
+    }
+
     [Fact]
     public void AStaticBodyHangsUntilItTurnsDynamicThenFallsWithItsMass()
     {

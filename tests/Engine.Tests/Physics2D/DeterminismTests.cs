@@ -25,7 +25,7 @@ public sealed class DeterminismTests : PhysicsFixture
     }
 
     /// <summary>Two welded piles pushed into each other with random kicks; returns a hash of every pose.</summary>
-    private static ulong Fight(Runtime runtime, int seed)
+    internal static ulong Fight(Runtime runtime, int seed)
     {
         var random = new Random(seed);
         Floor();

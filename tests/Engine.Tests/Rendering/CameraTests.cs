@@ -100,6 +100,44 @@ public sealed class CameraTests : EngineFixture
         Assert.Same(front, Camera.Main);
     }
 
+    // A camera at z = −10 looking along +z (60° of field, far clip 100) and unit boxes placed round the view;
+    // at z = 0 it sees 5.77 units up and down and 3.25 to each side (540 × 960).
+    [Theory]
+    [InlineData(0, 0, 0, true)]          // in the middle
+    [InlineData(3.5f, 0, 0, true)]       // straddling the right edge
+    [InlineData(4, 0, 0, false)]         // just past it
+    [InlineData(-12, 0, 0, false)]       // left of the view
+    [InlineData(0, 12, 0, false)]        // above it
+    [InlineData(0, -12, 0, false)]       // below it
+    [InlineData(0, 0, -14, false)]       // behind the eye
+    [InlineData(0, 0, -10, true)]        // round the eye itself
+    [InlineData(0, 0, 95, false)]        // past the far clip
+    [InlineData(0, 0, 89.8f, true)]      // across the far clip
+    public void ABoxMayShowUnlessItLiesWhollyBeyondOneSideOfTheView(float x, float y, float z, bool shows)
+    {
+        Runtime.Input.ScreenSize = new Vector2(540, 960);
+        var cam = MakeCamera(CameraProjection.Perspective, new Vector3(0, 0, -10));
+        cam.FieldOfView = 60;
+        cam.FarClip = 100;
+        var unit = new Bounds(Vector3.Zero, Vector3.One);
+
+        Assert.Equal(shows, Camera.BoxMayShow(unit, Matrix4x4.CreateTranslation(x, y, z) * cam.ViewProjectionMatrix));
+    }
+
+    [Fact]
+    public void AnOrthographicViewKeepsBoxesInsideItAndDropsThoseBesideIt()
+    {
+        Runtime.Input.ScreenSize = new Vector2(540, 960);
+        var cam = MakeCamera(CameraProjection.Orthographic, new Vector3(0, 0, -10));
+        cam.OrthographicSize = 8;
+        var unit = new Bounds(Vector3.Zero, Vector3.One);
+
+        // Half the width is 4.5 units: a box at x = 4.9 overlaps the edge, one at 5.1 is past it.
+        Assert.True(Camera.BoxMayShow(unit, Matrix4x4.CreateTranslation(4.9f, 0, 0) * cam.ViewProjectionMatrix));
+        Assert.False(Camera.BoxMayShow(unit, Matrix4x4.CreateTranslation(5.1f, 0, 0) * cam.ViewProjectionMatrix));
+        Assert.True(Camera.BoxMayShow(unit, Matrix4x4.CreateScale(20) * cam.ViewProjectionMatrix));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
     {
         float scale = MathF.Max(1, expected.Length());

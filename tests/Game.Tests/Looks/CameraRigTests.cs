@@ -297,6 +297,29 @@ public sealed class CameraRigTests : GameFixture
     }
 
     [Fact]
+    public void TheBoxOfTheCollectedPointsIsTheGroupsBoundingBoxToTheBit()
+    {
+        Transform Seat(string name, Vector3 at)
+        {
+            var t = new GameObject(name).Transform;
+            t.Position = at;
+            return t;
+        }
+
+        var (near, far, point) = (Seat("near", new(0.1f, 0.3f, 0f)), Seat("far", new(7.3f, -1.7f, 0.2f)), Seat("point", new(-2f, 4.1f, -0.3f)));
+        var group = new GameObject("group").AddComponent<CameraTargetGroup>();
+        group.Targets = [new(near, 1, 0.5f), new(far, 1, 1.25f), new(point, 1, 0f)];
+
+        // Two members are boxes reaching past their seats, one stays a point.
+        group.Extent = t => t == point ? null : Bounds.FromMinMax(t.Position - new Vector3(1.1f, 0.2f, 0.3f), t.Position + new Vector3(0.4f, 2.7f, 0.1f));
+        var points = new List<(Vector3 Position, float Radius)>();
+        group.CollectPoints(points);
+
+        Assert.Equal(group.BoundingBox, CameraTargetGroup.BoundsOf(points));
+        Assert.Null(CameraTargetGroup.BoundsOf([]));
+    }
+
+    [Fact]
     public void AHapticShakeRidesOnTopOfTheRigAndLeavesNoDrift()
     {
         var seat = new GameObject("seat").Transform;

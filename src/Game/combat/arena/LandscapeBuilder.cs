@@ -26,7 +26,8 @@ public static class LandscapeBuilder
         var block = Child(root.Transform, "Block");
         var renderer = block.AddComponent<MeshRenderer>();
         renderer.Mesh = LandscapeMesh.Build(definition);
-        renderer.Material = new Material("Landscape") { Glossiness = 0.1f };
+        // Broad faces that barely shine: lit at the corners they look the same and cost far less to fill.
+        renderer.Material = new Material("Landscape") { Glossiness = 0.1f, VertexLit = true };
 
         var floor = definition.Floor.Select(p => new Vector2(p.X, ArenaLayout.GroundY + p.Y)).ToList();
         AddGround(root.Transform, floor, Grip(definition.Surface));

@@ -64,6 +64,30 @@ public sealed class CameraTargetGroup : Component
         }
     }
 
+    /// <summary>
+    /// The box around points as <see cref="CollectPoints"/> fills them, each grown by its radius: the
+    /// same box as <see cref="BoundingBox"/> (a member's box corners hold its min and max), without
+    /// measuring every cart again. None for no points.
+    /// </summary>
+    public static Bounds? BoundsOf(List<(Vector3 Position, float Radius)> points)
+    {
+        if (points.Count == 0)
+        {
+            return null;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (position, radius) in points)
+        {
+            var r = new Vector3(radius);
+            min = Vector3.Min(min, position - r);
+            max = Vector3.Max(max, position + r);
+        }
+
+        return Bounds.FromMinMax(min, max);
+    }
+
     /// <summary>The weighted mean of the counting members' positions; the group's own position when empty.</summary>
     public Vector3 WeightedCenter
     {

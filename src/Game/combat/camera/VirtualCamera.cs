@@ -186,7 +186,7 @@ public sealed class VirtualCamera : Component
             return;
         }
 
-        var wantedCenter = group.BoundingBox.Center + GroupOffset;
+        var wantedCenter = CameraTargetGroup.BoundsOf(points)!.Value.Center + GroupOffset;
         float tanV = MathF.Tan(Math.Clamp(FieldOfView, 1f, 170f) * MathF.PI / 360f);
         float tanH = tanV * MathF.Max(aspect, 1e-3f);
         var (wantedDistance, wantedSize) = Needed(points, wantedCenter, right, up, forward, tanH, tanV, aspect, GroupFill);

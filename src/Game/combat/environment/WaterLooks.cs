@@ -17,6 +17,10 @@ public static class WaterLooks
         new($"Water {look.name}", ContentChecks.ColorOf(look.color, file, $"water.materials[{index}].color"))
         {
             Glossiness = look.glossiness,
+
+            // The sea's light changes slowly across its cells (the sun is behind the camera, so it
+            // shows no highlight): lit at the corners it looks the same and costs far less to fill.
+            VertexLit = true,
         };
 
     /// <summary>Height of the water's surface above the arena's flat floor (negative: below it).</summary>
@@ -39,6 +43,10 @@ public static class WaterLooks
         var sea = parent.Runtime.ShowsCosmetics ? WaterMeshes.OwnSea(seaHalfSize, 64) : WaterMeshes.SharedSea(seaHalfSize, 64);
         var surface = LookObjects.MeshObject(root, "Surface", sea, water.materials[0]);
         water.meshRenderer = surface;
+
+        // The sea lies behind the block and the carts: drawn after them, it shades only the pixels they leave.
+        surface.SortingOrder = 1;
+
         var waves = surface.GameObject.AddComponent<WaterSurface>();
         waves.meshRenderer = surface;
         waves.waveHeight = look.waveHeight;

@@ -227,12 +227,9 @@ public static class WeatherLooks
         ps.MaxParticles = (int)(rate * 0.7f) + 10;
     }
 
-    // A tinted veil far behind everything: the depth test keeps it to the sky, which it darkens.
-    private static void StormSky(GameObject parent, Color tint)
-    {
-        var sky = LookObjects.MeshObject(parent, "Storm Sky", Meshes.Quad(900, 500), LookObjects.Unlit("Storm Sky", tint), new Vector3(0, 60, 260));
-        sky.SortingOrder = -10;
-    }
+    // A tinted veil over the sky only, which it darkens; the sky is drawn with it mixed in.
+    private static void StormSky(GameObject parent, Color tint) =>
+        LookObjects.Child(parent, "Storm Sky").AddComponent<SkyVeil>().Color = tint;
 
     private static void Clouds(GameObject parent, int count, Color color, int seed)
     {

@@ -85,6 +85,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
     {
         weaponBoosted = false;
         EndGame = false;
+        PhysicsWorld2D.Of(GameObject.Runtime).Paused = false;
         knockoutBeat?.Cancel();
         Ball.BreakTime = 0f;
         ShopManager.AllowAdGetCoin = true;
@@ -175,6 +176,10 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
         cartManager?.OnEndGame(isWin);
         botManager?.OnEndGame(!isWin);
         battleTimer?.Stop();
+
+        // Without a window the wreck under the end board is watched by nobody and counts for nothing:
+        // the world rests until the level starts again.
+        PhysicsWorld2D.Of(GameObject.Runtime).Paused = !GameObject.Runtime.ShowsCosmetics;
 
         // Only what the player sees waits for the knockout's beat: the win view and the end board.
         var loser = isWin ? CartType.Bot : CartType.Player;
@@ -322,6 +327,7 @@ public sealed class GameManager : Component, IEventListeners, IEventListenersWit
 
     protected override void OnDestroy()
     {
+        PhysicsWorld2D.Of(GameObject.Runtime).Paused = false;
         Events?.Unsubscribe(EventID.Play, (IEventListeners)this);
         Events?.Unsubscribe(EventID.WeaponBoost, (IEventListeners)this);
         Events?.Unsubscribe(EventID.Die, (IEventListenersWithData)this);

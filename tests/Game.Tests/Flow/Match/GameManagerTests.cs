@@ -94,6 +94,27 @@ public sealed class GameManagerTests : LaunchFixture
         Assert.Equal(["analytics Level_Failed Level=4 @4", "analytics Level_Completed Level=5 @5"], timeline.Entries.Where(e => e.StartsWith("analytics Level_", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AResultRestsTheWorldOnlyWhenNobodyWatchesAndTheNextStartWakesIt(bool window, bool rests)
+    {
+        Runtime.ShowsCosmetics = window;
+        var world = PhysicsWorld2D.Of(Runtime);
+
+        Bus.Notify(new EventData<CartType>(EventID.Die, CartType.Player));
+        Assert.Equal(rests, world.Paused);
+
+        Bus.Notify(EventID.Replay);
+        Assert.False(world.Paused);
+
+        // A level left while resting leaves the next one's world awake.
+        Bus.Notify(new EventData<CartType>(EventID.Die, CartType.Bot));
+        TransitionScene.Instance!.LoadSceneAsync((int)SceneType.GamePlay);
+        Assert.True(Runtime.RunUntil(() => Manager.IsDestroyed, 5f));
+        Assert.False(world.Paused);
+    }
+
     [Fact]
     public void OnlyABossWinEarnsALeagueStar()
     {
