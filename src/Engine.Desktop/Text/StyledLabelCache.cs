@@ -19,6 +19,11 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
     private const int MaxEntries = 400;
     private const long MaxPixels = 6_000_000;
 
+    // Each label drawn into its texture switches the render target, which software OpenGL pays for
+    // dearly (1.5-2 ms a label): a fresh page of a dozen labels would cost one frame 20-30 ms. The
+    // rest draw straight for a frame or two and go into textures over the next frames.
+    private const int MaxDrawnIntoTexturesPerFrame = 3;
+
     private readonly Dictionary<LabelKey, Entry> entries = [];
     private readonly List<LabelKey> stale = [];
     private HashSet<LabelKey> askedBefore = [];
@@ -44,6 +49,7 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
         (askedBefore, asked) = (asked, askedBefore);
         asked.Clear();
         bool drawing = false;
+        int drawnIntoTextures = 0;
         foreach (ref readonly var c in list.AsSpan())
         {
             if (c.Kind != UiDrawKind.Text || string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || !IsStyled(c))
@@ -59,7 +65,7 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
                 continue;
             }
 
-            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries)
+            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries || drawnIntoTextures >= MaxDrawnIntoTexturesPerFrame)
             {
                 continue;
             }
@@ -77,6 +83,7 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
             }
 
             entries[key] = Render(c, key, width, height, pad);
+            drawnIntoTextures++;
             pixels += (long)width * height;
         }
 
