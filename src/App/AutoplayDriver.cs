@@ -315,6 +315,12 @@ internal sealed class AutoplayDriver
             return;
         }
 
+        // In a window the new level starts under the overlay, which would take the first taps.
+        if (TransitionScene.Instance is { IsCovering: true })
+        {
+            return;
+        }
+
         // A new level: first the Shop's free gifts, as a player takes them.
         if (!IsLevel(shoppedFor, manager))
         {

@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions options;
     private readonly PointerFeed input = new();
     private readonly QuitDialog quitDialog = new();
+    private readonly UiOcclusion occlusion = new();
     private SceneRenderer? scene;
     private GameFont? font;
     private UiRenderer? ui;
@@ -146,10 +147,18 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(LitMeshDrawer.ToRl(RenderWorld.Of(runtime).SkyBottom));
-            scene.Render(runtime);
-            if (runtime.GetSystem<UiSystem>() is { } uiSystem)
+            // The UI is laid out first: what it paints opaque, the 3D pass need not shade.
+            var uiList = runtime.GetSystem<UiSystem>()?.BuildDrawList();
+            if (uiList is not null)
             {
-                ui.Draw(uiSystem.BuildDrawList());
+                occlusion.Plan(uiList, (int)screen.X, (int)screen.Y);
+            }
+
+            scene.ScreenOcclusion = uiList is null ? null : occlusion;
+            scene.Render(runtime);
+            if (uiList is not null)
+            {
+                ui.Draw(uiList, occlusion);
             }
 
             DrawOverlay?.Invoke(this);

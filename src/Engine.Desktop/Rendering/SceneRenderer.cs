@@ -40,6 +40,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether ribbons get their one-pixel soft edge where the window has no multisampling (the benchmark turns it off to weigh it).</summary>
     public bool LineFringe { get; set; } = true;
 
+    /// <summary>
+    /// This frame's opaque UI: its depth goes in after each screen camera's clear, so the 3D pass
+    /// does not shade what the UI paints over; when it covers the whole window the screen's cameras
+    /// are not drawn at all.
+    /// </summary>
+    internal UiOcclusion? ScreenOcclusion { get; set; }
+
     internal TextureCache Textures => textures;
 
     internal RenderTargetCache Targets => targets;
@@ -61,14 +68,15 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (!cameras.Any(c => c.TargetTexture is null))
+        bool hidden = ScreenOcclusion is { CoversScreen: true };
+        if (!hidden && !cameras.Any(c => c.TargetTexture is null))
         {
             Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, LitMeshDrawer.ToRl(world.SkyTop), LitMeshDrawer.ToRl(world.SkyBottom));
         }
 
         foreach (var camera in cameras)
         {
-            if (camera.TargetTexture is null)
+            if (camera.TargetTexture is null && !hidden)
             {
                 stats += RenderCamera(world, camera);
             }
@@ -105,6 +113,11 @@ public sealed class SceneRenderer : IDisposable
     {
         var rect = camera.PixelRect;
         Clear(world, camera, rect);
+        if (camera.TargetTexture is null && ScreenOcclusion is { } occlusion)
+        {
+            OccluderDepth.Write(occlusion.Pieces);
+        }
+
         Rlgl.DrawRenderBatchActive();
 
         // BeginMode3D saves raylib's 2D matrices and turns depth on; ours replace its camera's.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Engine.Desktop;
 
@@ -10,39 +9,22 @@ namespace Engine.Desktop;
 /// software OpenGL that blending was a large part of the home and end screens.
 /// A label is kept once it was asked for in two frames running, unchanged and at the same
 /// sub-pixel offset, so text that animates (a counter, a size or fade tween, a sliding panel) is
-/// drawn straight as before and never fills the cache. The label is first drawn premultiplied (its
-/// layers over each other, coverage adding up as on screen), then turned into plain alpha, so the
-/// quad blends like everything else in the UI (a blend switch would cost two batch flushes a label)
-/// and gives the same pixels as drawing the layers one by one.
+/// drawn straight as before and never fills the cache. The texture is in plain alpha
+/// (<see cref="PlainAlphaTextures"/>), so the quad blends like everything else in the UI (a blend
+/// switch would cost two batch flushes a label) and gives the same pixels as drawing the layers one by one.
 /// </summary>
-internal sealed class StyledLabelCache(GameFont font) : IDisposable
+internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) : IDisposable
 {
     private const int FramesUntilUnused = 90;
     private const int MaxEntries = 400;
     private const long MaxPixels = 6_000_000;
 
-    // OpenGL's blend factors and equation, for writing premultiplied colour and a true coverage.
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
-    // Premultiplied colour back to plain alpha (a fully clear texel stays clear).
-    private const string UnpremultiplyFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 t = texture(texture0, fragTexCoord);
-            finalColor = t.a > 0.0 ? vec4(t.rgb / t.a, t.a) : vec4(0.0);
-        }
-        """;
+    // Each label drawn into its texture switches the render target, which software OpenGL pays for
+    // dearly (1.5-2 ms a label): a fresh page of a dozen labels would cost one frame 20-30 ms. The
+    // rest draw straight for a frame or two and go into textures over the next frames.
+    private const int MaxDrawnIntoTexturesPerFrame = 3;
 
     private readonly Dictionary<LabelKey, Entry> entries = [];
-    private Shader unpremultiply;
     private readonly List<LabelKey> stale = [];
     private HashSet<LabelKey> askedBefore = [];
     private HashSet<LabelKey> asked = [];
@@ -67,6 +49,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
         (askedBefore, asked) = (asked, askedBefore);
         asked.Clear();
         bool drawing = false;
+        int drawnIntoTextures = 0;
         foreach (ref readonly var c in list.AsSpan())
         {
             if (c.Kind != UiDrawKind.Text || string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || !IsStyled(c))
@@ -82,7 +65,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
                 continue;
             }
 
-            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries)
+            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries || drawnIntoTextures >= MaxDrawnIntoTexturesPerFrame)
             {
                 continue;
             }
@@ -100,6 +83,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
             }
 
             entries[key] = Render(c, key, width, height, pad);
+            drawnIntoTextures++;
             pixels += (long)width * height;
         }
 
@@ -123,9 +107,7 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
             return false;
         }
 
-        var tex = e.Target.Texture;
-        var at = new Vector2(MathF.Floor(c.Rect.X) - e.Pad, MathF.Floor(c.Rect.Y) - e.Pad);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(at.X, at.Y, tex.Width, tex.Height), Vector2.Zero, 0, RlColor.White);
+        PlainAlphaTextures.Show(e.Target, MathF.Floor(c.Rect.X) - e.Pad, MathF.Floor(c.Rect.Y) - e.Pad);
         return true;
     }
 
@@ -138,11 +120,6 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
 
         entries.Clear();
         pixels = 0;
-        if (unpremultiply.Id != 0)
-        {
-            Raylib.UnloadShader(unpremultiply);
-            unpremultiply = default;
-        }
     }
 
     // Room for the outline, the shadow and glyphs that reach past the line (accents, descenders, the font's padding).
@@ -157,37 +134,9 @@ internal sealed class StyledLabelCache(GameFont font) : IDisposable
 
     private Entry Render(in UiDrawCommand c, LabelKey key, int width, int height, int pad)
     {
-        var premultiplied = Raylib.LoadRenderTexture(width, height);
-        Raylib.BeginTextureMode(premultiplied);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-
-        // Colour blends as on screen; coverage adds up as it should (the screen's blend would square it).
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
         var at = new Vector2(pad + key.FractionX, pad + key.FractionY);
-        font.DrawStyled(c.Text, at, c.FontSize, c.Color, c.OutlineColor, c.OutlineWidth, c.ShadowColor, c.ShadowOffset);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        // Texel for texel into the kept texture, without blending.
-        if (unpremultiply.Id == 0)
-        {
-            unpremultiply = Raylib.LoadShaderFromMemory(null, UnpremultiplyFragment);
-        }
-
-        var target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(unpremultiply);
-        var source = premultiplied.Texture;
-        Raylib.DrawTexturePro(source, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
-        Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
-        Raylib.UnloadRenderTexture(premultiplied);
+        var target = plain.Render(width, height, (Font: font, Command: c, At: at), static s =>
+            s.Font.DrawStyled(s.Command.Text!, s.At, s.Command.FontSize, s.Command.Color, s.Command.OutlineColor, s.Command.OutlineWidth, s.Command.ShadowColor, s.Command.ShadowOffset));
         return new Entry { Target = target, Pad = pad, LastUsed = frame };
     }
 

@@ -10,27 +10,68 @@ namespace Engine.Desktop;
 /// A rotated command is drawn unrotated inside a rotation about its origin. Outlined labels that
 /// stay put come from <see cref="StyledLabelCache"/> as one quad each.
 /// </summary>
-internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTargetCache? targets = null) : IDisposable
+internal sealed class UiRenderer : IDisposable
 {
     private const float FanStepDegrees = 4f;
     private readonly List<Vector2> outline = [];
     private readonly List<(Vector2 Center, Vector2 Direction)> rim = [];
-    private readonly StyledLabelCache labels = new(font);
+    private readonly List<Rect> parts = [];
+    private readonly GameFont font;
+    private readonly TextureCache textures;
+    private readonly RenderTargetCache? targets;
+    private readonly PlainAlphaTextures plain = new();
+    private readonly StyledLabelCache labels;
+    private readonly PanelCache panels;
+
+    public UiRenderer(GameFont font, TextureCache textures, RenderTargetCache? targets = null)
+    {
+        this.font = font;
+        this.textures = textures;
+        this.targets = targets;
+        labels = new StyledLabelCache(font, plain);
+        panels = new PanelCache(plain, DrawLayer);
+    }
 
     public int Commands { get; private set; }
 
     /// <summary>Outlined labels held as textures.</summary>
     public int CachedLabels => labels.Count;
 
-    public void Dispose() => labels.Dispose();
+    /// <summary>Cards, banners and buttons held as textures.</summary>
+    public int CachedPanels => panels.Count;
 
-    public void Draw(UiDrawList list)
+    public void Dispose()
+    {
+        labels.Dispose();
+        panels.Dispose();
+        plain.Dispose();
+    }
+
+    /// <summary>Draws the list; with <paramref name="occlusion"/> (planned for this list) plain rectangles leave out what opaque commands after them paint over.</summary>
+    public void Draw(UiDrawList list, UiOcclusion? occlusion = null)
     {
         Commands = list.Count;
         labels.Prepare(list);
+        panels.Prepare(list);
         bool clipped = false;
-        foreach (ref readonly var c in list.AsSpan())
+        int straightUntil = 0;
+        var commands = list.AsSpan();
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == UiDrawKind.Rect && i >= straightUntil)
+            {
+                int held = panels.TryDraw(commands, i);
+                if (held > 0)
+                {
+                    i += held - 1;
+                    continue;
+                }
+
+                // The rest of a panel not held is drawn layer by layer.
+                straightUntil = i + Math.Max(1, UiPanels.Length(commands, i));
+            }
+
             switch (c.Kind)
             {
                 case UiDrawKind.PushClip:
@@ -63,7 +104,7 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTar
             switch (c.Kind)
             {
                 case UiDrawKind.Rect:
-                    DrawRect(c);
+                    DrawRect(c, rotated || occlusion is null ? default : occlusion.LaterPieces(i));
                     break;
                 case UiDrawKind.Sprite:
                     DrawSprite(c);
@@ -93,7 +134,20 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTar
 
     private static RlColor ToRl(Color c) => LitMeshDrawer.ToRl(c);
 
-    private void DrawRect(in UiDrawCommand c)
+    // One layer of a panel, as a plain rectangle command would draw it.
+    private void DrawLayer(Rect r, float radius, Color color)
+    {
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), ToRl(color));
+        }
+        else
+        {
+            DrawRoundedRect(r, radius, ToRl(color));
+        }
+    }
+
+    private void DrawRect(in UiDrawCommand c, ReadOnlySpan<OccluderPiece> paintedOver)
     {
         var r = c.Rect;
         var color = ToRl(c.Color);
@@ -106,11 +160,66 @@ internal sealed class UiRenderer(GameFont font, TextureCache textures, RenderTar
 
         if (c.CornerRadius <= 0.5f)
         {
-            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+            DrawRectAround(r, color, paintedOver);
             return;
         }
 
         DrawRoundedRect(r, c.CornerRadius, color);
+    }
+
+    /// <summary>
+    /// A sharp rectangle less the opaque pieces drawn over it later (the dim layer under a board):
+    /// cut along whole pixels, the parts cover exactly the pixels the whole would outside them.
+    /// </summary>
+    private void DrawRectAround(Rect r, RlColor color, ReadOnlySpan<OccluderPiece> paintedOver)
+    {
+        parts.Clear();
+        parts.Add(r);
+        foreach (var p in paintedOver)
+        {
+            var hole = new Rect(p.X, p.Y, p.Width, p.Height);
+            if (!hole.Overlaps(r))
+            {
+                continue;
+            }
+
+            // Parts added in this pass lie outside the hole, and the walk down never reaches them.
+            for (int i = parts.Count - 1; i >= 0; i--)
+            {
+                var a = parts[i];
+                if (!a.Overlaps(hole))
+                {
+                    continue;
+                }
+
+                parts.RemoveAt(i);
+                float y0 = MathF.Max(a.Y, hole.Y), y1 = MathF.Min(a.YMax, hole.YMax);
+                if (hole.Y > a.Y)
+                {
+                    parts.Add(Rect.MinMax(a.X, a.Y, a.XMax, hole.Y));
+                }
+
+                if (hole.YMax < a.YMax)
+                {
+                    parts.Add(Rect.MinMax(a.X, hole.YMax, a.XMax, a.YMax));
+                }
+
+                if (hole.X > a.X)
+                {
+                    parts.Add(Rect.MinMax(a.X, y0, hole.X, y1));
+                }
+
+                if (hole.XMax < a.XMax)
+                {
+                    parts.Add(Rect.MinMax(hole.XMax, y0, a.XMax, y1));
+                }
+            }
+        }
+
+        foreach (var part in parts)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(part.X, part.Y, part.Width, part.Height), color);
+        }
     }
 
     /// <summary>

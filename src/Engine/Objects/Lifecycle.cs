@@ -54,6 +54,31 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
+    /// <summary>
+    /// Closes the outermost build without waking what it made: the components are handed back, in the
+    /// order they were added, for <see cref="WakeSuspended"/> to wake later.
+    /// </summary>
+    public List<Component> SuspendBuild()
+    {
+        if (buildDepth != 1)
+        {
+            throw new InvalidOperationException("Only the outermost build can be suspended.");
+        }
+
+        buildDepth = 0;
+        var asleep = new List<Component>(buildQueue);
+        buildQueue.Clear();
+        return asleep;
+    }
+
+    /// <summary>Wakes the components of a suspended build, as its end would have.</summary>
+    public void WakeSuspended(List<Component> asleep)
+    {
+        BeginBuild();
+        buildQueue.InsertRange(0, asleep);
+        EndBuild();
+    }
+
     public void Added(Component c)
     {
         if (buildDepth > 0)
@@ -217,7 +242,9 @@ internal sealed class Lifecycle(Runtime runtime)
     public T? FindFirst<T>()
         where T : class
     {
-        return FindFirst<T>(runtime.Scenes.ActiveScene) ?? FindFirst<T>(runtime.Scenes.Persistent);
+        // A scene still being changed over several frames is not there yet.
+        var active = runtime.Scenes.ActiveScene;
+        return (active.IsLoaded ? FindFirst<T>(active) : null) ?? FindFirst<T>(runtime.Scenes.Persistent);
     }
 
     private static T? FindFirst<T>(Scene scene)

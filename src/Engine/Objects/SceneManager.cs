@@ -10,6 +10,7 @@ public sealed class SceneManager
     private readonly List<SceneDefinition> definitions = [];
     private readonly List<SceneLoadOperation> pending = [];
     private Scene? building;
+    private SpreadActivation? spreading;
 
     internal SceneManager(Runtime runtime)
     {
@@ -88,12 +89,53 @@ public sealed class SceneManager
             var op = pending[i];
             op.Elapsed += unscaledDelta;
             op.Ready = op.Elapsed >= op.Definition.LoadSeconds;
+        }
+
+        // One change at a time: a change spread over frames finishes before the next one starts.
+        if (spreading is not null)
+        {
+            StepSpread();
+            return;
+        }
+
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var op = pending[i];
             if (op.Ready && op.AllowSceneActivation)
             {
                 pending.RemoveAt(i);
-                Activate(op);
+                if (op.SpreadOverFrames && runtime.HasWindow)
+                {
+                    spreading = new SpreadActivation(this, op);
+                    StepSpread();
+                }
+                else
+                {
+                    Activate(op);
+                }
+
                 return;
             }
+        }
+    }
+
+    private void StepSpread()
+    {
+        bool done;
+        try
+        {
+            done = spreading!.Step();
+        }
+        catch
+        {
+            // A failed build leaves what it made awake, as a one-frame change does; nothing is left half-way for the next frame.
+            spreading = null;
+            throw;
+        }
+
+        if (done)
+        {
+            spreading = null;
         }
     }
 
@@ -106,29 +148,97 @@ public sealed class SceneManager
 
     private void Activate(SceneLoadOperation op)
     {
+        DestroyActive();
+        var scene = new Scene(op.Definition.Name, op.Definition.BuildIndex);
+        ActiveScene = scene;
+        BuildInto(scene, op.Definition);
+        runtime.Lifecycle.EndBuild();
+        op.IsActive = true;
+        op.IsDone = true;
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void DestroyActive()
+    {
         var old = ActiveScene;
         old.IsLoaded = false;
         foreach (var root in old.RootObjects.ToList())
         {
             runtime.Lifecycle.DestroyNow(root);
         }
+    }
 
-        var scene = new Scene(op.Definition.Name, op.Definition.BuildIndex);
-        ActiveScene = scene;
+    // Leaves the build open: the caller wakes what it made (at once, or frames later).
+    private void BuildInto(Scene scene, SceneDefinition definition)
+    {
         building = scene;
         runtime.Lifecycle.BeginBuild();
         try
         {
-            op.Definition.Build(scene);
+            definition.Build(scene);
         }
-        finally
+        catch
         {
             building = null;
             runtime.Lifecycle.EndBuild();
+            throw;
         }
 
-        op.IsDone = true;
-        SceneLoaded?.Invoke(scene);
+        building = null;
+    }
+
+    /// <summary>
+    /// A scene change in steps, one per frame, for a window whose screen the caller covers: the old
+    /// scene goes, then the new one is built, then it wakes; the operation is done a few frames later,
+    /// once the new scene has started and been drawn under the cover. No frame pays for all of it, and
+    /// the scene ends exactly as a one-frame change leaves it: the same objects, woken in the same order.
+    /// </summary>
+    private sealed class SpreadActivation(SceneManager scenes, SceneLoadOperation op)
+    {
+        // Frames after waking before the operation is done: one that runs the new scene's Starts, then
+        // a few drawn under the cover, where the new screens' first drawing (uploads, label textures) goes.
+        private const int SettleFrames = 5;
+
+        private Scene? scene;
+        private List<Component>? asleep;
+        private int step;
+        private int settled;
+
+        /// <summary>Runs the next step; true once the operation is done.</summary>
+        public bool Step()
+        {
+            var lifecycle = scenes.runtime.Lifecycle;
+            switch (step++)
+            {
+                case 0:
+                    scenes.DestroyActive();
+                    // Until it wakes, lookups do not see the new scene, as nothing sees it between the two halves of a one-frame change.
+                    scene = new Scene(op.Definition.Name, op.Definition.BuildIndex) { IsLoaded = false };
+                    scenes.ActiveScene = scene;
+                    return false;
+                case 1:
+                    scene!.IsLoaded = true;
+                    scenes.BuildInto(scene, op.Definition);
+                    asleep = lifecycle.SuspendBuild();
+                    scene.IsLoaded = false;
+                    return false;
+                case 2:
+                    scene!.IsLoaded = true;
+                    lifecycle.WakeSuspended(asleep!);
+                    asleep = null;
+                    op.IsActive = true;
+                    scenes.SceneLoaded?.Invoke(scene);
+                    return false;
+                default:
+                    if (++settled < SettleFrames)
+                    {
+                        return false;
+                    }
+
+                    op.IsDone = true;
+                    return true;
+            }
+        }
     }
 }
 
@@ -148,10 +258,20 @@ public sealed class SceneLoadOperation
     /// <summary>While false the load stops at 0.9 and the old scene stays.</summary>
     public bool AllowSceneActivation { get; set; }
 
+    /// <summary>
+    /// The caller covers the screen until <see cref="IsDone"/>, so in a window the change may take a
+    /// few frames (old scene gone, new one built, woken) instead of one long frame. Without a window
+    /// the change stays in one frame.
+    /// </summary>
+    public bool SpreadOverFrames { get; set; }
+
     /// <summary>0 to 0.9 while loading, 0.9 when ready and held, 1 when the scene is active.</summary>
     public float Progress => IsDone ? 1f : Ready ? 0.9f : Definition.LoadSeconds <= 0 ? 0f : 0.9f * Math.Clamp(Elapsed / Definition.LoadSeconds, 0f, 1f);
 
     public bool IsDone { get; internal set; }
+
+    /// <summary>The new scene is active and awake (its Starts run in the next frame); a change spread over frames is done a few frames later.</summary>
+    public bool IsActive { get; internal set; }
 
     internal bool Ready { get; set; }
 

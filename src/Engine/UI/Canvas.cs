@@ -42,6 +42,12 @@ public sealed class Canvas : Component
     /// <summary>For a nested canvas: draw and hit-test it as its own layer by its own <see cref="SortOrder"/>.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>
+    /// The layer paints every pixel of the screen opaquely (a full-screen cover): while it shows at
+    /// full opacity, the layers below it are not drawn, since nothing of them would be seen.
+    /// </summary>
+    public bool CoversScreen { get; set; }
+
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.Expand;

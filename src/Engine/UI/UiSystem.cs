@@ -159,11 +159,11 @@ public sealed class UiSystem : IEngineSystem
         UpdateLayout();
         drawList.Clear();
         SortLayers();
-        foreach (var layer in layers)
+        for (int i = FirstSeenLayer(); i < layers.Count; i++)
         {
-            if (StartState(layer, out var state))
+            if (StartState(layers[i], out var state))
             {
-                DrawNode(layer.RectTransform, state, true);
+                DrawNode(layers[i].RectTransform, state, true);
             }
         }
 
@@ -316,6 +316,20 @@ public sealed class UiSystem : IEngineSystem
             Blocks = BlocksAbove(layer.GameObject),
         };
         return true;
+    }
+
+    // The topmost layer that covers the screen at full opacity hides everything below it.
+    private int FirstSeenLayer()
+    {
+        for (int i = layers.Count - 1; i >= 0; i--)
+        {
+            if (layers[i].CoversScreen && StartState(layers[i], out _) && CanvasGroup.EffectiveAlpha(layers[i].GameObject) >= 1f)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private void SortLayers()

@@ -40,6 +40,26 @@ public sealed class DrawListTests : EngineFixture
     }
 
     [Fact]
+    public void AScreenCoverHidesTheLayersBelowItOnlyWhileItShowsAtFullOpacity()
+    {
+        var below = UiFactory.CreatePanel("below", canvas.Transform, Color.White);
+        var cover = UiFactory.CreateCanvas("cover", sortOrder: 10);
+        cover.CoversScreen = true;
+        var sky = UiFactory.CreatePanel("sky", cover.Transform, Color.Blue);
+        var above = UiFactory.CreateImage("above", UiFactory.CreateCanvas("advert", sortOrder: 20).Transform, Color.Red, new Vector2(10, 10));
+
+        Assert.Equal([sky, (Component)above], UiSystem.Current.BuildDrawList().Commands.Select(c => c.Owner));
+
+        var fade = cover.GameObject.AddComponent(new CanvasGroup());
+        fade.Alpha = 0.5f;
+        Assert.Equal([below, sky, (Component)above], UiSystem.Current.BuildDrawList().Commands.Select(c => c.Owner));
+
+        fade.Alpha = 1f;
+        cover.GameObject.SetActive(false);
+        Assert.Equal([below, (Component)above], UiSystem.Current.BuildDrawList().Commands.Select(c => c.Owner));
+    }
+
+    [Fact]
     public void NestedGroupsMultiplyUnlessTheyIgnoreTheirParentsAndHiddenThingsDrawNothing()
     {
         var outer = UiFactory.CreateRect("outer", canvas.Transform);

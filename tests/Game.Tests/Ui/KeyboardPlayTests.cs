@@ -75,8 +75,16 @@ public sealed class KeyboardPlayTests : LaunchFixture
 
         var watch = game.GetComponent<WatchAgain>()!;
         var end = Runtime.FindObjectOfType<EndGameCanvas>()!;
-        var open = end.Transform.Find("WatchAgain")!.GameObject.GetComponent<Button>()!;
+        var open = end.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "WatchAgain");
         Assert.True(open.GameObject.ActiveInHierarchy);
+
+        // It sits just under Next, clear of it and on screen, once the board has settled.
+        Runtime.RunFor(1.5f);
+        var next = end.nextButton!.RectTransform.ScreenRect;
+        var under = open.RectTransform.ScreenRect;
+        Assert.False(under.Overlaps(next), $"{under} overlaps Next {next}");
+        Assert.InRange(under.YMin - next.YMax, 0f, 40f);
+        Assert.True(under.YMax <= Runtime.Input.ScreenSize.Y, $"{under} is off the screen");
         Assert.Equal(GameManager.IsWin ? "WATCH AGAIN" : "HOW DID I LOSE?", open.GetComponentInChildren<Text>()!.Value);
         var pieces = watch.Film.Pieces.Where(p => p.GameObject.ActiveSelf).ToList();
 

@@ -236,9 +236,12 @@ public sealed class WatchAgain : Component
 
     private Button BuildOpenButton(EndGameCanvas end)
     {
-        var button = UiStyle.CreateButton("WatchAgain", end.Transform, "HOW DID I LOSE?", UiStyle.Purple, new Vector2(620, 120), 54);
-        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(620, 120));
+        // Beside Next in the board's column, so the board's layout keeps it just under Next.
+        var column = end.nextButton?.Transform.Parent ?? end.Transform;
+        var button = UiStyle.CreateButton("WatchAgain", column, "HOW DID I LOSE?", UiStyle.Purple, new Vector2(620, 120), 54);
         button.OnClick.AddListener(() => Watch(whole: false));
+        end.underNext = button.RectTransform;
+        end.Layout();
         return button;
     }
 

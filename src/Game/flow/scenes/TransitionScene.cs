@@ -27,6 +27,9 @@ public sealed class TransitionScene : Component
     /// <summary>Whether a transition is under way.</summary>
     public bool IsTransitioning => running is { IsRunning: true };
 
+    /// <summary>Whether the overlay is up (it takes every tap meant for the screen below).</summary>
+    public bool IsCovering => canvas is { IsDestroyed: false } && canvas.GameObject.ActiveSelf;
+
     public void LoadSceneAsync(int sceneId)
     {
         // A second request (a double click on Next) would load the scene twice; the first one wins.
@@ -54,6 +57,9 @@ public sealed class TransitionScene : Component
 
         float earliestSwitch = Time.Now + StepSeconds;
         operation = GameObject.Runtime.Scenes.LoadSceneAsync(sceneId, allowSceneActivation: false);
+
+        // The overlay covers the screen until the new scene is done, so a window may spread the change over a few frames.
+        operation.SpreadOverFrames = true;
         loadingBar?.Load(StepSeconds);
 
         while (operation.Progress < 0.9f)
@@ -68,6 +74,19 @@ public sealed class TransitionScene : Component
 
         operation.AllowSceneActivation = true;
         yield return null;
+        int framesActive = 0;
+        while (!operation.IsDone)
+        {
+            // From the frame after the new level's Starts (routines run after them), its screens are
+            // drawn under the overlay, so their first drawing is paid for before the overlay goes.
+            if (operation.IsActive && ++framesActive > 1 && canvas is { IsDestroyed: false })
+            {
+                canvas.CoversScreen = false;
+            }
+
+            yield return null;
+        }
+
         SetOverlay(false);
         yield return null;
     }
@@ -81,6 +100,7 @@ public sealed class TransitionScene : Component
         if (canvas is { IsDestroyed: false })
         {
             canvas.GameObject.SetActive(visible);
+            canvas.CoversScreen = true;
         }
     }
 }

@@ -20,6 +20,9 @@ public static class TransitionSceneTemplate
 
         var canvas = UiFactory.CreateCanvas("TransitionCanvas", SortOrder);
         canvas.Transform.SetParent(root.Transform, false);
+
+        // Its sky fills the window opaquely, so the screens below (a level being rebuilt) are not drawn while it shows.
+        canvas.CoversScreen = true;
         var overlay = canvas.Transform;
 
         // The overlay takes every touch while it shows, so nothing underneath reacts mid-reload.

@@ -33,6 +33,12 @@ public sealed class EndGameCanvas : Panel
     /// <summary>Reference pixels between the shown board's card and the Next button under it.</summary>
     public float nextGap = 70f;
 
+    /// <summary>A button kept just under Next (the film's "watch again"), placed with it.</summary>
+    public RectTransform? underNext;
+
+    /// <summary>Reference pixels between Next and the button under it.</summary>
+    public float underGap = 24f;
+
     private AudioManager? audioManager;
 
     private bool nextPressed;
@@ -84,6 +90,10 @@ public sealed class EndGameCanvas : Panel
         {
             var next = nextButton.RectTransform;
             next.AnchoredPosition = next.AnchoredPosition.With(y: boardRect.AnchoredPosition.Y + bottom - nextGap - next.Rect.YMax);
+            if (underNext is not null)
+            {
+                underNext.AnchoredPosition = next.AnchoredPosition.With(y: next.AnchoredPosition.Y + next.Rect.YMin - underGap - underNext.Rect.YMax);
+            }
         }
     }
 
