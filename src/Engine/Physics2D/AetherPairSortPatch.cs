@@ -18,48 +18,38 @@ namespace Engine;
 /// </summary>
 internal static class AetherPairSortPatch
 {
-    private static readonly Lock Gate = new();
-    private static bool tried;
+    private static readonly PatchOnce Once = new();
 
     /// <summary>Whether the broad phase sorts its pairs as longs.</summary>
     public static bool Applied { get; private set; }
 
-    public static void EnsureApplied()
+    public static void EnsureApplied() => Once.Run(Apply, Failed);
+
+    private static void Apply()
     {
-        lock (Gate)
+        var pair = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Collision.Pair")
+            ?? throw new MissingMemberException("Aether's broad-phase pair was not found.");
+        if (!SortsAsLong(pair))
         {
-            if (tried)
-            {
-                return;
-            }
-
-            tried = true;
-            try
-            {
-                var pair = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Collision.Pair")
-                    ?? throw new MissingMemberException("Aether's broad-phase pair was not found.");
-                if (!SortsAsLong(pair))
-                {
-                    Log.Warning("Physics: Aether's broad-phase pairs are not laid out as expected; they are sorted as Aether does.");
-                    return;
-                }
-
-                var phase = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Collision.DynamicTreeBroadPhase`1")
-                    ?? throw new MissingMemberException("Aether's broad phase was not found.");
-                var proxy = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Dynamics.FixtureProxy")
-                    ?? throw new MissingMemberException("Aether's fixture proxy was not found.");
-                var update = AccessTools.Method(phase.MakeGenericType(proxy), "UpdatePairs")
-                    ?? throw new MissingMethodException("DynamicTreeBroadPhase.UpdatePairs was not found in this Aether build.");
-                var harmony = new Harmony("inkbrawl.physics2d.aether-pair-sort");
-                harmony.Patch(update, transpiler: new HarmonyMethod(typeof(AetherPairSortPatch), nameof(SortingAsLongs)));
-                Applied = true;
-            }
-            catch (Exception e)
-            {
-                Applied = false;
-                Log.Warning($"Physics: Aether's broad phase sorts its pairs as it always did ({e.GetType().Name}: {e.Message}).");
-            }
+            Log.Warning("Physics: Aether's broad-phase pairs are not laid out as expected; they are sorted as Aether does.");
+            return;
         }
+
+        var phase = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Collision.DynamicTreeBroadPhase`1")
+            ?? throw new MissingMemberException("Aether's broad phase was not found.");
+        var proxy = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Dynamics.FixtureProxy")
+            ?? throw new MissingMemberException("Aether's fixture proxy was not found.");
+        var update = AccessTools.Method(phase.MakeGenericType(proxy), "UpdatePairs")
+            ?? throw new MissingMethodException("DynamicTreeBroadPhase.UpdatePairs was not found in this Aether build.");
+        var harmony = new Harmony("inkbrawl.physics2d.aether-pair-sort");
+        harmony.Patch(update, transpiler: new HarmonyMethod(typeof(AetherPairSortPatch), nameof(SortingAsLongs)));
+        Applied = true;
+    }
+
+    private static void Failed(Exception e)
+    {
+        Applied = false;
+        Log.Warning($"Physics: Aether's broad phase sorts its pairs as it always did ({e.GetType().Name}: {e.Message}).");
     }
 
     /// <summary>Sorts <paramref name="length"/> pairs from <paramref name="index"/> in Aether's order, as longs.</summary>

@@ -24,8 +24,7 @@ internal static class AetherProxyPatch
     // Aether's polygons have at most 8 vertices; anything longer takes Aether's own path.
     private const int LongestReused = 16;
 
-    private static readonly Lock Gate = new();
-    private static bool tried;
+    private static readonly PatchOnce Once = new();
 
     [ThreadStatic]
     private static AVector2[]?[]? firstBuffers;
@@ -36,31 +35,22 @@ internal static class AetherProxyPatch
     /// <summary>Number of Aether methods rewritten (0 when the rewrite failed).</summary>
     public static int PatchedMethods { get; private set; }
 
-    public static void EnsureApplied()
-    {
-        lock (Gate)
-        {
-            if (tried)
-            {
-                return;
-            }
+    public static void EnsureApplied() => Once.Run(Apply, Failed);
 
-            tried = true;
-            try
-            {
-                var harmony = new Harmony("inkbrawl.physics2d.aether-proxies");
-                var transpiler = new HarmonyMethod(typeof(AetherProxyPatch), nameof(Reusing));
-                foreach (var method in Targets())
-                {
-                    harmony.Patch(method, transpiler: transpiler);
-                    PatchedMethods++;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"Physics: Aether's overlap tests keep allocating their proxies ({e.GetType().Name}: {e.Message}).");
-            }
+    private static void Apply()
+    {
+        var harmony = new Harmony("inkbrawl.physics2d.aether-proxies");
+        var transpiler = new HarmonyMethod(typeof(AetherProxyPatch), nameof(Reusing));
+        foreach (var method in Targets())
+        {
+            harmony.Patch(method, transpiler: transpiler);
+            PatchedMethods++;
         }
+    }
+
+    private static void Failed(Exception e)
+    {
+        Log.Warning($"Physics: Aether's overlap tests keep allocating their proxies ({e.GetType().Name}: {e.Message}).");
     }
 
     /// <summary>A proxy for the first shape of a test, over this thread's reused array.</summary>

@@ -34,9 +34,7 @@ internal static class AetherSolverPatch
     // half the calls of a fight, as many as 4096 would within a few hundredths.
     private const int AngleSlots = 1024;
 
-
-    private static readonly Lock Gate = new();
-    private static bool tried;
+    private static readonly PatchOnce Once = new();
 
     [ThreadStatic]
     private static AngleEntry[]? angles;
@@ -44,35 +42,26 @@ internal static class AetherSolverPatch
     /// <summary>Number of Aether methods rewritten (0 when the rewrite failed).</summary>
     public static int PatchedMethods { get; private set; }
 
-    public static void EnsureApplied()
-    {
-        lock (Gate)
-        {
-            if (tried)
-            {
-                return;
-            }
+    public static void EnsureApplied() => Once.Run(Apply, Failed);
 
-            tried = true;
-            try
-            {
-                var harmony = new Harmony("inkbrawl.physics2d.aether-solver");
-                harmony.Patch(Method(typeof(Complex), nameof(Complex.FromAngle)), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(RememberedRotation)));
-                PatchedMethods++;
-                harmony.Patch(Method(typeof(Island), "Solve"), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(DirectBreakCheck)));
-                PatchedMethods++;
-                var inlined = new HarmonyMethod(typeof(AetherSolverPatch), nameof(InlinedHelpers));
-                foreach (var name in new[] { "SolveVelocityConstraints", "SolvePositionConstraints" })
-                {
-                    harmony.Patch(Method(typeof(WeldJoint), name), transpiler: inlined);
-                    PatchedMethods++;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"Physics: Aether's solver runs as it is ({e.GetType().Name}: {e.Message}); welded carts simulate somewhat slower.");
-            }
+    private static void Apply()
+    {
+        var harmony = new Harmony("inkbrawl.physics2d.aether-solver");
+        harmony.Patch(Method(typeof(Complex), nameof(Complex.FromAngle)), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(RememberedRotation)));
+        PatchedMethods++;
+        harmony.Patch(Method(typeof(Island), "Solve"), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(DirectBreakCheck)));
+        PatchedMethods++;
+        var inlined = new HarmonyMethod(typeof(AetherSolverPatch), nameof(InlinedHelpers));
+        foreach (var name in new[] { "SolveVelocityConstraints", "SolvePositionConstraints" })
+        {
+            harmony.Patch(Method(typeof(WeldJoint), name), transpiler: inlined);
+            PatchedMethods++;
         }
+    }
+
+    private static void Failed(Exception e)
+    {
+        Log.Warning($"Physics: Aether's solver runs as it is ({e.GetType().Name}: {e.Message}); welded carts simulate somewhat slower.");
     }
 
     /// <summary>

@@ -17,38 +17,28 @@ namespace Engine;
 /// </summary>
 internal static class AetherTimerPatch
 {
-    private static readonly Lock Gate = new();
-    private static bool tried;
+    private static readonly PatchOnce Once = new();
 
     /// <summary>Number of stopwatch calls removed (0 when the rewrite failed or found none).</summary>
     public static int RemovedCalls { get; private set; }
 
-    public static void EnsureApplied()
-    {
-        lock (Gate)
-        {
-            if (tried)
-            {
-                return;
-            }
+    public static void EnsureApplied() => Once.Run(Apply, Failed);
 
-            tried = true;
-            try
-            {
-                var solve = AccessTools.Method(typeof(Island), "Solve")
-                    ?? throw new MissingMethodException("Island.Solve was not found in this Aether build.");
-                new Harmony("inkbrawl.physics2d.aether-timers").Patch(solve, transpiler: new HarmonyMethod(typeof(AetherTimerPatch), nameof(WithoutTimers)));
-                if (RemovedCalls == 0)
-                {
-                    Log.Warning("Physics: this Aether build's solver has no joint timers to remove; it runs as it is.");
-                }
-            }
-            catch (Exception e)
-            {
-                RemovedCalls = 0;
-                Log.Warning($"Physics: could not remove Aether's per-joint timers ({e.GetType().Name}: {e.Message}); welded bodies will simulate about a third slower.");
-            }
+    private static void Apply()
+    {
+        var solve = AccessTools.Method(typeof(Island), "Solve")
+            ?? throw new MissingMethodException("Island.Solve was not found in this Aether build.");
+        new Harmony("inkbrawl.physics2d.aether-timers").Patch(solve, transpiler: new HarmonyMethod(typeof(AetherTimerPatch), nameof(WithoutTimers)));
+        if (RemovedCalls == 0)
+        {
+            Log.Warning("Physics: this Aether build's solver has no joint timers to remove; it runs as it is.");
         }
+    }
+
+    private static void Failed(Exception e)
+    {
+        RemovedCalls = 0;
+        Log.Warning($"Physics: could not remove Aether's per-joint timers ({e.GetType().Name}: {e.Message}); welded bodies will simulate about a third slower.");
     }
 
     private static IEnumerable<CodeInstruction> WithoutTimers(IEnumerable<CodeInstruction> code)

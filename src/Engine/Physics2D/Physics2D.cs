@@ -10,8 +10,7 @@ public static class Physics2D
     /// <summary>Prepares the solver ahead of the first world (any thread; once per process): a start can do it while a loading screen shows.</summary>
     public static void PrepareSolver()
     {
-        AetherTimerPatch.EnsureApplied();
-        AetherProxyPatch.EnsureApplied();
+        AetherPatches.EnsureApplied();
     }
 
     public static PhysicsWorld2D World => PhysicsWorld2D.Of(Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running."));

@@ -67,10 +67,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     public PhysicsWorld2D()
     {
-        AetherTimerPatch.EnsureApplied();
-        AetherProxyPatch.EnsureApplied();
-        AetherSolverPatch.EnsureApplied();
-        AetherPairSortPatch.EnsureApplied();
+        AetherPatches.EnsureApplied();
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.BeginContact = contactEvents.OnBegin;
         world.ContactManager.EndContact = contactEvents.OnEnd;
