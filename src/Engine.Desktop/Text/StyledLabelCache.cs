@@ -15,24 +15,15 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) : IDisposable
 {
-    private const int FramesUntilUnused = 90;
-    private const int MaxEntries = 400;
-    private const long MaxPixels = 6_000_000;
-
     // Each label drawn into its texture switches the render target, which software OpenGL pays for
     // dearly (1.5-2 ms a label): a fresh page of a dozen labels would cost one frame 20-30 ms. The
     // rest draw straight for a frame or two and go into textures over the next frames.
     private const int MaxDrawnIntoTexturesPerFrame = 3;
 
-    private readonly Dictionary<LabelKey, Entry> entries = [];
-    private readonly List<LabelKey> stale = [];
-    private HashSet<LabelKey> askedBefore = [];
-    private HashSet<LabelKey> asked = [];
-    private long pixels;
-    private int frame;
+    private readonly SteadyCache<LabelKey, LabelTexture> cache = new(maxEntries: 400, maxPixels: 6_000_000);
 
     /// <summary>Labels held as textures now.</summary>
-    public int Count => entries.Count;
+    public int Count => cache.Count;
 
     /// <summary>Whether a label in this style gains from a texture: only outlines and shadows draw the text more than once.</summary>
     public static bool IsStyled(in UiDrawCommand c) =>
@@ -45,9 +36,7 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
     /// </summary>
     public void Prepare(UiDrawList list)
     {
-        frame++;
-        (askedBefore, asked) = (asked, askedBefore);
-        asked.Clear();
+        cache.BeginFrame();
         bool drawing = false;
         int drawnIntoTextures = 0;
         foreach (ref readonly var c in list.AsSpan())
@@ -57,21 +46,15 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
                 continue;
             }
 
+            // Measured only once the label has stood still a frame: animated text never pays for it.
             var key = LabelKey.Of(c);
-            asked.Add(key);
-            if (entries.TryGetValue(key, out var held))
-            {
-                held.LastUsed = frame;
-                continue;
-            }
-
-            if (!askedBefore.Contains(key) || entries.Count >= MaxEntries || drawnIntoTextures >= MaxDrawnIntoTexturesPerFrame)
+            if (cache.Ask(key, out _) || drawnIntoTextures >= MaxDrawnIntoTexturesPerFrame || !cache.IsSteady(key))
             {
                 continue;
             }
 
             var (width, height, pad) = Size(c);
-            if (pixels + ((long)width * height) > MaxPixels)
+            if (!cache.ShouldMake(key, (long)width * height))
             {
                 continue;
             }
@@ -82,9 +65,8 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
                 drawing = true;
             }
 
-            entries[key] = Render(c, key, width, height, pad);
+            cache.Add(key, Render(c, key, width, height, pad), (long)width * height);
             drawnIntoTextures++;
-            pixels += (long)width * height;
         }
 
         if (drawing)
@@ -93,16 +75,13 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
             Rlgl.DrawRenderBatchActive();
         }
 
-        if (frame % 30 == 0)
-        {
-            Sweep();
-        }
+        cache.Sweep(static t => Raylib.UnloadRenderTexture(t.Target));
     }
 
     /// <summary>Draws the label from its texture when it has one; false when it must be drawn straight.</summary>
     public bool TryDraw(in UiDrawCommand c)
     {
-        if (!IsStyled(c) || !entries.TryGetValue(LabelKey.Of(c), out var e))
+        if (!IsStyled(c) || !cache.TryGet(LabelKey.Of(c), out var e))
         {
             return false;
         }
@@ -111,16 +90,7 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
         return true;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            Raylib.UnloadRenderTexture(e.Target);
-        }
-
-        entries.Clear();
-        pixels = 0;
-    }
+    public void Dispose() => cache.Clear(static t => Raylib.UnloadRenderTexture(t.Target));
 
     // Room for the outline, the shadow and glyphs that reach past the line (accents, descenders, the font's padding).
     private (int Width, int Height, int Pad) Size(in UiDrawCommand c)
@@ -132,32 +102,12 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
         return (width, height, pad);
     }
 
-    private Entry Render(in UiDrawCommand c, LabelKey key, int width, int height, int pad)
+    private LabelTexture Render(in UiDrawCommand c, LabelKey key, int width, int height, int pad)
     {
         var at = new Vector2(pad + key.FractionX, pad + key.FractionY);
         var target = plain.Render(width, height, (Font: font, Command: c, At: at), static s =>
             s.Font.DrawStyled(s.Command.Text!, s.At, s.Command.FontSize, s.Command.Color, s.Command.OutlineColor, s.Command.OutlineWidth, s.Command.ShadowColor, s.Command.ShadowOffset));
-        return new Entry { Target = target, Pad = pad, LastUsed = frame };
-    }
-
-    private void Sweep()
-    {
-        stale.Clear();
-        foreach (var (key, e) in entries)
-        {
-            if (frame - e.LastUsed > FramesUntilUnused)
-            {
-                stale.Add(key);
-            }
-        }
-
-        foreach (var key in stale)
-        {
-            var e = entries[key];
-            pixels -= (long)e.Target.Texture.Width * e.Target.Texture.Height;
-            Raylib.UnloadRenderTexture(e.Target);
-            entries.Remove(key);
-        }
+        return new LabelTexture(target, pad);
     }
 
     /// <summary>Everything that decides a label's pixels, its sub-pixel place included.</summary>
@@ -169,12 +119,6 @@ internal sealed class StyledLabelCache(GameFont font, PlainAlphaTextures plain) 
             c.Rect.X - MathF.Floor(c.Rect.X), c.Rect.Y - MathF.Floor(c.Rect.Y));
     }
 
-    private sealed class Entry
-    {
-        public RenderTexture2D Target { get; init; }
-
-        public int Pad { get; init; }
-
-        public int LastUsed { get; set; }
-    }
+    /// <summary>A label's texture and the room kept round its text.</summary>
+    private readonly record struct LabelTexture(RenderTexture2D Target, int Pad);
 }

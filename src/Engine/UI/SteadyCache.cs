@@ -66,9 +66,12 @@ internal sealed class SteadyCache<TKey, TValue>(int maxEntries, long maxPixels)
         return false;
     }
 
-    /// <summary>Whether a value of <paramref name="size"/> pixels should be made now: asked for, unchanged, in the frame before too, and room for it.</summary>
-    public bool ShouldMake(TKey key, long size) =>
-        !entries.ContainsKey(key) && askedBefore.Contains(key) && entries.Count < maxEntries && pixels + size <= maxPixels;
+    /// <summary>Whether <paramref name="key"/> is steady and not held: asked for, unchanged, in the frame before too, with room for one more value.</summary>
+    public bool IsSteady(TKey key) =>
+        !entries.ContainsKey(key) && askedBefore.Contains(key) && entries.Count < maxEntries;
+
+    /// <summary>Whether a value of <paramref name="size"/> pixels should be made now: steady, and room for its pixels.</summary>
+    public bool ShouldMake(TKey key, long size) => IsSteady(key) && pixels + size <= maxPixels;
 
     public void Add(TKey key, TValue value, long size)
     {
