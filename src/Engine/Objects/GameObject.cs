@@ -9,6 +9,8 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private int layer;
+    private bool activeInHierarchy;
+    private int activeEpoch = -1;
 
     /// <summary>Creates an empty object at the root of the active scene (or of the scene being built).</summary>
     public GameObject(string name = "GameObject")
@@ -59,7 +61,20 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active too.</summary>
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            int epoch = Runtime.ActivationEpoch;
+            if (activeEpoch != epoch)
+            {
+                activeInHierarchy = activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+                activeEpoch = epoch;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
@@ -198,6 +213,7 @@ public sealed class GameObject
 
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Runtime.HierarchyChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {

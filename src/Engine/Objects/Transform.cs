@@ -9,13 +9,29 @@ namespace Engine;
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = [];
+    private Transform? parentTransform;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
 
-    public Transform? Parent { get; private set; }
+    // The world rotation and the inverse of the world matrix, kept like the matrix: every body the
+    // physics writes back asks its parent for both, and the parent rarely moved since.
+    private Quaternion rotation = Quaternion.Identity;
+    private bool rotationDirty = true;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private bool inverseDirty = true;
+
+    public Transform? Parent
+    {
+        get => parentTransform;
+        private set
+        {
+            parentTransform = value;
+            GameObject.Runtime.HierarchyChanged();
+        }
+    }
 
     public ListView<Transform> Children => new(children);
 
@@ -79,7 +95,22 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            if (rotationDirty)
+            {
+                rotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+
+            return rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -109,8 +140,14 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        if (inverseDirty)
+        {
+            // A matrix without an inverse gives NaNs, as before; they are kept like any other.
+            Matrix4x4.Invert(LocalToWorldMatrix, out worldToLocal);
+            inverseDirty = false;
+        }
+
+        return Vector3.Transform(world, worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -265,6 +302,8 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         worldDirty = true;
+        rotationDirty = true;
+        inverseDirty = true;
         Version++;
         foreach (var child in children)
         {
