@@ -14,14 +14,14 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private bool worldDirty = true;
 
     // The world rotation and the inverse of the world matrix, kept like the matrix: every body the
     // physics writes back asks its parent for both, and the parent rarely moved since.
     private Quaternion rotation = Quaternion.Identity;
-    private bool rotationDirty = true;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
-    private bool inverseDirty = true;
+
+    // Which of the three are out of date, in one field: every moved body marks its whole subtree.
+    private Stale stale = Stale.All;
 
     public Transform? Parent
     {
@@ -76,11 +76,11 @@ public sealed class Transform : Component
     {
         get
         {
-            if (worldDirty)
+            if ((stale & Stale.Matrix) != 0)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                worldDirty = false;
+                stale &= ~Stale.Matrix;
             }
 
             return localToWorld;
@@ -102,10 +102,10 @@ public sealed class Transform : Component
                 return localRotation;
             }
 
-            if (rotationDirty)
+            if ((stale & Stale.Rotation) != 0)
             {
                 rotation = Quaternion.Normalize(Parent.Rotation * localRotation);
-                rotationDirty = false;
+                stale &= ~Stale.Rotation;
             }
 
             return rotation;
@@ -140,11 +140,11 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        if (inverseDirty)
+        if ((stale & Stale.Inverse) != 0)
         {
             // A matrix without an inverse gives NaNs, as before; they are kept like any other.
             Matrix4x4.Invert(LocalToWorldMatrix, out worldToLocal);
-            inverseDirty = false;
+            stale &= ~Stale.Inverse;
         }
 
         return Vector3.Transform(world, worldToLocal);
@@ -235,7 +235,7 @@ public sealed class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(worldScale.X, parentScale.X), Safe(worldScale.Y, parentScale.Y), Safe(worldScale.Z, parentScale.Z));
             localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
-            worldDirty = true;
+            stale |= Stale.Matrix;
             localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
 
@@ -301,13 +301,20 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        worldDirty = true;
-        rotationDirty = true;
-        inverseDirty = true;
+        stale = Stale.All;
         Version++;
         foreach (var child in children)
         {
             child.MarkDirty();
         }
+    }
+
+    [Flags]
+    private enum Stale : byte
+    {
+        Matrix = 1,
+        Rotation = 2,
+        Inverse = 4,
+        All = Matrix | Rotation | Inverse,
     }
 }
