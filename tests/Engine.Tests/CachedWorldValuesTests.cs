@@ -51,6 +51,33 @@ public sealed class CachedWorldValuesTests : EngineFixture
         AssertFresh(middle, leaf, renderer);
     }
 
+    [Fact]
+    public void TheKeptRectTransformIsTheOneAScanFinds()
+    {
+        var node = new GameObject("Node");
+        Assert.Null(node.LiveRectTransform);
+
+        // Two on one object (odd, but possible): the first live one counts, before and after it goes.
+        var first = node.AddComponent(new RectTransform());
+        var second = node.AddComponent(new RectTransform());
+        Assert.Same(first, node.LiveRectTransform);
+        first.Destroy();
+        Runtime.Tick();
+        Assert.Same(node.GetComponent<RectTransform>(), node.LiveRectTransform);
+        Assert.Same(second, node.LiveRectTransform);
+        second.Destroy();
+        Runtime.Tick();
+        Assert.Null(node.LiveRectTransform);
+
+        // A destroyed object keeps its list; its components are dead, so there is none to find.
+        var other = new GameObject("Other");
+        other.AddComponent(new RectTransform());
+        Assert.NotNull(other.LiveRectTransform);
+        other.Destroy();
+        Runtime.Tick();
+        Assert.Equal(other.GetComponent<RectTransform>(), other.LiveRectTransform);
+    }
+
     private static void AssertFresh(GameObject middle, GameObject leaf, MeshRenderer renderer)
     {
         foreach (var t in new[] { middle.Transform, leaf.Transform })

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -18,7 +19,10 @@ public sealed class Transform : Component
     // The world rotation and the inverse of the world matrix, kept like the matrix: every body the
     // physics writes back asks its parent for both, and the parent rarely moved since.
     private Quaternion rotation = Quaternion.Identity;
-    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+
+    // Made on the first InverseTransformPoint: only the parents of bodies are asked, and a scene
+    // has thousands of transforms.
+    private StrongBox<Matrix4x4>? worldToLocal;
 
     // Which of the three are out of date, in one field: every moved body marks its whole subtree.
     private Stale stale = Stale.All;
@@ -140,14 +144,15 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        var inverse = worldToLocal ??= new StrongBox<Matrix4x4>();
         if ((stale & Stale.Inverse) != 0)
         {
             // A matrix without an inverse gives NaNs, as before; they are kept like any other.
-            Matrix4x4.Invert(LocalToWorldMatrix, out worldToLocal);
+            Matrix4x4.Invert(LocalToWorldMatrix, out inverse.Value);
             stale &= ~Stale.Inverse;
         }
 
-        return Vector3.Transform(world, worldToLocal);
+        return Vector3.Transform(world, inverse.Value);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
