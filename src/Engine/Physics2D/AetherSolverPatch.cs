@@ -18,7 +18,7 @@ namespace Engine;
 /// two virtual calls; for a weld that holds we read its impulse directly and only hand the rare
 /// joint that may break (or is not a weld) to Aether's own check;</item>
 /// <item>every rotation is made from its angle with the library's double-precision cosine and sine,
-/// a few thousand times a step; <see cref="FloatTrig"/> gives the same floats in about a third of
+/// a few thousand times a step (in the joints' passes and for every body after the step); <see cref="FloatTrig"/> gives the same floats in about a third of
 /// the time;</item>
 /// <item>the JIT leaves two tiny helpers of the weld's passes (a negation, a cross product) as
 /// calls; we point those calls at copies it inlines.</item>
@@ -41,6 +41,8 @@ internal static class AetherSolverPatch
     {
         var harmony = new Harmony("inkbrawl.physics2d.aether-solver");
         harmony.Patch(Method(typeof(Complex), nameof(Complex.FromAngle)), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(RememberedRotation)));
+        PatchedMethods++;
+        harmony.Patch(AccessTools.PropertySetter(typeof(Complex), nameof(Complex.Phase)), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(PhaseFromAngle)));
         PatchedMethods++;
         harmony.Patch(Method(typeof(Island), "Solve"), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(DirectBreakCheck)));
         PatchedMethods++;
@@ -74,6 +76,9 @@ internal static class AetherSolverPatch
         FloatTrig.SinCos(angle, out float sin, out float cos);
         return new Complex(cos, sin);
     }
+
+    /// <summary>Aether's <c>Complex.Phase</c> setter (every body's rotation after a step): the same as <see cref="FromAngle"/>.</summary>
+    public static void SetPhase(ref Complex rotation, float angle) => rotation = FromAngle(angle);
 
     /// <summary>Aether's <c>Joint.Validate</c>: a weld under its break force returns at once, any other case goes to Aether.</summary>
     public static void Validate(Joint joint, float invDt)
@@ -120,6 +125,16 @@ internal static class AetherSolverPatch
         _ = code;
         yield return new CodeInstruction(OpCodes.Ldarg_0);
         yield return new CodeInstruction(OpCodes.Call, AccessTools.Method(typeof(AetherSolverPatch), nameof(FromAngle)));
+        yield return new CodeInstruction(OpCodes.Ret);
+    }
+
+    // The Phase setter's body becomes "this = FromAngle(value)" through ours.
+    private static IEnumerable<CodeInstruction> PhaseFromAngle(IEnumerable<CodeInstruction> code)
+    {
+        _ = code;
+        yield return new CodeInstruction(OpCodes.Ldarg_0);
+        yield return new CodeInstruction(OpCodes.Ldarg_1);
+        yield return new CodeInstruction(OpCodes.Call, AccessTools.Method(typeof(AetherSolverPatch), nameof(SetPhase)));
         yield return new CodeInstruction(OpCodes.Ret);
     }
 

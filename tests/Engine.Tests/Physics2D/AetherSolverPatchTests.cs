@@ -17,7 +17,7 @@ public sealed class AetherSolverPatchTests : PhysicsFixture
     public void AWeldedFightStepsBitForBitAsWithAethersOwnSolver()
     {
         _ = World;
-        Assert.Equal(4, AetherSolverPatch.PatchedMethods);
+        Assert.Equal(5, AetherSolverPatch.PatchedMethods);
         ulong patched;
         ulong plain;
         using (var runtime = new Runtime(seed: 1))
@@ -48,8 +48,13 @@ public sealed class AetherSolverPatchTests : PhysicsFixture
         {
             var expected = angle == 0f ? Complex.One : new Complex((float)Math.Cos(angle), (float)Math.Sin(angle));
             var got = Complex.FromAngle(angle);
-            Assert.Equal(BitConverter.SingleToInt32Bits(expected.R), BitConverter.SingleToInt32Bits(got.R));
-            Assert.Equal(BitConverter.SingleToInt32Bits(expected.i), BitConverter.SingleToInt32Bits(got.i));
+            var set = default(Complex);
+            set.Phase = angle;
+            foreach (var rotation in new[] { got, set })
+            {
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected.R), BitConverter.SingleToInt32Bits(rotation.R));
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected.i), BitConverter.SingleToInt32Bits(rotation.i));
+            }
         }
     }
 
