@@ -52,6 +52,7 @@ public static class FloatTrig
     private const int HalfwayMargin = 64;
 
     /// <summary>Sets <paramref name="sin"/> and <paramref name="cos"/> to Math's sine and cosine of the angle, rounded to float.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void SinCos(float angle, out float sin, out float cos)
     {
         float size = Math.Abs(angle);
