@@ -8,7 +8,7 @@ namespace Engine;
 /// a few thousand times a physics step. The C library's double sine and cosine carry thirty bits more
 /// than a float keeps; here one reduction by π/2 and two short double polynomials give the value
 /// within a few double units, and that rounds to the same float unless it lies right next to the
-/// point halfway between two floats. Those rare values (about one in a million) and angles outside
+/// point halfway between two floats. Those rare values (about one in two million) and angles outside
 /// the range below are handed to <see cref="Math"/> itself, so the result never differs; every float
 /// of the fast range has been compared with Math's (bench/TrigBench). Fused multiply-adds are exact
 /// by definition, so a processor without them computes the same bits, only slower.
