@@ -123,6 +123,9 @@ internal sealed class AutoplayDriver
     /// <summary>Development: game seconds into the first fight at which the fight screen's replay button is pressed (none: never).</summary>
     public float? ReplayAfter { get; init; }
 
+    /// <summary>Where the process's full collections fell; the driver names the match it is in (none: not reported).</summary>
+    public FullCollections? Collections { get; init; }
+
     /// <summary>Let the native libraries print their own messages in the window (--verbose).</summary>
     public bool Verbose { get; init; }
 
@@ -193,10 +196,14 @@ internal sealed class AutoplayDriver
     public int Run(Runtime game, bool headless, int? frames, string? screenshot)
     {
         runtime = game;
-        runtime.Scenes.SceneLoaded += _ =>
+        runtime.Scenes.SceneLoaded += scene =>
         {
             stats.SceneLoaded();
             ForgetUnloaded();
+            if (Collections is { } collections && scene.BuildIndex == (int)SceneType.GamePlay)
+            {
+                collections.Stage = string.Create(CultureInfo.InvariantCulture, $"match {played + 1}");
+            }
         };
         if (headless)
         {
@@ -664,6 +671,10 @@ internal sealed class AutoplayDriver
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {shopper.DealsTaken} daily deals taken in the shop"));
             output.WriteLine(FramingProbe.Summary());
             output.WriteLine(stats.Summary());
+            if (Collections is { } collections)
+            {
+                output.WriteLine("autoplay " + collections.Summary());
+            }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;
             runtime.Quit();

@@ -83,6 +83,8 @@ internal static class Launcher
         int seed = options.Seed ?? Environment.TickCount;
         Log.Headline($"Ink Brawl starting: seed {seed}, data folder {data.FullPath}, {(headless ? "headless" : "window")}.");
         using var runtime = new Runtime(seed);
+        // The autoplay reports where its full collections fell, those of the start-up included.
+        using var collections = options.Autoplay && replay is null ? new FullCollections() : null;
         try
         {
             if (!LoadFirstScene(runtime, options, data, playerAtWindow: !headless && !options.Autoplay && replay is null))
@@ -92,7 +94,7 @@ internal static class Launcher
 
             // After the launch reset the process's statics.
             FightReplay.RecordDirectory = options.RecordDir;
-            return RunHost(runtime, options, headless, output, replay);
+            return RunHost(runtime, options, headless, output, replay, collections);
         }
         finally
         {
@@ -191,7 +193,7 @@ internal static class Launcher
     }
 
     /// <summary>Ticks the runtime in the host the options call for until it ends; its exit code.</summary>
-    private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output, FightRecord? replay)
+    private static int RunHost(Runtime runtime, AppOptions options, bool headless, TextWriter output, FightRecord? replay, FullCollections? collections)
     {
         using var stop = new StopSignals(runtime);
         if (options.Window is { } size)
@@ -208,7 +210,7 @@ internal static class Launcher
             int code = replay is not null
                 ? new ReplayDriver(replay, output).Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Autoplay
-                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, FrameTimes = options.FrameTimes, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold is "fight" or "fight-focus", HoldEnd = options.Hold is "end" or "end-focus" or "watch", HoldWithFocus = options.Hold is "fight-focus" or "end-focus", HoldWatching = options.Hold == "watch", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" or "fight-focus" or "end-focus" or "watch" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk, Soak = options.Soak ? new SoakMonitor(output) : null }
+                ? new AutoplayDriver(options.Levels ?? 1, output) { Verbose = options.Verbose, FrameTimes = options.FrameTimes, ReplayAfter = options.ReplayAfter, HoldBeforeFight = options.Hold is "fight" or "fight-focus", HoldEnd = options.Hold is "end" or "end-focus" or "watch", HoldWithFocus = options.Hold is "fight-focus" or "end-focus", HoldWatching = options.Hold == "watch", HoldChest = options.Hold == "chest", KeysAtLastLevel = options.Keys, ShopHold = options.Hold is "fight" or "end" or "chest" or "fight-focus" or "end-focus" or "watch" ? null : options.Hold, Spend = !options.NoSpend, StartUpgrades = options.Upgrades, FillInk = options.FillInk, Soak = options.Soak ? new SoakMonitor(output) : null, Collections = collections }
                     .Run(runtime, headless, options.Frames, options.Screenshot)
                 : options.Open is { } page && PageOpener.Screens.Contains(page)
                 ? PageOpener.Run(runtime, page, headless, options.Frames, options.Screenshot)

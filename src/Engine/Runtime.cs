@@ -51,6 +51,14 @@ public sealed class Runtime : IDisposable
 
     public int Seed { get; }
 
+    /// <summary>
+    /// Grows whenever an object is switched on or off or changes parent, so objects can keep whether
+    /// they are active in the hierarchy until then (the camera and the layout ask thousands of times a tick).
+    /// </summary>
+    internal int ActivationEpoch { get; private set; }
+
+    internal void HierarchyChanged() => ActivationEpoch++;
+
     public Random Random { get; private set; }
 
     /// <summary>

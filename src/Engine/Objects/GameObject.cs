@@ -9,6 +9,10 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private int layer;
+    private bool activeInHierarchy;
+    private int activeEpoch = -1;
+    private RectTransform? rectTransform;
+    private int rectTransformVersion = -1;
 
     /// <summary>Creates an empty object at the root of the active scene (or of the scene being built).</summary>
     public GameObject(string name = "GameObject")
@@ -59,7 +63,20 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active too.</summary>
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            int epoch = Runtime.ActivationEpoch;
+            if (activeEpoch != epoch)
+            {
+                activeInHierarchy = activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+                activeEpoch = epoch;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
@@ -68,8 +85,30 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for the engine's walks over whole trees (no interface calls).</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>Grows whenever a component is added or removed, so systems can cache what an object carries.</summary>
     internal int ComponentsVersion { get; private set; }
+
+    /// <summary>
+    /// What <c>GetComponent&lt;RectTransform&gt;()</c> returns, kept until the components change: the
+    /// layout and the pointer's walk ask every node's children for it every tick. A destroyed one is
+    /// looked for again (the next live one, as the scan would find it).
+    /// </summary>
+    internal RectTransform? LiveRectTransform
+    {
+        get
+        {
+            if (rectTransformVersion != ComponentsVersion || rectTransform is { IsDestroyed: true })
+            {
+                rectTransform = GetComponent<RectTransform>();
+                rectTransformVersion = ComponentsVersion;
+            }
+
+            return rectTransform;
+        }
+    }
 
     /// <summary>True for a live object; false for null or a destroyed one.</summary>
     public static bool IsAlive(GameObject? obj) => obj is { IsDestroyed: false };
@@ -198,6 +237,7 @@ public sealed class GameObject
 
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Runtime.HierarchyChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {

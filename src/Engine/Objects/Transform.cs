@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -9,13 +10,32 @@ namespace Engine;
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = [];
+    private Transform? parentTransform;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private bool worldDirty = true;
 
-    public Transform? Parent { get; private set; }
+    // The world rotation and the inverse of the world matrix, kept like the matrix: every body the
+    // physics writes back asks its parent for both, and the parent rarely moved since.
+    private Quaternion rotation = Quaternion.Identity;
+
+    // Made on the first InverseTransformPoint: only the parents of bodies are asked, and a scene
+    // has thousands of transforms.
+    private StrongBox<Matrix4x4>? worldToLocal;
+
+    // Which of the three are out of date, in one field: every moved body marks its whole subtree.
+    private Stale stale = Stale.All;
+
+    public Transform? Parent
+    {
+        get => parentTransform;
+        private set
+        {
+            parentTransform = value;
+            GameObject.Runtime.HierarchyChanged();
+        }
+    }
 
     public ListView<Transform> Children => new(children);
 
@@ -60,11 +80,11 @@ public sealed class Transform : Component
     {
         get
         {
-            if (worldDirty)
+            if ((stale & Stale.Matrix) != 0)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                worldDirty = false;
+                stale &= ~Stale.Matrix;
             }
 
             return localToWorld;
@@ -79,7 +99,22 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            if ((stale & Stale.Rotation) != 0)
+            {
+                rotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                stale &= ~Stale.Rotation;
+            }
+
+            return rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -109,8 +144,15 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        var inverse = worldToLocal ??= new StrongBox<Matrix4x4>();
+        if ((stale & Stale.Inverse) != 0)
+        {
+            // A matrix without an inverse gives NaNs, as before; they are kept like any other.
+            Matrix4x4.Invert(LocalToWorldMatrix, out inverse.Value);
+            stale &= ~Stale.Inverse;
+        }
+
+        return Vector3.Transform(world, inverse.Value);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -198,7 +240,7 @@ public sealed class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(worldScale.X, parentScale.X), Safe(worldScale.Y, parentScale.Y), Safe(worldScale.Z, parentScale.Z));
             localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
-            worldDirty = true;
+            stale |= Stale.Matrix;
             localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
 
@@ -264,11 +306,20 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        worldDirty = true;
+        stale = Stale.All;
         Version++;
         foreach (var child in children)
         {
             child.MarkDirty();
         }
+    }
+
+    [Flags]
+    private enum Stale : byte
+    {
+        Matrix = 1,
+        Rotation = 2,
+        Inverse = 4,
+        All = Matrix | Rotation | Inverse,
     }
 }

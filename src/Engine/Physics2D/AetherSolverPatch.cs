@@ -17,9 +17,9 @@ namespace Engine;
 /// <item>after every joint's velocity pass (eight a step) it checks the joint's break force through
 /// two virtual calls; for a weld that holds we read its impulse directly and only hand the rare
 /// joint that may break (or is not a weld) to Aether's own check;</item>
-/// <item>every rotation is made from its angle with a double-precision cosine and sine, a few
-/// thousand times a step, and half of those angles were just seen (a body's angle is the same for
-/// each of its joints until it is moved); a small per-thread table keeps the last results;</item>
+/// <item>every rotation is made from its angle with the library's double-precision cosine and sine,
+/// a few thousand times a step (in the joints' passes and for every body after the step); <see cref="FloatTrig"/> gives the same floats in about a third of
+/// the time;</item>
 /// <item>the JIT leaves two tiny helpers of the weld's passes (a negation, a cross product) as
 /// calls; we point those calls at copies it inlines.</item>
 /// </list>
@@ -30,14 +30,7 @@ namespace Engine;
 /// </summary>
 internal static class AetherSolverPatch
 {
-    // Remembered rotations per thread, a power of two: 1024 (12 KB, within the first-level cache) meet
-    // half the calls of a fight, as many as 4096 would within a few hundredths.
-    private const int AngleSlots = 1024;
-
     private static readonly PatchOnce Once = new();
-
-    [ThreadStatic]
-    private static AngleEntry[]? angles;
 
     /// <summary>Number of Aether methods rewritten (0 when the rewrite failed).</summary>
     public static int PatchedMethods { get; private set; }
@@ -48,6 +41,8 @@ internal static class AetherSolverPatch
     {
         var harmony = new Harmony("inkbrawl.physics2d.aether-solver");
         harmony.Patch(Method(typeof(Complex), nameof(Complex.FromAngle)), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(RememberedRotation)));
+        PatchedMethods++;
+        harmony.Patch(AccessTools.PropertySetter(typeof(Complex), nameof(Complex.Phase)), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(PhaseFromAngle)));
         PatchedMethods++;
         harmony.Patch(Method(typeof(Island), "Solve"), transpiler: new HarmonyMethod(typeof(AetherSolverPatch), nameof(DirectBreakCheck)));
         PatchedMethods++;
@@ -70,7 +65,7 @@ internal static class AetherSolverPatch
     /// </summary>
     internal static bool UseAethersOwn { get; set; }
 
-    /// <summary>Aether's <see cref="Complex.FromAngle"/>, its last results kept per thread.</summary>
+    /// <summary>Aether's <see cref="Complex.FromAngle"/>, to the bit.</summary>
     public static Complex FromAngle(float angle)
     {
         if (angle == 0f || UseAethersOwn)
@@ -78,23 +73,12 @@ internal static class AetherSolverPatch
             return angle == 0f ? Complex.One : new Complex((float)Math.Cos(angle), (float)Math.Sin(angle));
         }
 
-        var table = angles ??= new AngleEntry[AngleSlots];
-        int bits = BitConverter.SingleToInt32Bits(angle);
-        ref var entry = ref table[SlotOf(bits)];
-
-        // A slot's zero key is the angle 0, which never reaches the table.
-        if (entry.bits != bits)
-        {
-            entry.bits = bits;
-            entry.real = (float)Math.Cos(angle);
-            entry.imaginary = (float)Math.Sin(angle);
-        }
-
-        return new Complex(entry.real, entry.imaginary);
+        FloatTrig.SinCos(angle, out float sin, out float cos);
+        return new Complex(cos, sin);
     }
 
-    /// <summary>Where the rotation of the angle with these bits is kept.</summary>
-    internal static int SlotOf(int bits) => (bits ^ (bits >> 13) ^ (bits >> 22)) & (AngleSlots - 1);
+    /// <summary>Aether's <c>Complex.Phase</c> setter (every body's rotation after a step): the same as <see cref="FromAngle"/>.</summary>
+    public static void SetPhase(ref Complex rotation, float angle) => rotation = FromAngle(angle);
 
     /// <summary>Aether's <c>Joint.Validate</c>: a weld under its break force returns at once, any other case goes to Aether.</summary>
     public static void Validate(Joint joint, float invDt)
@@ -144,6 +128,16 @@ internal static class AetherSolverPatch
         yield return new CodeInstruction(OpCodes.Ret);
     }
 
+    // The Phase setter's body becomes "this = FromAngle(value)" through ours.
+    private static IEnumerable<CodeInstruction> PhaseFromAngle(IEnumerable<CodeInstruction> code)
+    {
+        _ = code;
+        yield return new CodeInstruction(OpCodes.Ldarg_0);
+        yield return new CodeInstruction(OpCodes.Ldarg_1);
+        yield return new CodeInstruction(OpCodes.Call, AccessTools.Method(typeof(AetherSolverPatch), nameof(SetPhase)));
+        yield return new CodeInstruction(OpCodes.Ret);
+    }
+
     // The solver's "callvirt Joint.Validate(float)" takes the same stack as our static method.
     private static IEnumerable<CodeInstruction> DirectBreakCheck(IEnumerable<CodeInstruction> code)
     {
@@ -182,12 +176,5 @@ internal static class AetherSolverPatch
         }
 
         return result;
-    }
-
-    private struct AngleEntry
-    {
-        public int bits;
-        public float real;
-        public float imaginary;
     }
 }

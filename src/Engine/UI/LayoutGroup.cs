@@ -30,7 +30,7 @@ public abstract class LayoutGroup : Component
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect && !UiLayout.Ignores(rect))
+            if (child.ActiveSelf && child.LiveRectTransform is { } rect && !UiLayout.Ignores(rect))
             {
                 rectChildren.Add(rect);
             }

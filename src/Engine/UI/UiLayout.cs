@@ -35,7 +35,7 @@ internal static class UiLayout
         }
 
         float min = 0, preferred = 0, flexible = 0;
-        var components = rt.GameObject.Components;
+        var components = rt.GameObject.ComponentList;
         LayoutElement? element = null;
         bool grouped = false;
         for (int i = 0; i < components.Count; i++)
@@ -82,7 +82,7 @@ internal static class UiLayout
     /// <summary>True when the element takes no part in its parent's layout group.</summary>
     public static bool Ignores(RectTransform rt)
     {
-        var components = rt.GameObject.Components;
+        var components = rt.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is LayoutElement { Enabled: true, IgnoreLayout: true, IsDestroyed: false })
@@ -96,7 +96,7 @@ internal static class UiLayout
 
     private static void Place(RectTransform node, int axis)
     {
-        var components = node.GameObject.Components;
+        var components = node.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is ContentSizeFitter { Enabled: true, IsDestroyed: false } fitter)
@@ -119,7 +119,7 @@ internal static class UiLayout
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect)
+            if (child.ActiveSelf && child.LiveRectTransform is { } rect)
             {
                 Place(rect, axis);
             }

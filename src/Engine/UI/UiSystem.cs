@@ -187,7 +187,7 @@ public sealed class UiSystem : IEngineSystem
     private static NodeParts Scan(GameObject obj)
     {
         var parts = default(NodeParts);
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -394,7 +394,7 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } childRect)
+            if (child.ActiveSelf && child.LiveRectTransform is { } childRect)
             {
                 DrawNode(childRect, state, false);
             }
@@ -447,7 +447,7 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } childRect)
+            if (child.ActiveSelf && child.LiveRectTransform is { } childRect)
             {
                 RaycastNode(childRect, state, false, point, layer, results);
             }

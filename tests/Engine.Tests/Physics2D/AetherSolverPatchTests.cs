@@ -7,7 +7,7 @@ using AVector3 = nkast.Aether.Physics2D.Common.Vector3;
 namespace Engine.Tests.Physics2D;
 
 /// <summary>
-/// Aether's solver with our rewritten break checks, remembered rotations and inlined helpers. One
+/// Aether's solver with our rewritten break checks, rotations and inlined helpers. One
 /// test switches them to Aether's own arithmetic for a while, which is safe as engine tests run one
 /// after another.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class AetherSolverPatchTests : PhysicsFixture
     public void AWeldedFightStepsBitForBitAsWithAethersOwnSolver()
     {
         _ = World;
-        Assert.Equal(4, AetherSolverPatch.PatchedMethods);
+        Assert.Equal(5, AetherSolverPatch.PatchedMethods);
         ulong patched;
         ulong plain;
         using (var runtime = new Runtime(seed: 1))
@@ -40,17 +40,21 @@ public sealed class AetherSolverPatchTests : PhysicsFixture
     }
 
     [Fact]
-    public void RotationsAreAethersForEveryAngleAlsoWhenTwoShareATableSlot()
+    public void RotationsAreAethersForEveryAngle()
     {
         _ = World;
-        var (first, second) = TwoAnglesOfOneSlot();
-        float[] angles = [0.5f, -0.5f, 0f, -0f, 3.1415927f, 1e6f, float.NaN, first, second, first, second, 0.5f];
+        float[] angles = [0.5f, -0.5f, 0f, -0f, 3.1415927f, 1e6f, float.NaN, 0.47560927271842957f];
         foreach (float angle in angles)
         {
             var expected = angle == 0f ? Complex.One : new Complex((float)Math.Cos(angle), (float)Math.Sin(angle));
             var got = Complex.FromAngle(angle);
-            Assert.Equal(BitConverter.SingleToInt32Bits(expected.R), BitConverter.SingleToInt32Bits(got.R));
-            Assert.Equal(BitConverter.SingleToInt32Bits(expected.i), BitConverter.SingleToInt32Bits(got.i));
+            var set = default(Complex);
+            set.Phase = angle;
+            foreach (var rotation in new[] { got, set })
+            {
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected.R), BitConverter.SingleToInt32Bits(rotation.R));
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected.i), BitConverter.SingleToInt32Bits(rotation.i));
+            }
         }
     }
 
@@ -127,20 +131,6 @@ public sealed class AetherSolverPatchTests : PhysicsFixture
     {
         var type = pairs.GetType().GetElementType()!;
         return [.. pairs.Cast<object>().Select(p => ((int)type.GetField("ProxyIdA")!.GetValue(p)!, (int)type.GetField("ProxyIdB")!.GetValue(p)!))];
-    }
-
-    private static (float First, float Second) TwoAnglesOfOneSlot()
-    {
-        static int Slot(float angle) => AetherSolverPatch.SlotOf(BitConverter.SingleToInt32Bits(angle));
-
-        float first = 0.7f;
-        for (float other = 0.71f; ; other = MathF.BitIncrement(other))
-        {
-            if (Slot(other) == Slot(first))
-            {
-                return (first, other);
-            }
-        }
     }
 
     private static (int, int) Bits(AVector2 v) => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y));

@@ -100,6 +100,17 @@ public sealed class PurchaseTrackingTests : IDisposable
         Assert.Equal(symbol, IAPConfig.CurrencySymbolOf(iso, priceString));
 
     [Fact]
+    public void ACurrencysRegionIsLookedUpOnceNotForEveryProduct()
+    {
+        Assert.Equal("€", IAPConfig.CurrencySymbolOf("EUR", "1,99 €"));
+
+        // The walk over every culture is a few MB; the second product priced in euros costs nothing like it.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal("€", IAPConfig.CurrencySymbolOf("EUR", "4,99 €"));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+    }
+
+    [Fact]
     public void AReceiptGoesToValidationWithItsSignatureAndJsonAndABrokenOneIsLoggedNotSent()
     {
         var validation = new RecordingValidation();

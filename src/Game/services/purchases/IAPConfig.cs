@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Engine;
 using Sdk.Store;
@@ -47,30 +48,40 @@ public sealed class IAPConfig : Component
     /// </summary>
     public static string CurrencySymbolOf(string? isoCode, string? priceString)
     {
-        if (!string.IsNullOrEmpty(isoCode))
+        if (!string.IsNullOrEmpty(isoCode) && RegionSymbols.GetOrAdd(isoCode, RegionSymbolOf) is { } symbol)
         {
-            foreach (var culture in CultureInfo.GetCultures(CultureTypes.SpecificCultures))
-            {
-                RegionInfo region;
-                try
-                {
-                    region = new RegionInfo(culture.Name);
-                }
-                catch (ArgumentException)
-                {
-                    continue;
-                }
-
-                if (string.Equals(region.ISOCurrencySymbol, isoCode, StringComparison.Ordinal))
-                {
-                    return region.CurrencySymbol;
-                }
-            }
+            return symbol;
         }
 
         string text = priceString ?? string.Empty;
         int firstDigit = text.AsSpan().IndexOfAnyInRange('0', '9');
         return firstDigit < 0 ? string.Empty : text[..firstDigit];
+    }
+
+    // Finding a code's region walks every culture of the runtime (a few MB of garbage): once per code, not once per product.
+    private static readonly ConcurrentDictionary<string, string?> RegionSymbols = new(StringComparer.Ordinal);
+
+    private static string? RegionSymbolOf(string isoCode)
+    {
+        foreach (var culture in CultureInfo.GetCultures(CultureTypes.SpecificCultures))
+        {
+            RegionInfo region;
+            try
+            {
+                region = new RegionInfo(culture.Name);
+            }
+            catch (ArgumentException)
+            {
+                continue;
+            }
+
+            if (string.Equals(region.ISOCurrencySymbol, isoCode, StringComparison.Ordinal))
+            {
+                return region.CurrencySymbol;
+            }
+        }
+
+        return null;
     }
 
     protected override void Awake()
