@@ -54,6 +54,8 @@ internal sealed class AutoplayDriver
     private InAppUpdateManager? updateManager;
     private PanelNoInternet? noInternetPanel;
     private Camera? strokeCamera;
+    private Draw? waitDraw;
+    private BallConstruction? waitConstruction;
 
     // The driver's own dice (seeded from the run's seed): the player's hands are outside the game, so
     // they must not draw from the game's random source, or a fight could not be replayed from its inputs.
@@ -232,6 +234,8 @@ internal sealed class AutoplayDriver
         cartManager = Live(cartManager);
         botManager = Live(botManager);
         strokeCamera = Live(strokeCamera);
+        waitDraw = Live(waitDraw);
+        waitConstruction = Live(waitConstruction);
         popupSeen = Live(popupSeen);
         metaGame.ForgetUnloaded();
     }
@@ -480,8 +484,9 @@ internal sealed class AutoplayDriver
 
     private void WaitBalls()
     {
-        var draw = FindDraw(runtime);
-        var construction = runtime.FindObjectOfType<BallConstruction>();
+        // Asked every tick while the balls are made: kept while alive and shown, as a fresh look-up would find them.
+        var draw = Service(ref waitDraw);
+        var construction = Service(ref waitConstruction);
         if (draw is null || construction is null || construction.isCreatingBall || Now - phaseStart < 0.2f)
         {
             return;

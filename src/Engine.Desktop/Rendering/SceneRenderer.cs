@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<BlobShadow> shadows = [];
     private readonly List<LineRenderer> opaqueLines = [];
     private readonly List<MeshRenderer> lateOpaque = [];
+    private readonly CulledIndexBuffers culled = new() { Enabled = GameWindow.IsSoftwareRenderer(GameWindow.Renderer) };
     private Matrix4x4 viewProjection;
     private readonly Mesh particleFallbackMesh = Meshes.Box(new Vector3(1));
     private bool warnedDepthClear;
@@ -354,7 +355,8 @@ public sealed class SceneRenderer : IDisposable
 
         // What lies wholly outside the view is not sent: software GL would shade its corners and
         // clip its every triangle on the drawing thread only to throw them away.
-        if (!Camera.BoxMayShow(mesh.Bounds, model * viewProjection))
+        var toClip = model * viewProjection;
+        if (!Camera.BoxMayShow(mesh.Bounds, toClip))
         {
             return;
         }
@@ -367,9 +369,9 @@ public sealed class SceneRenderer : IDisposable
             {
                 transparent.Add(new TransparentItem(mr, flat.Depth(mr.Bounds.Center), i));
             }
-            else
+            else if (culled.ForView(mesh, mesh.SubMeshes[i], gpu[i], toClip) is { TriangleCount: > 0 } sent)
             {
-                lit.Draw(gpu[i], model, m, Color.White);
+                lit.Draw(sent, model, m, Color.White);
             }
         }
     }
