@@ -679,6 +679,7 @@ internal sealed class AutoplayDriver
             if (Collections is { } collections)
             {
                 output.WriteLine("autoplay " + collections.Summary());
+                output.WriteLine("autoplay " + collections.PromotedSummary());
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {played} matches on {levelsPlayed.Count} levels, {won} won, {played - won - stuck} lost, {stuck} stuck"));
             Done = true;

@@ -36,14 +36,15 @@ public sealed partial class AutoplayTests : IDisposable
         int wins = levels.Count(m => m.Groups["result"].Value == "win");
         int levelsPlayed = levels.Select(m => m.Groups["index"].Value).Distinct().Count();
         Assert.Equal($"autoplay: 3 matches on {levelsPlayed} levels, {wins} won, {3 - wins} lost, 0 stuck", lines[^1]);
-        Assert.StartsWith("autoplay full collections: ", lines[^2], StringComparison.Ordinal);
-        Assert.StartsWith("autoplay cost: ", lines[^3], StringComparison.Ordinal);
-        Assert.StartsWith("autoplay framing: ", lines[^4], StringComparison.Ordinal);
-        Assert.Matches(@"^autoplay: \d+ daily deals taken in the shop$", lines[^5]);
+        Assert.StartsWith("autoplay promoted into the old generation: ", lines[^2], StringComparison.Ordinal);
+        Assert.StartsWith("autoplay full collections: ", lines[^3], StringComparison.Ordinal);
+        Assert.StartsWith("autoplay cost: ", lines[^4], StringComparison.Ordinal);
+        Assert.StartsWith("autoplay framing: ", lines[^5], StringComparison.Ordinal);
+        Assert.Matches(@"^autoplay: \d+ daily deals taken in the shop$", lines[^6]);
 
         // The consent form of the fresh install was answered as a player would, and the adverts were counted.
-        Assert.Matches("^adverts: interstitial \\d+, rewarded \\d+, .*consent forms answered 1,", lines[^6]);
-        Assert.Equal(9, lines.Length);
+        Assert.Matches("^adverts: interstitial \\d+, rewarded \\d+, .*consent forms answered 1,", lines[^7]);
+        Assert.Equal(10, lines.Length);
 
         // What a later launch would load: the level the wins reached.
         Assert.True(File.Exists(Path.Combine(folder, DataController.FileName)), $"{DataController.FileName} should be in the data folder");

@@ -47,7 +47,10 @@ internal sealed class UiRenderer : IDisposable
         plain.Dispose();
     }
 
-    /// <summary>Draws the list; with <paramref name="occlusion"/> (planned for this list) plain rectangles leave out what opaque commands after them paint over.</summary>
+    /// <summary>
+    /// Draws the list; with <paramref name="occlusion"/> (planned for this list) plain rectangles leave out
+    /// what opaque commands after them paint over, and nothing under a cover of the whole screen is drawn.
+    /// </summary>
     public void Draw(UiDrawList list, UiOcclusion? occlusion = null)
     {
         Commands = list.Count;
@@ -56,9 +59,17 @@ internal sealed class UiRenderer : IDisposable
         bool clipped = false;
         int straightUntil = 0;
         var commands = list.AsSpan();
+        int firstShown = occlusion?.FirstShown ?? 0;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+
+            // Under a cover of the whole screen only the clips are followed, so the cover's own clip is right.
+            if (i < firstShown && c.Kind is not (UiDrawKind.PushClip or UiDrawKind.PopClip))
+            {
+                continue;
+            }
+
             if (c.Kind == UiDrawKind.Rect && i >= straightUntil)
             {
                 int held = panels.TryDraw(commands, i);

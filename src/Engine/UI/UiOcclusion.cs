@@ -39,6 +39,13 @@ internal sealed class UiOcclusion
     /// <summary>Whether the occluders together cover the whole screen, so nothing under the UI shows.</summary>
     public bool CoversScreen { get; private set; }
 
+    /// <summary>
+    /// The first command that can show: everything before it lies under opaque commands drawn
+    /// later that leave no pixel of the screen (a full-screen advert over the end screen, a page
+    /// over the home). 0 when nothing covers the screen.
+    /// </summary>
+    public int FirstShown { get; private set; }
+
     /// <summary>The occluders' pixels, in painter's order, each with its rank (1 for the first occluder).</summary>
     public ReadOnlySpan<OccluderPiece> Pieces => CollectionsMarshal.AsSpan(pieces);
 
@@ -113,7 +120,21 @@ internal sealed class UiOcclusion
             firstPieceAbove[level] = piece;
         }
 
-        CoversScreen = Covers(width, height);
+        CoversScreen = Covers(width, height, 0);
+        FirstShown = 0;
+        if (CoversScreen)
+        {
+            // Leaving out lower occluders only uncovers more, so the highest that still covers with
+            // those above it decides; the area test turns most of the higher ones down at once.
+            for (int level = Levels; level >= 1; level--)
+            {
+                if (Covers(width, height, firstPieceAbove[level - 1]))
+                {
+                    FirstShown = candidates[level - 1].Index;
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>Whether every pixel of the sprite is opaque (remembered per sprite and version).</summary>
@@ -175,11 +196,12 @@ internal sealed class UiOcclusion
         return shape.Area >= MinArea ? shape : null;
     }
 
-    // Whether the pieces together leave no pixel of the screen: column by column between piece edges.
-    private bool Covers(int width, int height)
+    // Whether the pieces from the given one on leave no pixel of the screen: column by column between piece edges.
+    private bool Covers(int width, int height, int fromPiece)
     {
+        var tail = CollectionsMarshal.AsSpan(pieces)[fromPiece..];
         long area = 0;
-        foreach (var p in pieces)
+        foreach (var p in tail)
         {
             area += (long)p.Width * p.Height;
         }
@@ -191,7 +213,7 @@ internal sealed class UiOcclusion
 
         spans.Clear();
         spans.Add(0);
-        foreach (var p in pieces)
+        foreach (var p in tail)
         {
             spans.Add(p.X);
             spans.Add(p.X + p.Width);
@@ -212,7 +234,7 @@ internal sealed class UiOcclusion
             while (grew && reached < height)
             {
                 grew = false;
-                foreach (var p in pieces)
+                foreach (var p in tail)
                 {
                     if (p.X <= x && x < p.X + p.Width && p.Y <= reached && p.Y + p.Height > reached)
                     {

@@ -138,6 +138,30 @@ public sealed class UiOcclusionTests
         Assert.False(Plan(Box(0, 0, 540, 960, radius: 20)).CoversScreen); // its rounded corners leave the screen's corners
     }
 
+    public static TheoryData<string, UiDrawCommand[], int> Covers => new()
+    {
+        { "nothing covers the screen", [Box(0, 0, 540, 960, color: Color.Black.WithAlpha(0.62f)), Box(40, 200, 460, 400, radius: 30)], 0 },
+        {
+            "an advert over the end screen hides the dim and the board",
+            [Box(0, 0, 540, 960, color: Color.Black.WithAlpha(0.62f)), Box(40, 200, 460, 400, radius: 30), Picture(Solid(4, 256), 0, 0, 540, 960), Box(100, 700, 300, 100)],
+            2
+        },
+        {
+            "a page and its bottom bar together, a label between them",
+            [Box(0, 0, 540, 960), Picture(Solid(4, 256), 0, 0, 540, 896), new UiDrawCommand { Kind = UiDrawKind.Text, Rect = new Rect(0, 0, 300, 100), Color = Color.White, Text = "HI", FontSize = 90 }, Box(0, 896, 540, 64)],
+            1
+        },
+        { "the later of two full covers", [Picture(Solid(4, 256), 0, 0, 540, 960), Box(10, 10, 200, 100), Box(0, 0, 540, 960), Box(20, 20, 100, 100)], 2 },
+        { "a cover that leaves a pixel row shows what is under it", [Box(40, 200, 460, 400, radius: 30), Box(0, 0, 540, 959)], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void WhatLiesUnderACoverOfTheWholeScreenIsNotShown(string what, UiDrawCommand[] commands, int firstShown)
+    {
+        Assert.True(Plan(commands).FirstShown == firstShown, what);
+    }
+
     [Fact]
     public void ASpriteOccludesOnceEveryPixelOfItsCurrentVersionIsOpaque()
     {
