@@ -126,7 +126,7 @@ public sealed class AdsManager : Component
     public bool IgnoreShowAOAWhenBackToGame { get; set; }
 
     /// <summary>The UTC clock of the app-open rules (tests move it on).</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    public Func<DateTime> UtcNow { get; set; } = static () => Korvane.GameClock.MachineUtcNow;
 
     /// <summary>Unscaled seconds at which the last full-screen advert closed (-999 before any).</summary>
     public float TimeCloseAds => _timeCloseAds;

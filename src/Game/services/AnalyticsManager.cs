@@ -17,7 +17,7 @@ public sealed class AnalyticsManager : Component
     public static AnalyticsManager? Instance { get; private set; }
 
     /// <summary>The local clock; tests set it to play on chosen days.</summary>
-    public Func<DateTime> Now { get; set; } = static () => DateTime.Now;
+    public Func<DateTime> Now { get; set; } = static () => GameClock.MachineNow;
 
     private static IAnalyticsService Service => AnalyticsServices.Analytics;
 

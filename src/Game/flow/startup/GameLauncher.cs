@@ -24,6 +24,11 @@ public static class GameLauncher
         // One read of settings.json serves the save files and the remote configuration server.
         var settings = SettingsFile.Load(options.DataFolder);
         SaveFiles.Configure(options.DataFolder, settings);
+        if (options.RunClock)
+        {
+            GameClock.FollowRun(runtime);
+        }
+
         GameClock.Configure(settings);
         OutsideServices.Configure(settings, options.DataFolder, options.PlayerAtWindow);
         AdvertsLaunch.Configure(options.Ads ?? Sdk.Ads.AdsSettings.From(settings));

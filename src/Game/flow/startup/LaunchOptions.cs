@@ -12,6 +12,9 @@ public sealed record LaunchOptions(DataFolder DataFolder)
 
     /// <summary>A person plays in a window (not headless, not the autoplay): the game may start the browser and post desktop notifications.</summary>
     public bool PlayerAtWindow { get; init; }
+    /// <summary>The autoplay plays: the meta-game's clocks follow the engine's ticks from a fixed start, so a seed gives one run.</summary>
+    public bool RunClock { get; init; }
+
     /// <summary>The simulated advert networks' behaviour; null reads it from settings.json in the data folder.</summary>
     public Sdk.Ads.AdsSettings? Ads { get; init; }
 

@@ -29,7 +29,7 @@ public sealed class AdmobAOAManager : Component
     public DateTime ExpireTime => _expireTime;
 
     /// <summary>The local clock (tests move it on).</summary>
-    public Func<DateTime> Now { get; set; } = static () => DateTime.Now;
+    public Func<DateTime> Now { get; set; } = static () => Korvane.GameClock.MachineNow;
 
     private static AppOpenAd Unit => AdNetwork.Fallback.AppOpen;
 

@@ -23,8 +23,18 @@ public sealed class BubbleMover : Component
     public Routine? moveRoutine;
 #pragma warning restore IDE1006
 
-    /// <summary>The random source (tests give a seeded one).</summary>
-    public Random Random { get; set; } = new();
+    private Random? random;
+
+    /// <summary>
+    /// The random source (tests give their own). By default it follows the run's seed and the frame the
+    /// bubble first moves in, so an autoplay run lays the bubble where the same seed laid it before: the
+    /// player's taps land on the same buttons.
+    /// </summary>
+    public Random Random
+    {
+        get => random ??= new Random(unchecked((GameObject.Runtime.Seed * 31) + GameObject.Runtime.Clock.FrameCount));
+        set => random = value;
+    }
 
     /// <summary>The point the current move goes to.</summary>
     public Vector2 Target { get; private set; }

@@ -27,10 +27,11 @@ public abstract class LaunchFixture : IDisposable
 
     protected string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
-    protected void Launch(bool fastStart = false, float gamePlayLoadSeconds = 0f) =>
+    protected void Launch(bool fastStart = false, float gamePlayLoadSeconds = 0f, bool runClock = false) =>
         GameLauncher.Run(Runtime, new LaunchOptions(new DataFolder(FolderPath))
         {
             FastStart = fastStart,
+            RunClock = runClock,
             GamePlayLoadSeconds = gamePlayLoadSeconds,
             RemoteConfig = new RemoteConfigSettings(),
 
